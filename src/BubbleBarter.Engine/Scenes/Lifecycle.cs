@@ -1,0 +1,179 @@
+namespace BubbleBarter.Engine;
+
+/// <summary>
+/// Drives component lifecycle transitions and owns the per-step call lists.
+/// Objects built in a batch (a scene load or a prefab instantiation) get their components
+/// created only when the whole batch is complete, so builders can set fields first.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _batch = [];
+    private readonly List<SceneObject> _pendingDestroyObjects = [];
+    private readonly List<Component> _pendingDestroyComponents = [];
+    private int _batchDepth;
+
+    public readonly ComponentList Frame = new();
+    public readonly ComponentList PhysicsStep = new();
+    public readonly ComponentList Overlay = new();
+
+    public Lifecycle(GameRuntime runtime) => _runtime = runtime;
+
+    public bool InBatch => _batchDepth > 0;
+
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        // Components added by OnCreate of batch members run at once (the batch is closed).
+        var members = _batch.ToArray();
+        _batch.Clear();
+        foreach (var c in members)
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Bring(c);
+    }
+
+    public void Added(Component c)
+    {
+        c.Hooks = ComponentHooks.For(c.GetType());
+        if (_batchDepth > 0) { _batch.Add(c); return; }
+        if (c.SceneObject.ActiveInHierarchy) Bring(c);
+    }
+
+    public void ActiveChanged(SceneObject obj, bool active)
+    {
+        if (_batchDepth > 0 && active) return; // the batch brings its members up when it ends
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || (_batchDepth > 0 && _batch.Contains(c))) continue;
+            if (active) Bring(c);
+            else if (c.Live) Disable(c);
+        }
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (!c.Created || c.IsDestroyed) return;
+        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.Live) Enable(c);
+        else if (!c.Enabled && c.Live) Disable(c);
+    }
+
+    /// <summary>Creates the component if needed and enables it if it should run.</summary>
+    private void Bring(Component c)
+    {
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c, "OnCreate", c.CallCreate);
+        }
+        if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.Live) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.Live = true;
+        if (c.Hooks.Frame) Frame.Add(c);
+        if (c.Hooks.PhysicsStep) PhysicsStep.Add(c);
+        if (c.Hooks.Overlay) Overlay.Add(c);
+        if (!c.Started && !c.PendingStart) { c.PendingStart = true; _pendingStart.Add(c); }
+        Guard(c, "OnEnable", c.CallEnable);
+    }
+
+    private void Disable(Component c)
+    {
+        c.Live = false;
+        if (c.Hooks.Frame) Frame.Remove(c);
+        if (c.Hooks.PhysicsStep) PhysicsStep.Remove(c);
+        if (c.Hooks.Overlay) Overlay.Remove(c);
+        c.StopAllRoutines();
+        _runtime.Routines.CancelInvoke(c, null);
+        Guard(c, "OnDisable", c.CallDisable);
+    }
+
+    /// <summary>Starts every component waiting for its first step, including ones its peers create meanwhile.</summary>
+    public void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            c.PendingStart = false;
+            if (c.Started || !c.Live || c.IsDestroyed) continue;
+            c.Started = true;
+            Guard(c, "OnStart", c.CallStart);
+        }
+        _pendingStart.Clear();
+    }
+
+    // ---- destruction --------------------------------------------------------------------
+
+    public void RequestDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        _pendingDestroyObjects.Add(obj);
+    }
+
+    public void RequestDestroy(Component c)
+    {
+        if (c.IsDestroyed || _pendingDestroyComponents.Contains(c)) return;
+        _pendingDestroyComponents.Add(c);
+    }
+
+    public void RunPendingDestroys()
+    {
+        // Destroying may request more destroys (an OnDestroy destroying a sibling); loop until quiet.
+        while (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
+        {
+            var components = _pendingDestroyComponents.ToArray();
+            _pendingDestroyComponents.Clear();
+            foreach (var c in components) DestroyComponentNow(c);
+            var objects = _pendingDestroyObjects.ToArray();
+            _pendingDestroyObjects.Clear();
+            foreach (var o in objects) DestroyNow(o);
+        }
+    }
+
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Children first, as a subtree comes down; then detach this node.
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].SceneObject);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Live) Disable(components[i]);
+        for (int i = 0; i < components.Count; i++) Finish(components[i]);
+        obj.IsDestroyed = true;
+        obj.IsDestroyPending = false;
+        _runtime.Tweens.KillLinkedTo(obj);
+        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null, false);
+        obj.Scene?.RemoveRoot(obj);
+        obj.Scene = null;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Live) Disable(c);
+        Finish(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void Finish(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.IsDestroyed = true;
+        if (c.Created) Guard(c, "OnDestroy", c.CallDestroy);
+        _runtime.Routines.CancelInvoke(c, null);
+    }
+
+    /// <summary>A failing callback is logged with its component and does not stop the frame.</summary>
+    public void Guard(Component c, string hook, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { _runtime.Log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject.Name}' failed: {e}"); }
+    }
+}
