@@ -1,6 +1,33 @@
+using BubbleBarter.Game.Automation;
+
 namespace BubbleBarter.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"BubbleBarter: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage());
+            return 0;
+        }
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("BubbleBarter: the window is not available in this build yet; use --headless");
+            return 2;
+        }
+        using var app = GameApp.Create(options, Console.Out, out var failure);
+        if (app is null)
+        {
+            Console.Error.WriteLine($"BubbleBarter: {failure}");
+            return 2;
+        }
+        return HeadlessRunner.Run(app, Console.Out);
+    }
 }

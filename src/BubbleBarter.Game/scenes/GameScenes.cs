@@ -1,0 +1,20 @@
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Scenes;
+
+/// <summary>The build list: boot, the main scene, the mini-game room, and developer scenes.</summary>
+public static class GameScenes
+{
+    public const string BootName = "Boot";
+    public const string MainName = "GamePlay";
+    public const string MiniGameName = "MiniGameRoom";
+    public const string SandboxName = "Sandbox";
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(0, BootName, BootScene.Build);
+        runtime.Scenes.Register(1, MainName, SandboxScene.Build, "Gameplay");
+        runtime.Scenes.Register(2, MiniGameName, _ => { });
+        runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
+    }
+}
