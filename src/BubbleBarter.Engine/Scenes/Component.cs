@@ -28,6 +28,7 @@ public abstract class Component
     internal bool Live;      // OnEnable has run and OnDisable has not
     internal bool Started;
     internal bool PendingStart;
+    internal bool Batched;   // waits for the open build batch to end
     internal ComponentHooks Hooks = null!;
 
     public bool IsDestroyed { get; internal set; }

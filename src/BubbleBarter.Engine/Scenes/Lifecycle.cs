@@ -30,6 +30,7 @@ internal sealed class Lifecycle
         // Components added by OnCreate of batch members run at once (the batch is closed).
         var members = _batch.ToArray();
         _batch.Clear();
+        foreach (var c in members) c.Batched = false;
         foreach (var c in members)
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Bring(c);
     }
@@ -37,21 +38,28 @@ internal sealed class Lifecycle
     public void Added(Component c)
     {
         c.Hooks = ComponentHooks.For(c.GetType());
-        if (_batchDepth > 0) { _batch.Add(c); return; }
-        if (c.SceneObject.ActiveInHierarchy) Bring(c);
+        if (_batchDepth > 0) Defer(c);
+        else if (c.SceneObject.ActiveInHierarchy) Bring(c);
     }
 
     public void ActiveChanged(SceneObject obj, bool active)
     {
-        if (_batchDepth > 0 && active) return; // the batch brings its members up when it ends
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || (_batchDepth > 0 && _batch.Contains(c))) continue;
-            if (active) Bring(c);
+            if (c.IsDestroyed) continue;
+            // While a batch is open, whatever comes alive (built or already there) waits for its end.
+            if (active) { if (_batchDepth > 0) Defer(c); else Bring(c); }
             else if (c.Live) Disable(c);
         }
+    }
+
+    private void Defer(Component c)
+    {
+        if (c.Batched) return;
+        c.Batched = true;
+        _batch.Add(c);
     }
 
     public void EnabledChanged(Component c)

@@ -111,9 +111,14 @@ public sealed class SceneDirector
 
     private void Unload(Scene scene)
     {
-        var roots = scene.Roots.ToArray();
-        for (int i = roots.Length - 1; i >= 0; i--) _runtime.Lifecycle.DestroyNow(roots[i]);
-        _runtime.Lifecycle.RunPendingDestroys();
+        // An OnDestroy may create objects, which land in this scene; they go too.
+        while (scene.Roots.Count > 0)
+        {
+            var root = scene.Roots[^1];
+            _runtime.Lifecycle.DestroyNow(root);
+            scene.RemoveRoot(root);
+            _runtime.Lifecycle.RunPendingDestroys();
+        }
         _runtime.Tweens.KillUnkept();
         scene.IsUnloaded = true;
     }

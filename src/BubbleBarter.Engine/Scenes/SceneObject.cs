@@ -140,7 +140,11 @@ public sealed class SceneObject
     internal void OnParentChanged()
     {
         var parentScene = Parent?.Scene;
-        if (parentScene is not null && parentScene != Scene) MoveToScene(parentScene);
+        if (parentScene is not null && parentScene != Scene)
+        {
+            Scene?.RemoveRoot(this); // it may have been a root of the scene it leaves
+            MoveToScene(parentScene);
+        }
         Scene?.RefreshRoot(this);
         RefreshActiveInHierarchy();
     }
