@@ -140,6 +140,7 @@ public sealed class GameRuntime : IDisposable
     {
         _current = this;
         Time.BeginFrame(unscaledDelta);
+        Routines.BeginFrame();
         Lifecycle.RunPendingStarts();
 
         _physicsDebt += Time.UnscaledDeltaTime * Time.TimeScale;

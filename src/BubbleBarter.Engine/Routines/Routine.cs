@@ -12,7 +12,7 @@ public sealed class Routine
     internal double WakeAt;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
-    internal long LastStep = -1;
+    internal long LastFrame = -1; // the frame it last stepped in
 
     internal Routine(Component owner, IEnumerator steps)
     {

@@ -12,7 +12,7 @@ public sealed class RoutineScheduler
     private readonly GameRuntime _runtime;
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _calls = [];
-    private long _stepCounter;
+    private long _frame;
 
     private sealed class DelayedCall
     {
@@ -51,7 +51,7 @@ public sealed class RoutineScheduler
     /// <summary>Advances one routine until it yields something to wait for, or ends.</summary>
     private void Step(Routine r)
     {
-        r.LastStep = _stepCounter;
+        r.LastFrame = _frame;
         while (r.WaitPhase != Routine.Phase.Done && r.Stack.Count > 0)
         {
             var top = r.Stack[^1];
@@ -104,6 +104,9 @@ public sealed class RoutineScheduler
 
     private bool IsDue(Routine r)
     {
+        // A routine that already stepped in this frame (started by a hook, resumed after a physics
+        // step) takes its next frame step in the next frame.
+        if (r.LastFrame == _frame) return false;
         switch (r.WaitPhase)
         {
             case Routine.Phase.Frame: return true;
@@ -117,13 +120,11 @@ public sealed class RoutineScheduler
 
     private void RunPass(Func<Routine, bool> due)
     {
-        _stepCounter++;
         int count = _routines.Count; // routines started in this pass wait for the next one
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.WaitPhase == Routine.Phase.Done || r.LastStep == _stepCounter) continue;
-            if (due(r)) Step(r);
+            if (r.WaitPhase != Routine.Phase.Done && due(r)) Step(r);
         }
         _routines.RemoveAll(static r => r.WaitPhase == Routine.Phase.Done);
     }
@@ -131,6 +132,9 @@ public sealed class RoutineScheduler
     private readonly Func<Routine, bool> _frameDue;
     private static readonly Func<Routine, bool> PhysicsDue = static r => r.WaitPhase == Routine.Phase.PhysicsStep;
     private static readonly Func<Routine, bool> EndOfFrameDue = static r => r.WaitPhase == Routine.Phase.EndOfFrame;
+
+    /// <summary>Called as a frame begins, before anything in it can start or step a routine.</summary>
+    internal void BeginFrame() => _frame++;
 
     internal void RunFrame()
     {
