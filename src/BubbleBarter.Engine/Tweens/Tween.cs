@@ -9,7 +9,7 @@ public enum LoopType { Restart, Yoyo }
 /// </summary>
 public abstract class Tween
 {
-    private float _elapsed;
+    private double _elapsed; // double: endless loops run for hours
     private int _completedLoops;
 
     public string? Id { get; set; }
@@ -37,7 +37,7 @@ public abstract class Tween
     internal TweenSystem? System;
 
     /// <summary>Seconds since the last (re)start, delay included.</summary>
-    public float Elapsed => _elapsed;
+    public float Elapsed => (float)_elapsed;
 
     public Tween SetId(string id) { Id = id; return this; }
     public Tween SetLink(SceneObject? link) { Link = link; return this; }
@@ -103,14 +103,14 @@ public abstract class Tween
         _elapsed += UnscaledTime ? unscaledDelta : scaledDelta;
         if (_elapsed < Delay) return;
         if (!EnsureStarted()) return;
-        float active = _elapsed - Delay;
+        double active = _elapsed - Delay;
         if (Duration <= 0) { Finish(); return; }
-        while (active >= Duration * (_completedLoops + 1))
+        while (active >= (double)Duration * (_completedLoops + 1))
         {
             _completedLoops++;
             if (Loops >= 0 && _completedLoops >= Loops) { Finish(); return; }
         }
-        float t = (active - Duration * _completedLoops) / Duration;
+        float t = (float)((active - (double)Duration * _completedLoops) / Duration);
         ApplyProgress(t, _completedLoops);
     }
 
@@ -131,7 +131,7 @@ public abstract class Tween
         IsComplete = true;
         IsPlaying = false;
         Invoke(OnComplete, "completion");
-        if (AutoKill) Kill();
+        if (AutoKill && IsComplete) Kill(); // unless the callback restarted it
     }
 
     private void ApplyProgress(float t, int loopIndex)

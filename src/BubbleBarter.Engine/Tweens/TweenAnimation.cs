@@ -39,7 +39,7 @@ public sealed class TweenAnimation : Component
     public bool AutoKill { get; set; }
     public bool UnscaledTime { get; set; }
 
-    /// <summary>Called when the tween starts or completes, in addition to callbacks set on the tween by code.</summary>
+    /// <summary>The tween's start and completion callbacks as placed in the scene; code that sets the tween's own callbacks replaces them.</summary>
     public Action? OnStartEvent { get; set; }
     public Action? OnCompleteEvent { get; set; }
 
@@ -86,6 +86,9 @@ public sealed class TweenAnimation : Component
         if (!AutoPlay) tween.Pause();
         Tween = tween;
     }
+
+    // Without its component the tween must stop driving the object (the object may get a body instead).
+    protected override void OnDestroy() => Tween?.Kill();
 
     private ValueTween<TValue> Rel<TValue>(ValueTween<TValue> t)
     {

@@ -10,12 +10,13 @@ public sealed class TweenSystem
 {
     private readonly GameRuntime _runtime;
     private readonly List<Tween> _tweens = [];
-    private bool _updating;
-    private bool _hasKilled;
+    private int _passes;  // loops over _tweens in progress; killed tweens are removed after the last
+    private int _killed;  // killed but not yet removed
 
     internal TweenSystem(GameRuntime runtime) => _runtime = runtime;
 
-    public int Count => _tweens.Count;
+    /// <summary>Live tweens (killed ones are not counted).</summary>
+    public int Count => _tweens.Count - _killed;
 
     public int PlayingCount
     {
@@ -125,6 +126,7 @@ public sealed class TweenSystem
     private int ForEach(string? id, SceneObject? obj, Action<Tween> action)
     {
         int n = 0;
+        _passes++;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
@@ -133,6 +135,7 @@ public sealed class TweenSystem
             action(t);
             n++;
         }
+        EndPass();
         if (n == 0) _runtime.Log.Warning(obj is null ? $"no tween with id '{id}'" : $"no tween '{id ?? "*"}' on '{obj.Name}'");
         return n;
     }
@@ -141,44 +144,52 @@ public sealed class TweenSystem
 
     internal void Update(float scaledDelta, float unscaledDelta)
     {
-        _updating = true;
+        _passes++;
         int count = _tweens.Count; // tweens added by callbacks start next frame
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (t.IsPlaying && !t.IsKilled) t.Advance(scaledDelta, unscaledDelta);
         }
-        _updating = false;
-        Compact();
+        EndPass();
     }
 
     internal void Forget(Tween t)
     {
-        _hasKilled = true;
-        if (!_updating) Compact();
+        _killed++;
+        if (_passes == 0) Compact();
+    }
+
+    private void EndPass()
+    {
+        if (--_passes == 0) Compact();
     }
 
     private void Compact()
     {
-        if (!_hasKilled) return;
+        if (_killed == 0) return;
         _tweens.RemoveAll(static t => t.IsKilled);
-        _hasKilled = false;
+        _killed = 0;
     }
 
     internal void KillLinkedTo(SceneObject obj)
     {
+        _passes++;
         for (int i = 0; i < _tweens.Count; i++)
             if (_tweens[i].Link == obj) _tweens[i].Kill();
+        EndPass();
     }
 
     /// <summary>On a scene load: everything not linked to an object kept across loads goes.</summary>
     internal void KillUnkept()
     {
+        _passes++;
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
             if (t.Link is null || t.Link.IsDestroyed || !_runtime.Scenes.IsKept(t.Link)) t.Kill();
         }
+        EndPass();
     }
 
     internal void Report(Tween t, string what, Exception e) => _runtime.Log.Error($"{t} {what} failed: {e}");
