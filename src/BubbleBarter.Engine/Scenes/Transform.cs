@@ -117,7 +117,12 @@ public sealed class Transform
     {
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up ?? Vector3.UnitY);
+        var upward = up ?? Vector3.UnitY;
+        // Looking along the up axis leaves no roll to take from it; pick another up instead of dividing by zero.
+        var forward = Vector3.Normalize(dir);
+        if (Vector3.Cross(forward, Vector3.Normalize(upward)).LengthSquared() < 1e-10f)
+            upward = MathF.Abs(forward.Z) < 0.9f ? -Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, upward);
         Matrix4x4.Invert(view, out var world);
         Rotation = Quaternion.CreateFromRotationMatrix(world);
     }
