@@ -1,0 +1,22 @@
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Dice;
+
+/// <summary>Shows the face value read last by any die (0 while a throw is in progress).</summary>
+public sealed class DiceNumberTextScript : Component
+{
+    public static int diceNumber;
+
+    public UiText? text;
+
+    private int _shown = -1;
+
+    protected override void OnStart() => text = GetComponent<UiText>();
+
+    protected override void OnFrame()
+    {
+        if (text is null || _shown == diceNumber) return;
+        _shown = diceNumber;
+        text.Text = diceNumber.ToString();
+    }
+}

@@ -1,0 +1,71 @@
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
+
+namespace BubbleBarter.Game.Dice;
+
+/// <summary>One bubble of a dice-board pop board; pressing it uses one of the turn's pops.</summary>
+public sealed class Pop : Component
+{
+    public const string PopTag = "pop";
+    private const float HideSeconds = 0.01f;
+    private const float ImpactSeconds = 1;
+
+    public bool isPoped;
+    public bool isPlayerPop;
+    public bool isOpponentPop;
+    public SkinnedMeshRenderer? myRenderer;
+    /// <summary>Driven to 100 by the pop; shown by the first child's blend shape.</summary>
+    public int blendValue;
+
+    private SkinnedMeshRenderer? _drawn;
+
+    // The bubble is drawn by its first child from now on, in the board's material.
+    protected override void OnStart()
+    {
+        myRenderer = GetComponent<SkinnedMeshRenderer>();
+        if (Transform.ChildCount > 0)
+        {
+            var child = SceneObject.GetChild(0);
+            var childRenderer = child.GetComponent<MeshRenderer>();
+            if (childRenderer is not null && myRenderer is not null) childRenderer.Material = myRenderer.Material;
+            _drawn = childRenderer as SkinnedMeshRenderer;
+            child.SetActive(true);
+        }
+        if (myRenderer is null) return;
+        myRenderer.Enabled = false;
+        Runtime.Destroy(myRenderer);
+    }
+
+    /// <summary>Presses the bubble: one pop of the side on turn. A popped bubble ignores further presses.</summary>
+    public void PopIn()
+    {
+        if (isPoped) return;
+        var game = GameManager.instance;
+        Runtime.Prefs.SetInt(PrefKeys.DiceTutorial, 1);
+        game?.tutHand?.SetActive(false);
+        AnalyticsController.instance?.BoardGamePop();
+        var haptics = HapticManager.instance;
+        haptics?.Hatpic_Rigid();
+        AudioManager.instance?.Play("pop", 0);
+        isPoped = true;
+        if (PlayerController.instance?.impact is { } impact)
+            Runtime.Destroy(impact.Instantiate(Runtime, Transform.Position), ImpactSeconds);
+        if (game is not null)
+        {
+            game.currentRemaningTurns--;
+            if (isPlayerPop && game.currentRemaningTurns % 3 == 0) UiManager.instance?.ShowFeedBackTexts();
+        }
+        Runtime.Tweens.To(() => blendValue, SetBlend, 100, HideSeconds, SceneObject)
+            .SetEase(Ease.Linear)
+            .WhenComplete(() => SceneObject.SetActive(false));
+        UiManager.instance?.ShowRemainingCounter();
+        haptics?.Haptic_Light();
+        PopsManager.instance?.ResetPops();
+    }
+
+    private void SetBlend(int value)
+    {
+        blendValue = value;
+        if (_drawn is not null) _drawn.BlendWeight = value;
+    }
+}

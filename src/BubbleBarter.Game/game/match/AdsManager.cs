@@ -1,0 +1,111 @@
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Publisher;
+
+namespace BubbleBarter.Game.Match;
+
+/// <summary>
+/// The game's one way to adverts, for the whole run: an interstitial cool-down on game time, and
+/// rewarded videos paid by the reward name given when the video was asked for. The name stays
+/// stored, so a late success pays the most recent request.
+/// </summary>
+public sealed class AdsManager : Component
+{
+    public const string OpenObjectMiniGame = "OpenObjectMiniGame";
+    public const string GiveFiveTurns = "GiveFiveTurns";
+    public const string DoubleCoins = "DoubleCoins";
+    public const string UnlockFidget = "UnlockFidget";
+    public const string RedeemFidget = "RedeemFidget";
+
+    public static AdsManager? instance;
+
+    /// <summary>Seconds left before an interstitial may show.</summary>
+    public float runningTimmer;
+    public float totalTimeForInterstitial = 25;
+    public string rewardName = "";
+
+    protected override void OnCreate()
+    {
+        if (instance is not null && instance != this)
+        {
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        Runtime.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart() => RestartInterstitialCooldown();
+
+    // Scaled time: the cool-down stands still while the game is paused for an advert.
+    protected override void OnFrame()
+    {
+        if (runningTimmer > 0) runningTimmer -= Runtime.Time.DeltaTime;
+    }
+
+    public void RestartInterstitialCooldown() => runningTimmer = totalTimeForInterstitial;
+
+    /// <summary>Shows an interstitial only once the cool-down has run out; a request before that is dropped.</summary>
+    public void showInterstitialAd()
+    {
+        if (runningTimmer <= 0) TenvoyAdManager.Instance.ShowInterstitial();
+    }
+
+    public void ShowBanner() => TenvoyAdManager.Instance.ShowBanner();
+
+    public void HideBanner() => TenvoyAdManager.Instance.HideBanner();
+
+    public void ShowVideo(string rewardType)
+    {
+        rewardName = rewardType;
+        TenvoyAdManager.Instance.ShowVideo(OnVideoResult, new TenvoyVideoPlace("", "", ""));
+    }
+
+    /// <summary>Only a watched video pays; a failure, cancel or close leaves everything as it was.</summary>
+    internal void OnVideoResult(TenvoyVideoStatus status)
+    {
+        if (status == TenvoyVideoStatus.SUCCESS) GetReward();
+    }
+
+    public bool IsReadyVideo() => TenvoyAdManager.Instance.IsReadyVideo;
+
+    /// <summary>Pays the reward named by the most recent video request.</summary>
+    public void GetReward()
+    {
+        switch (rewardName)
+        {
+            case OpenObjectMiniGame:
+                Runtime.Log.Info("aaaaaa");
+                // The mini-game room's advert count is paid here once the room's catalog exists.
+                break;
+            case GiveFiveTurns:
+                MakeInventoryScrollable();
+                PlayerController.instance?.ShowAdditionText();
+                break;
+            case DoubleCoins:
+                MakeInventoryScrollable();
+                // The completion screen's multiplied payout is paid here once that screen exists.
+                break;
+            case UnlockFidget:
+                MakeInventoryScrollable();
+                // The current catalog toy's advert unlock is paid here once the catalog cards exist.
+                Runtime.Log.Info("aaaahhhhh");
+                break;
+            case RedeemFidget:
+                MakeInventoryScrollable();
+                // The current catalog toy's redeem is paid here once the catalog cards exist.
+                break;
+        }
+    }
+
+    // A drag of a toy may have frozen the inventory lists; a reward must leave them usable.
+    private static void MakeInventoryScrollable()
+    {
+        // UiTradingInventory.SetScroller(true) is called here once the inventory tabs exist.
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Match;
+
+/// <summary>
+/// Owns every sound source for the whole run and plays them by name. The sound setting is read at
+/// each call, so a sound scheduled before sound was switched off still plays when its delay ends.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    public static AudioManager? instance;
+
+    public Sound[] sounds = [];
+    /// <summary>One child per sound, in <see cref="sounds"/> order, named after it.</summary>
+    public List<SceneObject> soundsObjects = [];
+
+    protected override void OnCreate()
+    {
+        if (instance is not null && instance != this)
+        {
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        Runtime.KeepAcrossLoads(SceneObject);
+        foreach (var sound in sounds)
+        {
+            var child = Runtime.CreateObject(sound.name, SceneObject);
+            var source = child.AddComponent<AudioSource>();
+            source.Clip = sound.clip;
+            source.Volume = sound.volume;
+            source.Loop = sound.loop;
+            source.Priority = sound.prirority;
+            soundsObjects.Add(child);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private bool SoundIsOff => Runtime.Prefs.GetInt(PrefKeys.SoundOn) == 1;
+
+    /// <summary>Plays every source named <paramref name="sound"/> from its start after <paramref name="_time"/> seconds.</summary>
+    public void Play(string sound, float _time)
+    {
+        if (SoundIsOff) return;
+        foreach (var source in Sources(sound)) StartRoutine(PlayAfter(source, _time));
+    }
+
+    /// <summary>Stops every source named <paramref name="sound"/> at once; the delay is not used.</summary>
+    public void Stop(string sound, float _time)
+    {
+        if (SoundIsOff) return;
+        foreach (var source in Sources(sound)) source.Stop();
+    }
+
+    /// <summary>Stops everything, whatever the sound setting.</summary>
+    public void StopAllAudios()
+    {
+        foreach (var obj in soundsObjects) obj.GetComponent<AudioSource>()?.Stop();
+    }
+
+    private IEnumerable<AudioSource> Sources(string sound)
+    {
+        foreach (var obj in soundsObjects)
+            if (obj.Name == sound && obj.GetComponent<AudioSource>() is { } source)
+                yield return source;
+    }
+
+    private static IEnumerator PlayAfter(AudioSource source, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        source.Play();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Match;
+
+/// <summary>Emits decorative emoji particles from its emit points in turn, one burst every 1.2 seconds.</summary>
+public sealed class EmojiController : Component
+{
+    private const float EmitInterval = 1.2f;
+
+    public static EmojiController? instance;
+
+    /// <summary>Emit from scene start.</summary>
+    public bool start;
+    public SceneObject[] posToGens = [];
+    public SceneObject? posToGen;
+    public EmojiContainer? container;
+    /// <summary>Next emit point.</summary>
+    public int count;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        container = GetComponent<EmojiContainer>();
+        if (start) StartEmitter();
+    }
+
+    public void StartEmitter() => StartRoutine(Emit());
+
+    private IEnumerator Emit()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(EmitInterval);
+            if (posToGens.Length == 0 || container?.emojiPrefab is not { } template) continue;
+            posToGen = posToGens[count];
+            count = (count + 1) % posToGens.Length;
+            var copy = template.Instantiate(Runtime, posToGen.Transform);
+            var emitter = copy.GetComponentInChildren<ParticleEmitter>();
+            if (emitter is null) continue;
+            var material = emitter.Material.Clone();
+            material.SetTexture(Material.MainTexture, container.GetEmojiTexture());
+            emitter.Material = material;
+            emitter.Play();
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Match;
+
+/// <summary>Shows the level number (matches won + 1) on the HUD.</summary>
+public sealed class LevelManager : Component
+{
+    public static LevelManager? instance;
+
+    public int levelNo;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        levelNo = Runtime.Prefs.GetInt(PrefKeys.Level) + 1;
+        var label = UiManager.instance?.levelNo;
+        if (label is not null) label.Text = "关卡 " + levelNo.ToString("0");
+    }
+}

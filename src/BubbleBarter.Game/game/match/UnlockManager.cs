@@ -1,0 +1,57 @@
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Match;
+
+/// <summary>
+/// Integer mirror of the stored cash for toy purchases, the second cash label, and two development
+/// keys: Space gives 50 coins, A counts one more passed level.
+/// </summary>
+public sealed class UnlockManager : Component
+{
+    public const int DevelopmentCoins = 50;
+
+    public static UnlockManager? instance;
+    public static int cash;
+
+    public int adsWatched;
+    public UiText? cashText;
+    /// <summary>The trading table's pointing arrow and its outline.</summary>
+    public SceneObject? arrow;
+    public SceneObject? betOutLine;
+
+    protected override void OnCreate() => instance ??= this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        cash = Runtime.Prefs.GetInt(PrefKeys.Cash);
+        adsWatched = Runtime.Prefs.GetInt(PrefKeys.Ads);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        var prefs = Runtime.Prefs;
+        if (input.KeyPressed(Key.Space))
+        {
+            cash += DevelopmentCoins;
+            prefs.SetInt(PrefKeys.Cash, cash);
+            SetCash();
+        }
+        else if (input.KeyPressed(Key.A))
+        {
+            // The completion screen's in-memory count follows this key once that screen exists.
+            prefs.SetInt(PrefKeys.LevelsPassed, prefs.GetInt(PrefKeys.LevelsPassed) + 1);
+        }
+    }
+
+    public void SetCash()
+    {
+        cash = Runtime.Prefs.GetInt(PrefKeys.Cash);
+        if (cashText is not null) cashText.Text = cash.ToString();
+    }
+}
