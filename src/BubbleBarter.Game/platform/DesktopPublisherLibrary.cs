@@ -1,0 +1,237 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BubbleBarter.Engine;
+using Pellom;
+
+namespace BubbleBarter.Game.Platform;
+
+/// <summary>
+/// The desktop's stand-in for the phone's native publisher library, installed as the Android activity.
+/// It takes the numbered messages and yes/no questions of the bridge and answers the way a phone's
+/// library would, with JSON messages to "KorReceive" on a later frame: it initialises on first contact,
+/// logs the player in, shows adverts a person can see and reports their status and rewards, records
+/// events and user properties, keeps game archives in memory, and shows the exit dialog. Every message
+/// in and out is written to <see cref="PublisherWireLog.FileName"/> in the data folder.
+/// </summary>
+public sealed class DesktopPublisherLibrary : IAndroidActivity
+{
+    public const string MessageMethod = "ReciveMessageFromVanta";
+    public const string EventMethod = "ReportEvent";
+    public const string ReceiverObject = "KorReceive";
+    public const string ReceiverMethod = "recieveMessageFromAndroid";
+
+    private readonly GameRuntime _runtime;
+    private readonly PublisherWireLog _wire;
+    private readonly Dictionary<string, string> _archives = new(StringComparer.Ordinal);
+    private PublisherAdStage? _stage;
+    private ExitDialog? _exitDialog;
+    private bool _initialised;
+
+    private DesktopPublisherLibrary(GameRuntime runtime, PublisherSettings settings)
+    {
+        _runtime = runtime;
+        Settings = settings;
+        _wire = new PublisherWireLog(runtime.Platform.DataFolder, runtime.Log);
+    }
+
+    /// <summary>Installs a library as the runtime's Android activity; options are the command line's --set pairs.</summary>
+    public static DesktopPublisherLibrary Install(GameRuntime runtime, IReadOnlyDictionary<string, string> options)
+    {
+        var library = new DesktopPublisherLibrary(runtime, PublisherSettings.Read(options, runtime.Log));
+        runtime.Platform.Android = library;
+        runtime.Log.Info($"desktop publisher library installed ({library.Settings}); wire log {library.WireLogPath}");
+        return library;
+    }
+
+    public PublisherSettings Settings { get; }
+    public string WireLogPath => _wire.FilePath;
+
+    /// <summary>Analytics as received: "ReportEvent" texts and custom and register events (codes 20, 24).</summary>
+    public List<string> Events { get; } = [];
+
+    public List<string> UserProperties { get; } = [];
+
+    /// <summary>The last role record submitted (code 39).</summary>
+    public string? RoleData { get; private set; }
+
+    public PublisherAdStage Stage => _stage is { IsDestroyed: false } ? _stage : _stage = PublisherAdStage.Create(this, _runtime);
+
+    public ExitDialog? ExitDialog => _exitDialog is { IsDestroyed: false } ? _exitDialog : null;
+
+    // ---- what the bridge calls ---------------------------------------------------------------
+
+    public void Call(string method, params object?[] args)
+    {
+        switch (method)
+        {
+            case MessageMethod:
+                Receive(args);
+                break;
+            case EventMethod when args is [string json]:
+                _wire.Call(method, json);
+                Events.Add(json);
+                break;
+            default:
+                _wire.Call(method, string.Join(",", args));
+                _runtime.Log.Warning($"publisher library: no method {method} taking {args.Length} argument(s)");
+                break;
+        }
+    }
+
+    public T? Call<T>(string method, params object?[] args)
+    {
+        if (!Queries.TryGetValue(method, out var query))
+        {
+            _wire.Call(method, null);
+            _runtime.Log.Warning($"publisher library: no query {method}");
+            return default;
+        }
+        var answer = query(this);
+        _wire.Query(method, answer);
+        if (answer is T typed) return typed;
+        _runtime.Log.Warning($"publisher library: {method} answers a {answer.GetType().Name}, not a {typeof(T).Name}");
+        return default;
+    }
+
+    public string[] ListAssets(string folder) => [];
+
+    private static readonly Dictionary<string, Func<DesktopPublisherLibrary, object>> Queries = new()
+    {
+        ["getIntersFlag"] = l => l.Settings.Fill,
+        ["getVideoFlag"] = l => l.Settings.Fill,
+        ["getHiddenVideoFlag"] = l => l.Settings.Fill,
+        ["getBigNativeFlag"] = l => l.Settings.Fill,
+        ["getFloatIconFlag"] = l => l.Settings.Fill,
+        ["getNativeLucencyFlag"] = _ => false,
+        ["requestChannelValue"] = l => l.Settings.ChannelValue,
+        ["isSingleGame"] = _ => true,
+        ["getCustomSwitch"] = _ => false,
+        ["isSupportExit"] = l => l.Settings.SupportExit,
+        ["getNewTime"] = _ => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+    };
+
+    /// <summary>A numbered message (code, text); handled on the next frame, as a library works on its own thread.</summary>
+    private void Receive(object?[] args)
+    {
+        if (args is not [int code, var text] || text is not (string or null))
+        {
+            _wire.Call(MessageMethod, string.Join(",", args));
+            _runtime.Log.Warning($"publisher library: {MessageMethod} wants (int code, string text); message dropped");
+            return;
+        }
+        var message = (string?)text ?? "";
+        _wire.Message(code, message);
+        _runtime.Dispatcher.Post(() => Handle(code, message));
+    }
+
+    private void Handle(int code, string text)
+    {
+        if (!_initialised)
+        {
+            _initialised = true;
+            Send(0, "");
+        }
+        if (Codes.TryGetValue(code, out var handle)) handle(this, text);
+        else _runtime.Log.Warning($"publisher library: unknown message code {code}");
+    }
+
+    private static readonly Dictionary<int, Action<DesktopPublisherLibrary, string>> Codes = new()
+    {
+        [1] = (l, _) => l.Send(2, l.LoginMessage()),
+        [3] = (l, _) => l.Stage.ShowCard(PublisherAdKind.Interstitial),
+        [4] = (l, position) => l.Stage.ShowBanner(atTop: position == "1"),
+        [5] = (l, _) => l.Stage.ShowVideo(),
+        [8] = (l, _) => l.ToggleExitDialog(),
+        [11] = (l, _) => l.Stage.ShowCard(PublisherAdKind.Splash),
+        [12] = (l, version) => l.Send(8, new JsonObject { ["version"] = version, ["path"] = "" }.ToJsonString()),
+        [13] = Noted("forum"),
+        [14] = (l, _) => l.Stage.Hide(PublisherAdKind.Banner),
+        [16] = (l, _) => l.Stage.Hide(PublisherAdKind.BigNative),
+        [18] = Noted("more games"),
+        [19] = (l, _) => l.Stage.ShowCard(PublisherAdKind.BigNative),
+        [20] = (l, json) => l.Events.Add(json),
+        [22] = (l, _) => l.Send(10, ""),
+        [23] = (l, _) => l.Send(9, ""),
+        [24] = (l, json) => l.Events.Add(json),
+        [25] = (l, text) => l.StoreArchive(text),
+        [26] = (l, version) => l.Send(12, l._archives.GetValueOrDefault(version, "")),
+        [28] = (l, _) => l._runtime.Platform.Haptics.Play(HapticPattern.MediumImpact),
+        [30] = (l, _) => l.Send(13, "true_false"),
+        [31] = (l, version) => l._archives.Remove(version),
+        [32] = (l, _) => l.Stage.ShowVideo(),
+        [34] = (l, position) => l.ShowFloatIcon(position),
+        [35] = (l, _) => l.Stage.Hide(PublisherAdKind.FloatIcon),
+        [37] = Noted("cross promotion"),
+        [38] = (l, property) => l.UserProperties.Add(property),
+        [39] = (l, role) => l.RoleData = role,
+        [40] = Noted("privacy protocol"),
+        [41] = Noted("user agreement"),
+        [42] = Noted("transparent native advert"),
+        [43] = Noted("transparent native advert hidden"),
+        [44] = Noted("cross push"),
+    };
+
+    /// <summary>Requests a phone would answer with a page of its own; the desktop has none to show.</summary>
+    private static Action<DesktopPublisherLibrary, string> Noted(string what) =>
+        (l, text) => l._runtime.Log.Info($"publisher library: {what} asked for ({text}); nothing to show on the desktop");
+
+    // ---- what the library sends -----------------------------------------------------------------
+
+    internal void Send(int type, string msg)
+    {
+        var data = new JsonObject { ["type"] = type, ["msg"] = msg }.ToJsonString(KorJson.Options);
+        _wire.Sent(type, data);
+        _runtime.Dispatcher.Post(() => _runtime.Scenes.SendMessage(ReceiverObject, ReceiverMethod, data));
+    }
+
+    internal void Status(PublisherAdKind kind, int adStatus, string error = "")
+    {
+        var record = new JsonObject
+        {
+            ["adType"] = (int)kind,
+            ["adStatus"] = adStatus,
+            ["adCode"] = "desktop-" + kind.ToString().ToLowerInvariant(),
+            ["adSource"] = "desktop",
+            ["error"] = error,
+        };
+        Send(14, record.ToJsonString(KorJson.Options));
+    }
+
+    internal void Reward(string code) => Send(7, code);
+
+    private string LoginMessage() =>
+        new JsonObject { ["userId"] = "desktop-" + _runtime.Platform.DeviceId, ["nickname"] = "Desktop player" }.ToJsonString();
+
+    /// <summary>"version_data": the version is up to the first "_".</summary>
+    private void StoreArchive(string text)
+    {
+        int cut = text.IndexOf('_');
+        if (cut < 0)
+        {
+            _runtime.Log.Warning("publisher library: an archive without \"version_\" was not stored");
+            return;
+        }
+        _archives[text[..cut]] = text[(cut + 1)..];
+    }
+
+    private void ShowFloatIcon(string position)
+    {
+        try
+        {
+            var at = JsonNode.Parse(position);
+            Stage.ShowFloatIcon(at?["PosX"]?.GetValue<float>() ?? 0.5f, at?["PosY"]?.GetValue<float>() ?? 0.5f);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            _runtime.Log.Warning($"publisher library: floating icon position {KorJson.Clip(position)} is not {{\"PosX\":x,\"PosY\":y}}");
+            Status(PublisherAdKind.FloatIcon, 505, "bad position");
+        }
+    }
+
+    /// <summary>The back key on a phone both opens the library's exit dialog and dismisses it.</summary>
+    private void ToggleExitDialog()
+    {
+        if (ExitDialog is { } open) open.Close();
+        else _exitDialog = ExitDialog.Open(_runtime);
+    }
+}

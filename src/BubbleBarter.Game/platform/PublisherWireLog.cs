@@ -1,0 +1,47 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BubbleBarter.Engine;
+using Pellom;
+
+namespace BubbleBarter.Game.Platform;
+
+/// <summary>
+/// Every message the desktop library receives ("in") and sends ("out"), one JSON object a line, in
+/// DATA/publisher-library.jsonl, so the bridge's traffic can be read after a run.
+/// </summary>
+internal sealed class PublisherWireLog(string folder, EngineLog log)
+{
+    public const string FileName = "publisher-library.jsonl";
+
+    private readonly string _path = Path.Combine(folder, FileName);
+    private bool _broken;
+
+    public string FilePath => _path;
+
+    public void Message(int code, string text) =>
+        Append(new JsonObject { ["dir"] = "in", ["code"] = code, ["method"] = DesktopPublisherLibrary.MessageMethod, ["text"] = text });
+
+    public void Call(string method, string? text) =>
+        Append(new JsonObject { ["dir"] = "in", ["method"] = method, ["text"] = text });
+
+    public void Query(string method, object? answer) =>
+        Append(new JsonObject { ["dir"] = "in", ["method"] = method, ["answer"] = JsonSerializer.SerializeToNode(answer) });
+
+    public void Sent(int type, string data) =>
+        Append(new JsonObject { ["dir"] = "out", ["type"] = type, ["method"] = DesktopPublisherLibrary.ReceiverMethod, ["text"] = data });
+
+    private void Append(JsonObject line)
+    {
+        if (_broken) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.AppendAllText(_path, line.ToJsonString(KorJson.Options) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _broken = true;
+            log.Warning($"publisher library: {_path} cannot be written ({e.Message}); the wire log stops here");
+        }
+    }
+}

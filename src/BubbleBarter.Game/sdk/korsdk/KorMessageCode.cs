@@ -1,0 +1,38 @@
+namespace Pellom;
+
+/// <summary>Numbers of the messages the Android interface sends to the native library.</summary>
+public enum KorMessageCode
+{
+    Login = 1,
+    ShowInters = 3,
+    ShowBanner = 4,
+    ShowReward = 5,
+    Exit = 8,
+    ShowSplash = 11,
+    GetGameObbRes = 12,
+    OpenForum = 13,
+    HideBanner = 14,
+    HideBigNative = 16,
+    OpenMoreGame = 18,
+    ShowBigNative = 19,
+    UmCustomEvent = 20,
+    SwitchAccount = 22,
+    Logout = 23,
+    UmRegisterEvent = 24,
+    SetGameArchive = 25,
+    GetGameArchive = 26,
+    SetVibrator = 28,
+    GetBlockedWords = 30,
+    ClearGameArchive = 31,
+    ShowHiddenVideo = 32,
+    ShowFloatIcon = 34,
+    HideFloatIcon = 35,
+    CentermutualPush = 37,
+    SetUserProperty = 38,
+    SubmitExtraData = 39,
+    ShowProtocol = 40,
+    ShowUserAgreement = 41,
+    ShowNativeLucency = 42,
+    HideNativeLucency = 43,
+    CrossPushAction = 44,
+}
