@@ -22,8 +22,14 @@ public sealed class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>The last button or control pressed (cleared by a press on nothing).</summary>
-    public SceneObject? SelectedObject { get; set; }
+    private SceneObject? _selected;
+
+    /// <summary>The last button or control pressed (cleared by a press on nothing); null once destroyed.</summary>
+    public SceneObject? SelectedObject
+    {
+        get => _selected is { IsDestroyed: false } ? _selected : null;
+        set => _selected = value;
+    }
 
     internal void AddCanvas(Canvas c)
     {
@@ -90,6 +96,13 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = _runtime.Input;
+        // Released, pressed and held at once: the old press ended and a new one began in this frame.
+        if (input.PointerPressed && input.PointerReleased && input.PointerHeld)
+        {
+            Release(input.PointerPosition);
+            Press(input.PointerPosition);
+            return;
+        }
         if (input.PointerPressed) Press(input.PointerPosition);
         if (input.PointerHeld && !input.PointerPressed) Hold(input);
         if (input.PointerReleased) Release(input.PointerPosition);
@@ -123,8 +136,12 @@ public sealed class UiSystem
             _pressedButton.Transform.LocalScale = _pressedButton.RestScale * _pressedButton.PressedScale;
         }
         var e = new PointerEvent(pos, Vector2.Zero, pos, top);
-        foreach (var c in _pointerTargets.ToArray())
-            if (c is IPointerDownHandler h) Guard(c, () => h.OnPointerDown(e));
+        for (int i = 0; i < _pointerTargets.Count; i++)
+        {
+            if (_pointerTargets[i] is not IPointerDownHandler h) continue;
+            try { h.OnPointerDown(e); }
+            catch (Exception ex) { LogHandlerFailure(_pointerTargets[i], ex); }
+        }
     }
 
     private void Hold(InputState input)
@@ -144,25 +161,34 @@ public sealed class UiSystem
                 scroll.ScrollBy(input.PointerDelta, canvas?.ScaleFactor ?? 1);
             }
         }
-        if (_pointerTargets.Count == 0) return;
         var e = new PointerEvent(pos, input.PointerDelta, _pressPosition, null);
-        foreach (var c in _pointerTargets.ToArray())
-            if (c is IPointerDragHandler h && c.IsActiveAndEnabled) Guard(c, () => h.OnPointerDrag(e));
+        for (int i = 0; i < _pointerTargets.Count; i++)
+        {
+            var c = _pointerTargets[i];
+            if (c is not IPointerDragHandler h || !c.IsActiveAndEnabled) continue;
+            try { h.OnPointerDrag(e); }
+            catch (Exception ex) { LogHandlerFailure(c, ex); }
+        }
     }
 
     private void Release(Vector2 pos)
     {
         var button = _pressedButton;
+        // A move past the threshold in the very frame of the release is a drag too.
+        if (_pressedScroll is { IsActiveAndEnabled: true } scroll && Vector2.Distance(pos, _pressPosition) >= scroll.DragThreshold)
+            _dragging = true;
         ReleaseButtonLook();
         _pressedButton = null;
         _pressedScroll = null;
-        if (_pointerTargets.Count > 0)
+        var e = new PointerEvent(pos, Vector2.Zero, _pressPosition, null);
+        for (int i = 0; i < _pointerTargets.Count; i++)
         {
-            var e = new PointerEvent(pos, Vector2.Zero, _pressPosition, null);
-            foreach (var c in _pointerTargets.ToArray())
-                if (c is IPointerUpHandler h && !c.IsDestroyed) Guard(c, () => h.OnPointerUp(e));
-            _pointerTargets.Clear();
+            var c = _pointerTargets[i];
+            if (c is not IPointerUpHandler h || c.IsDestroyed) continue;
+            try { h.OnPointerUp(e); }
+            catch (Exception ex) { LogHandlerFailure(c, ex); }
         }
+        _pointerTargets.Clear();
         if (button is null || _dragging || !button.IsActiveAndEnabled) return;
         var hits = RaycastAll(pos);
         if (hits.Count > 0 && hits[0].SceneObject.Transform.IsChildOf(button.Transform)) button.Click();
@@ -175,9 +201,5 @@ public sealed class UiSystem
         if (!_pressedButton.IsDestroyed) _pressedButton.Transform.LocalScale = _pressedButton.RestScale;
     }
 
-    private void Guard(Component c, Action a)
-    {
-        try { a(); }
-        catch (Exception ex) { _runtime.Log.Error($"pointer handler {c} failed: {ex}"); }
-    }
+    private void LogHandlerFailure(Component c, Exception ex) => _runtime.Log.Error($"pointer handler {c} failed: {ex}");
 }
