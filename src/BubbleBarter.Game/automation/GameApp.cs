@@ -29,6 +29,7 @@ public sealed class GameApp : IDisposable
         Runtime.Log.AddSink(entry => Write(entry, console));
         Runtime.Log.Info($"BubbleBarter starting: seed {options.Seed}, data {dataDir}{(headless ? ", headless" : "")}");
         GameScenes.Register(Runtime);
+        Platform.DesktopPublisherLibrary.Install(Runtime, options.Extra); // the phone's native publisher library, simulated
     }
 
     public LaunchOptions Options { get; }
