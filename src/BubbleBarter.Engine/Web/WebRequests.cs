@@ -1,35 +1,108 @@
+using System.Net.Http.Headers;
+
 namespace BubbleBarter.Engine;
 
-/// <summary>An HTTP request to send.</summary>
-public sealed class WebRequest
-{
-    public required string Url { get; init; }
-    public string Method { get; init; } = "GET";
-    public Dictionary<string, string> Headers { get; init; } = new(StringComparer.OrdinalIgnoreCase);
-    public byte[]? Body { get; init; }
-    public string? ContentType { get; init; }
-    /// <summary>Seconds before the request gives up; 0 waits as long as the transport allows.</summary>
-    public float Timeout { get; init; }
-}
-
-/// <summary>The outcome of a request. <see cref="Error"/> is set for transport failures, time-outs and status 400 and above.</summary>
-public sealed class WebResponse
-{
-    public int Status { get; init; }
-    public byte[] Body { get; init; } = [];
-    public string Text => System.Text.Encoding.UTF8.GetString(Body);
-    public Dictionary<string, string> Headers { get; init; } = new(StringComparer.OrdinalIgnoreCase);
-    public string? Error { get; init; }
-    public bool IsSuccess => Error is null;
-}
-
-/// <summary>Sends requests off the main thread; completions come back through the dispatcher.</summary>
+/// <summary>
+/// Sends requests on one shared <see cref="HttpClient"/>, off the main thread. The completion comes
+/// back through the runtime's dispatcher and runs on the main thread in a frame after the one that
+/// sent the request (a request sent between frames belongs to the frame about to run), never inline.
+/// </summary>
 public sealed class WebRequests
 {
+    public const float DefaultTimeoutSeconds = 30;
+
+    // One client for the process, so connections are pooled; each request sets its own time-out.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
     private readonly GameRuntime _runtime;
 
     internal WebRequests(GameRuntime runtime) => _runtime = runtime;
 
-    public void Send(WebRequest request, Action<WebResponse> completed) =>
-        _runtime.Dispatcher.Post(() => completed(new WebResponse { Error = "web requests are not available" }));
+    public WebOperation Send(WebRequest request, Action<WebResponse>? completed = null)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var operation = new WebOperation(request);
+        int sentInFrame = _runtime.Time.FrameCount;
+        _ = Task.Run(async () =>
+        {
+            var response = await FetchAsync(request);
+            _runtime.Dispatcher.Post(() => Complete(operation, response, completed, sentInFrame));
+        });
+        return operation;
+    }
+
+    private void Complete(WebOperation operation, WebResponse response, Action<WebResponse>? completed, int sentInFrame)
+    {
+        if (_runtime.Time.FrameCount == sentInFrame)
+        {
+            // Answered within the sending frame: wait for the next one.
+            _runtime.Dispatcher.Post(() => Complete(operation, response, completed, sentInFrame));
+            return;
+        }
+        operation.Finish(response);
+        completed?.Invoke(response);
+    }
+
+    private static async Task<WebResponse> FetchAsync(WebRequest request)
+    {
+        float seconds = request.Timeout > 0 ? request.Timeout : DefaultTimeoutSeconds;
+        using var timeout = new CancellationTokenSource();
+        try
+        {
+            timeout.CancelAfter(TimeSpan.FromSeconds(seconds));
+            using var message = BuildMessage(request);
+            using var reply = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            byte[] body = await reply.Content.ReadAsByteArrayAsync(timeout.Token);
+            int status = (int)reply.StatusCode;
+            return new WebResponse
+            {
+                Status = status,
+                Body = body,
+                Headers = CollectHeaders(reply),
+                Error = status >= 400 ? $"HTTP/{reply.Version} {status} {reply.ReasonPhrase}" : null,
+            };
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            return new WebResponse { Error = $"request timed out after {seconds:0.###} s" };
+        }
+        catch (HttpRequestException e)
+        {
+            return new WebResponse { Error = $"cannot connect: {e.Message}" };
+        }
+        catch (Exception e)
+        {
+            // Bad URL, method or header, or a connection lost mid-body: the caller still gets its answer.
+            return new WebResponse { Error = $"request failed: {e.Message}" };
+        }
+    }
+
+    private static HttpRequestMessage BuildMessage(WebRequest request)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Url);
+        if (request.Body is not null)
+        {
+            message.Content = new ByteArrayContent(request.Body);
+            if (request.ContentType is not null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(request.ContentType);
+        }
+        foreach (var (name, value) in request.Headers)
+        {
+            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
+            message.Content ??= new ByteArrayContent([]);
+            message.Content.Headers.Remove(name);
+            if (!message.Content.Headers.TryAddWithoutValidation(name, value))
+                throw new ArgumentException($"'{name}' is not a valid header name");
+        }
+        return message;
+    }
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage reply)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in reply.Headers.Concat(reply.Content.Headers)) headers[name] = string.Join(", ", values);
+        return headers;
+    }
 }

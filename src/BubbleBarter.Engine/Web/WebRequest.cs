@@ -1,0 +1,19 @@
+namespace BubbleBarter.Engine;
+
+/// <summary>An HTTP request to send.</summary>
+public sealed class WebRequest
+{
+    public required string Url { get; init; }
+    public string Method { get; init; } = "GET";
+
+    /// <summary>Sent in this order. Content headers such as Content-Type apply to the body.</summary>
+    public Dictionary<string, string> Headers { get; init; } = new(StringComparer.OrdinalIgnoreCase);
+
+    public byte[]? Body { get; init; }
+
+    /// <summary>Content type of <see cref="Body"/>; a Content-Type entry in <see cref="Headers"/> wins over it.</summary>
+    public string? ContentType { get; init; }
+
+    /// <summary>Seconds before the request gives up; 0 or less means <see cref="WebRequests.DefaultTimeoutSeconds"/>.</summary>
+    public float Timeout { get; init; }
+}
