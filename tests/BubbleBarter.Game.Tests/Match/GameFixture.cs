@@ -44,6 +44,7 @@ public sealed class GameFixture : IDisposable
         Runtime.Scenes.LoadImmediately(EmptySceneIndex);
         foreach (var kept in Runtime.Scenes.Kept.Roots.ToArray()) Runtime.Destroy(kept);
         Runtime.Tick(0); // runs the deferred destroys
+        Pellom.PellomSdk.SetInstanceNull();
         Runtime.Dispose();
     }
 }

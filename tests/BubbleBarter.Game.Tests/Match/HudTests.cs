@@ -1,4 +1,5 @@
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Trading;
 
@@ -163,6 +164,7 @@ public sealed class HudTests
         {
             label = b.Create("Label").AddComponent<UiText>();
             b.Create("Unlock").AddComponent<UnlockManager>().cashText = label;
+            b.Create("Progress").AddComponent<LevelComplete>();
         }, p => p.SetInt(PrefKeys.Cash, 10));
         f.Step();
         f.Runtime.Input.TapKey(Key.Space);
@@ -175,5 +177,6 @@ public sealed class HudTests
         f.Runtime.Input.TapKey(Key.A);
         f.Step();
         Assert.Equal(2, f.Prefs.GetInt(PrefKeys.LevelsPassed));
+        Assert.Equal(2, LevelComplete.instance!.levelsPassed);
     }
 }

@@ -89,7 +89,7 @@ public sealed class AdsManager : Component
                 break;
             case DoubleCoins:
                 MakeInventoryScrollable();
-                // The completion screen's multiplied payout is paid here once that screen exists.
+                UILevelComplete.instance?.RV_OnCashMultiplier();
                 break;
             case UnlockFidget:
                 MakeInventoryScrollable();

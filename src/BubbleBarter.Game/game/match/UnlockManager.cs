@@ -1,4 +1,5 @@
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
 
 namespace BubbleBarter.Game.Match;
 
@@ -42,10 +43,10 @@ public sealed class UnlockManager : Component
             prefs.SetInt(PrefKeys.Cash, cash);
             SetCash();
         }
-        else if (input.KeyPressed(Key.A))
+        else if (input.KeyPressed(Key.A) && LevelComplete.instance is { } progress)
         {
-            // The completion screen's in-memory count follows this key once that screen exists.
-            prefs.SetInt(PrefKeys.LevelsPassed, prefs.GetInt(PrefKeys.LevelsPassed) + 1);
+            progress.levelsPassed++;
+            prefs.SetInt(PrefKeys.LevelsPassed, progress.levelsPassed);
         }
     }
 

@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Numerics;
+using BubbleBarter.Engine;
+using Pellom;
+
+namespace BubbleBarter.Game.Match;
+
+/// <summary>
+/// The settings panel: sound and haptics switches, and the publisher's more-games entry, shown only
+/// where the platform offers more games.
+/// </summary>
+public sealed class SettingsDialogue : Component
+{
+    private const float MoreGameScaleDelay = 0.1f;
+
+    public UiImage? soundImage;
+    public UiImage? vibrateImage;
+    public UiButton? MoreGameBtn;
+    public Sprite? vibrateOn;
+    public Sprite? vibrateOff;
+    public Sprite? soundOn;
+    public Sprite? soundOff;
+    /// <summary>The panel is open.</summary>
+    public bool once;
+
+    protected override void OnCreate()
+    {
+        var prefs = Runtime.Prefs;
+        SetIcon(soundImage, prefs.GetInt(PrefKeys.SoundOn) == 0 ? soundOn : soundOff);
+        SetIcon(vibrateImage, prefs.GetInt(PrefKeys.VibrateOn) == 0 ? vibrateOn : vibrateOff);
+        MoreGameBtn?.AddListener(OnMoreGameBtnClick);
+    }
+
+    /// <summary>Scene-bound to the settings button: opens or closes the panel.</summary>
+    public void SoundButton()
+    {
+        if (once)
+        {
+            once = false;
+            Runtime.Tweens.Restart("zero");
+            if (MoreGameBtn is not null && MoreGameBtn.Transform.LocalScale != Vector3.Zero)
+                StartRoutine(ScaleMoreGameLater(Vector3.Zero));
+        }
+        else
+        {
+            once = true;
+            Runtime.Tweens.Restart("one");
+            if (PellomSdk.Instance.HasMoreGame()) StartRoutine(ScaleMoreGameLater(Vector3.One));
+        }
+    }
+
+    private IEnumerator ScaleMoreGameLater(Vector3 scale)
+    {
+        yield return Wait.Seconds(MoreGameScaleDelay);
+        if (MoreGameBtn is not null) MoreGameBtn.Transform.LocalScale = scale;
+    }
+
+    public void ToggleSound()
+    {
+        var prefs = Runtime.Prefs;
+        if (prefs.GetInt(PrefKeys.SoundOn) != 0)
+        {
+            SetIcon(soundImage, soundOn);
+            prefs.SetInt(PrefKeys.SoundOn, 0);
+            AudioManager.instance?.Play("bg", 0);
+        }
+        else
+        {
+            SetIcon(soundImage, soundOff);
+            prefs.SetInt(PrefKeys.SoundOn, 1);
+            AudioManager.instance?.StopAllAudios();
+        }
+    }
+
+    public void ToggleVibrate()
+    {
+        var prefs = Runtime.Prefs;
+        bool wasOff = prefs.GetInt(PrefKeys.VibrateOn) != 0;
+        SetIcon(vibrateImage, wasOff ? vibrateOn : vibrateOff);
+        prefs.SetInt(PrefKeys.VibrateOn, wasOff ? 0 : 1);
+    }
+
+    public void OnMoreGameBtnClick()
+    {
+        var sdk = PellomSdk.Instance;
+        if (!sdk.HasMoreGame()) return;
+        Runtime.Log.Info("打开更多精彩");
+        sdk.OpenMoreGame();
+    }
+
+    private static void SetIcon(UiImage? icon, Sprite? sprite)
+    {
+        if (icon is not null) icon.Sprite = sprite;
+    }
+}
