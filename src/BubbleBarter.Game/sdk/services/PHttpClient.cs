@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Text;
+using BubbleBarter.Engine;
+
+namespace Pellom;
+
+/// <summary>
+/// GET and POST on the engine's web requests. Each request is a routine of this component, so its
+/// callbacks run on the main thread, and not at all once the client's object is gone.
+/// </summary>
+public sealed class PHttpClient : Component
+{
+    /// <summary>A client on a new scene object; owners keep it across scene loads.</summary>
+    public static PHttpClient CreateInstance() =>
+        GameRuntime.Current.CreateObject("PHttpClient").AddComponent<PHttpClient>();
+
+    /// <summary>Starts a GET and returns at once. <paramref name="timeOut"/> in seconds; below 1 means no time-out.</summary>
+    public void Get(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
+    {
+        var request = new WebRequest { Url = url, Method = "GET", Timeout = timeOut >= 1 ? timeOut : 0 };
+        AddHeaders(request, header);
+        StartRoutine(Send(request, response => success?.Invoke(new HttpGetSuccessResult
+        {
+            Data = response.Text,
+            Header = new Dictionary<string, string>(response.Headers, StringComparer.OrdinalIgnoreCase),
+            StatusCode = response.Status,
+        }), fail));
+    }
+
+    /// <summary>Starts a POST of the UTF-8 bytes of <paramref name="postData"/>, sent as they are.</summary>
+    public void Post(string url, string postData, Action<HttpPostSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
+    {
+        var request = new WebRequest
+        {
+            Url = url,
+            Method = "POST",
+            Body = Encoding.UTF8.GetBytes(postData),
+            Timeout = timeOut >= 1 ? timeOut : 0,
+        };
+        AddHeaders(request, header);
+        StartRoutine(Send(request, response => success?.Invoke(new HttpPostSuccessResult
+        {
+            Data = response.Text,
+            Header = new Dictionary<string, string>(response.Headers, StringComparer.OrdinalIgnoreCase),
+            StateCode = response.Status,
+        }), fail));
+    }
+
+    private static void AddHeaders(WebRequest request, Dictionary<string, string>? header)
+    {
+        if (header is null) return;
+        foreach (var (name, value) in header) request.Headers[name] = value;
+    }
+
+    private IEnumerator Send(WebRequest request, Action<WebResponse> success, Action<string>? fail)
+    {
+        WebResponse? response = null;
+        Runtime.Web.Send(request, r => response = r);
+        yield return Wait.Until(() => response is not null);
+        if (response!.IsSuccess) success(response);
+        else fail?.Invoke(response.Error!);
+    }
+}
