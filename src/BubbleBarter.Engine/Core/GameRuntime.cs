@@ -216,6 +216,7 @@ public sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         Prefs.Dispose();
+        Physics.Dispose();
         if (_current == this) _current = null;
     }
 }
