@@ -1,0 +1,61 @@
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
+using Pellom;
+
+namespace BubbleBarter.Game.Tests.KorSdk;
+
+/// <summary>
+/// A headless runtime whose scene holds a <see cref="GameSetting"/> for the given channel, with the
+/// bridge's statics forgotten before and after, so each test chooses its own interface.
+/// <paramref name="install"/> runs before anything is loaded (to put in an Android activity).
+/// </summary>
+public sealed class BridgeFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public BridgeFixture(ChannelType channel = ChannelType.Android, Action<GameRuntime>? install = null, string? dataFolder = null)
+    {
+        ForgetStatics();
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataFolder = dataFolder });
+        Runtime.Log.AddSink(Lines.Add);
+        install?.Invoke(Runtime);
+        Runtime.Scenes.Register(0, "Test", scene => scene.Create("GameSetting").AddComponent<GameSetting>().appChannelType = channel);
+        Runtime.Scenes.Register(1, "Empty", _ => { });
+        Runtime.Scenes.LoadImmediately(0);
+    }
+
+    public GameRuntime Runtime { get; }
+    public List<LogEntry> Lines { get; } = [];
+    public KorSDKManager Manager => KorSDKManager.Instance;
+    public KorSDKInterface Bridge => KorSDKManager._korSDKInterface;
+    public KorSDKCallback Receiver => Runtime.Scenes.FindObject(KorSDKCallback.ObjectName)!.GetComponent<KorSDKCallback>()!;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Tick(Frame);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+
+    public bool Logged(string text, LogLevel? level = null) =>
+        Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal) && (level is null || l.Level == level));
+
+    /// <summary>A native message as the receiver gets it.</summary>
+    public void Receive(int type, string msg) =>
+        Receiver.recieveMessageFromAndroid(System.Text.Json.JsonSerializer.Serialize(new { type, msg }));
+
+    private static void ForgetStatics()
+    {
+        KorSDKManager.ResetForTests();
+        GameSetting.instance = null;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Scenes.LoadImmediately(1);
+        foreach (var kept in Runtime.Scenes.Kept.Roots.ToArray()) Runtime.Destroy(kept);
+        Runtime.Tick(0);
+        Runtime.Dispose();
+        ForgetStatics();
+    }
+}
