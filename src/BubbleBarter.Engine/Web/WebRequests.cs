@@ -17,6 +17,8 @@ public sealed class WebRequests
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create("\r\n\0");
+
     private readonly GameRuntime _runtime;
 
     internal WebRequests(GameRuntime runtime) => _runtime = runtime;
@@ -90,6 +92,9 @@ public sealed class WebRequests
         }
         foreach (var (name, value) in request.Headers)
         {
+            // Unchecked adding would let a line break in a value smuggle in headers of its own.
+            if (name.AsSpan().IndexOfAny(LineBreaks) >= 0 || value.AsSpan().IndexOfAny(LineBreaks) >= 0)
+                throw new ArgumentException($"header '{name.ReplaceLineEndings(" ")}' contains a line break");
             if (message.Headers.TryAddWithoutValidation(name, value)) continue;
             message.Content ??= new ByteArrayContent([]);
             message.Content.Headers.Remove(name);

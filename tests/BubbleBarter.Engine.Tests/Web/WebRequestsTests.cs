@@ -105,6 +105,22 @@ public sealed class WebRequestsTests
         Assert.Equal(0, response.Status);
     }
 
+    [Theory]
+    [InlineData("X-Note", "a\r\nX-Injected: 1")]
+    [InlineData("X-Injected: 1\r\nX-Note", "a")]
+    public void A_header_with_a_line_break_is_refused_and_nothing_is_sent(string name, string value)
+    {
+        using var server = new LocalHttpServer(Answer(200, "ok"));
+        using var f = new EngineFixture();
+        var request = new WebRequest { Url = server.Url("/") };
+        request.Headers[name] = value;
+
+        var response = SendAndWait(f, request);
+
+        Assert.StartsWith("request failed: header", response.Error);
+        Assert.Empty(server.Received);
+    }
+
     [Fact]
     public void The_completion_runs_on_the_main_thread_in_a_later_frame()
     {
@@ -133,6 +149,21 @@ public sealed class WebRequestsTests
         Assert.True(operation.IsDone);
         Assert.Equal(sentIn + 1, completedIn);
         Assert.Equal(Environment.CurrentManagedThreadId, completedOn);
+    }
+
+    [Fact]
+    public void An_answer_that_arrives_before_the_sending_frame_dispatches_waits_for_the_next_frame()
+    {
+        using var server = new LocalHttpServer(Answer(200, "ok"));
+        using var f = new EngineFixture();
+        // Sent between frames, so it belongs to the frame about to run, like a send from a start hook.
+        var operation = f.Runtime.Web.Send(new WebRequest { Url = server.Url("/") });
+        WaitFor(() => f.Runtime.Dispatcher.HasPending);
+
+        f.Step();
+        Assert.False(operation.IsDone);
+        f.Step();
+        Assert.True(operation.IsDone);
     }
 
     private static WebResponse SendAndWait(EngineFixture f, WebRequest request)
