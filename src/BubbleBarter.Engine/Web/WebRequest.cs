@@ -1,6 +1,6 @@
 namespace BubbleBarter.Engine;
 
-/// <summary>An HTTP request to send.</summary>
+/// <summary>An HTTP request to send. It is read on a worker thread once sent, so leave it unchanged after that.</summary>
 public sealed class WebRequest
 {
     public required string Url { get; init; }
