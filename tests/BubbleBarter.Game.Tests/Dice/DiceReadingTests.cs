@@ -134,7 +134,6 @@ public sealed class DiceReadingTests
     {
         using var m = new MatchScene();
         m.OpenDiceBoard();
-        foreach (var die in m.Dice) die.rb!.IsKinematic = true; // it lands where it cannot be read
         m.Player.RollADice();
         m.StepSeconds(1.9f);
         Assert.Equal(0, m.F.CountLogged("die 'Die0' rests unread; nudged"));

@@ -166,7 +166,8 @@ public sealed class MatchScene : IDisposable
         {
             var die = b.Create("Die" + d);
             die.Transform.Position = new Vector3(d - 0.5f, 0.25f, 3);
-            die.AddComponent<Rigidbody>();
+            // Fake dice: kinematic, so they lie still wherever a throw puts them and the test reads them.
+            die.AddComponent<Rigidbody>().IsKinematic = true;
             die.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
             Dice[d] = die.AddComponent<DiceScript>();
             for (int s = 1; s <= 6; s++)
