@@ -1,0 +1,278 @@
+using System.Text.Json;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Platform;
+using Pellom;
+
+namespace BubbleBarter.Game.Tests.Platform;
+
+public sealed class DesktopPublisherLibraryTests
+{
+    private static readonly Dictionary<string, string> ShortVideo = new() { ["publisher.videoSeconds"] = "3" };
+
+    [Fact]
+    public void Login_is_answered_on_a_later_frame_after_the_init_notice()
+    {
+        using var f = new LibraryFixture();
+        var heard = new List<string>();
+        f.Manager.Login();
+        var bridge = KorSDKManager._korSDKInterface;
+        bridge.OnInitSDKSuccessful = () => heard.Add("init");
+        bridge.OnLoginSuccess = msg => heard.Add(msg);
+        Assert.Empty(heard);
+
+        f.Bridge.Step(2);
+        Assert.Equal(2, heard.Count);
+        Assert.Equal("init", heard[0]);
+        Assert.Equal("desktop-device", JsonDocument.Parse(heard[1]).RootElement.GetProperty("userId").GetString()![8..]);
+        Assert.True(f.Manager.IsLogin);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ready_video_shows_then_pays_after_its_length_of_real_time_while_paused(bool hidden)
+    {
+        using var f = new LibraryFixture(ShortVideo);
+        var seen = new List<string>();
+        Action success = () => seen.Add("success"), fail = () => seen.Add("fail");
+        Action shown = () => seen.Add("shown"), closed = () => seen.Add("closed");
+        if (hidden) f.Manager.ShowHidenVideo(success, fail, shown, null, null, closed);
+        else f.Manager.ShowReward(success, fail, shown, null, null, closed);
+        Assert.Equal(0, f.TimeScale);
+
+        f.Bridge.StepSeconds(2.9f);
+        Assert.Equal(["shown"], seen);
+        Assert.NotNull(f.Library.Stage.Showing(PublisherAdKind.Video));
+        Assert.Equal(0, f.Bridge.Runtime.Time.Time, 3); // the game clock stood still meanwhile
+
+        f.Bridge.StepSeconds(0.2f);
+        Assert.Equal(["shown", "success", "closed"], seen);
+        Assert.Equal(1, f.TimeScale);
+        Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Video));
+    }
+
+    [Fact]
+    public void Closing_a_video_early_answers_0()
+    {
+        using var f = new LibraryFixture(ShortVideo);
+        var seen = new List<string>();
+        f.Manager.ShowReward(() => seen.Add("success"), () => seen.Add("fail"), OnAdClosed: () => seen.Add("closed"));
+        f.Bridge.StepSeconds(1);
+
+        f.Library.Stage.CloseButton(PublisherAdKind.Video)!.Click();
+        f.Bridge.Step(2);
+        Assert.Equal(["fail", "closed"], seen);
+        Assert.Equal(1, f.TimeScale);
+
+        f.Bridge.StepSeconds(3);
+        Assert.Equal(["fail", "closed"], seen);
+    }
+
+    [Fact]
+    public void Without_fill_no_video_is_ready_and_the_request_fails_at_once()
+    {
+        using var f = new LibraryFixture(new() { ["publisher.fill"] = "none" });
+        var seen = new List<string>();
+        Assert.False(f.Manager.IsVideoFlag());
+        f.Manager.ShowReward(() => seen.Add("success"), () => seen.Add("fail"), onAdShowFailed: () => seen.Add("failed"));
+
+        Assert.Equal(["failed", "fail"], seen);
+        Assert.Equal(1, f.TimeScale);
+        Assert.Contains(f.WireLines, l => l == """{"dir":"in","method":"getVideoFlag","answer":false}""");
+    }
+
+    [Fact]
+    public void A_failing_show_is_reported_and_the_paused_game_resumes()
+    {
+        using var f = new LibraryFixture(new() { ["publisher.showFail"] = "true" });
+        var seen = new List<string>();
+        f.Manager.ShowReward(() => seen.Add("success"), () => seen.Add("fail"), onAdShowFailed: () => seen.Add("failed"));
+        f.Bridge.Step(2);
+
+        Assert.Equal(["failed", "fail"], seen);
+        Assert.Equal(1, f.TimeScale);
+        Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Video));
+    }
+
+    [Fact]
+    public void Headless_an_interstitial_closes_itself_after_a_moment()
+    {
+        using var f = new LibraryFixture();
+        var seen = new List<string>();
+        f.Manager.ShowInters(() => seen.Add("shown"), OnAdClosed: () => seen.Add("closed"));
+        f.Bridge.Step(2);
+        Assert.Equal(["shown"], seen);
+
+        f.Bridge.StepSeconds(PublisherAdStage.HeadlessCloseSeconds + 0.1f);
+        Assert.Equal(["shown", "closed"], seen);
+    }
+
+    [Theory]
+    [InlineData("1", 1f)]
+    [InlineData("0", 0f)]
+    public void The_banner_strip_sits_at_the_top_for_1_and_at_the_bottom_otherwise(string position, float anchorY)
+    {
+        using var f = new LibraryFixture();
+        var seen = new List<string>();
+        f.Manager.ShowBanner(position, () => seen.Add("shown"));
+        f.Bridge.Step(2);
+
+        Assert.Equal(["shown"], seen);
+        var strip = f.Library.Stage.Showing(PublisherAdKind.Banner)!.Find("Card")!.GetComponent<UiRect>()!;
+        Assert.Equal(anchorY, strip.AnchorMin.Y);
+
+        f.Manager.HidenBanner();
+        f.Bridge.Step(1);
+        Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Banner));
+    }
+
+    [Fact]
+    public void Without_fill_the_banner_reports_a_failed_load()
+    {
+        using var f = new LibraryFixture(new() { ["publisher.fill"] = "none" });
+        var seen = new List<string>();
+        f.Manager.ShowBanner("0", () => seen.Add("shown"), () => seen.Add("failed"));
+        f.Bridge.Step(2);
+        Assert.Equal(["failed"], seen);
+        var status = Assert.Single(f.SentMessages(), m => m.Type == 14);
+        Assert.Equal(502, JsonDocument.Parse(status.Msg).RootElement.GetProperty("adStatus").GetInt32());
+    }
+
+    [Fact]
+    public void Clicking_an_advert_reports_a_click()
+    {
+        using var f = new LibraryFixture();
+        var seen = new List<string>();
+        f.Manager.ShowBigNative(onAdClicked: () => seen.Add("clicked"));
+        f.Bridge.Step(1);
+        f.Library.Stage.Card(PublisherAdKind.BigNative)!.Click();
+        f.Bridge.Step(1);
+        Assert.Equal(["clicked"], seen);
+    }
+
+    [Fact]
+    public void The_wire_log_holds_one_json_object_a_line_in_and_out()
+    {
+        using var f = new LibraryFixture(ShortVideo);
+        f.Manager.Login();
+        f.Manager.ShowReward();
+        f.Bridge.StepSeconds(3.5f);
+
+        var lines = f.WireLines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.All(lines, l => Assert.Contains(l.GetProperty("dir").GetString(), new[] { "in", "out" }));
+        Assert.Contains(lines, l => l.GetProperty("dir").GetString() == "in" && l.TryGetProperty("code", out var c) && c.GetInt32() == 5);
+        var reward = Assert.Single(lines, l => l.TryGetProperty("type", out var t) && t.GetInt32() == 7);
+        Assert.Equal("""{"type":7,"msg":"1"}""", reward.GetProperty("text").GetString());
+        Assert.Equal("recieveMessageFromAndroid", reward.GetProperty("method").GetString());
+    }
+
+    [Fact]
+    public void Events_and_user_properties_are_recorded()
+    {
+        using var f = new LibraryFixture();
+        f.Bridge.Runtime.Platform.Android!.Call("ReportEvent", """{"Item1":"level_start","Item2":{"level":1},"Item3":0}""");
+        f.Bridge.Bridge.setUserProperty("""{"vip":"true"}""");
+        f.Manager.UmCustomeEvent("open");
+        f.Bridge.Step(1);
+
+        Assert.Equal(["""{"Item1":"level_start","Item2":{"level":1},"Item3":0}""", """{"eventId":"open","data":null}"""], f.Library.Events);
+        Assert.Equal(["""{"vip":"true"}"""], f.Library.UserProperties);
+    }
+
+    [Fact]
+    public void Archives_are_kept_and_answered_by_version()
+    {
+        using var f = new LibraryFixture();
+        var heard = new List<string>();
+        f.Manager.setGameArchive("v1", "coins_5");
+        f.Manager.getGameArchive("v1", heard.Add);
+        f.Bridge.Step(2);
+        f.Manager.ClearGameArchive("v1");
+        f.Manager.getGameArchive("v1", heard.Add);
+        f.Bridge.Step(2);
+        Assert.Equal(["coins_5", ""], heard);
+    }
+
+    [Fact]
+    public void A_message_of_the_wrong_shape_is_dropped_with_a_warning()
+    {
+        using var f = new LibraryFixture();
+        var java = f.Bridge.Runtime.Platform.Android!;
+        java.Call("ReciveMessageFromVanta", "5", "");
+        java.Call("NoSuchMethod");
+        Assert.Equal(0, java.Call<int>("noSuchQuery"));
+        f.Bridge.Step(2);
+
+        Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Video));
+        Assert.Equal(3, f.Bridge.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("publisher library:")));
+    }
+}
+
+public sealed class PublisherSettingsTests
+{
+    [Fact]
+    public void The_channel_value_comes_from_the_command_line()
+    {
+        using var f = new LibraryFixture(new() { ["publisher.channelValue"] = "1007" });
+        Assert.Equal(1007, f.Manager.RequestChannelValue());
+    }
+
+    [Fact]
+    public void The_settings_file_is_read_and_the_command_line_wins()
+    {
+        using var f = new LibraryFixture(
+            new() { ["publisher.channelValue"] = "1182" },
+            """{"publisher":{"channelValue":1007,"supportExit":false,"fill":"none","videoSeconds":4.5}}""");
+        var s = f.Library.Settings;
+        Assert.Equal((1182, false, false, 4.5f), (s.ChannelValue, s.SupportExit, s.Fill, s.VideoSeconds));
+        Assert.False(f.Manager.isSupportExit());
+    }
+
+    [Theory]
+    [InlineData("publisher.fill", "maybe")]
+    [InlineData("publisher.videoSeconds", "-1")]
+    [InlineData("publisher.channelValue", "oppo")]
+    [InlineData("publisher.colour", "red")]
+    public void A_bad_setting_is_reported_and_the_default_stays(string key, string value)
+    {
+        using var f = new LibraryFixture(new() { [key] = value });
+        var s = f.Library.Settings;
+        Assert.Equal((true, 10f, 1000), (s.Fill, s.VideoSeconds, s.ChannelValue));
+        Assert.True(f.Bridge.Logged($"publisher setting '{key[10..]}={value}' ignored", LogLevel.Warning));
+    }
+}
+
+public sealed class ExitDialogTests
+{
+    [Fact]
+    public void The_back_key_opens_the_exit_dialog_and_again_closes_it()
+    {
+        using var f = new LibraryFixture();
+        _ = f.Manager;
+        _ = KorSDKManager._korSDKInterface;
+        f.Bridge.Runtime.Input.TapKey(Key.Back);
+        f.Bridge.Step(2);
+        Assert.NotNull(f.Library.ExitDialog);
+
+        f.Bridge.Runtime.Input.TapKey(Key.Back);
+        f.Bridge.Step(2);
+        Assert.Null(f.Library.ExitDialog);
+        Assert.False(f.Bridge.Runtime.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Confirming_quits_and_cancelling_only_closes(bool confirm)
+    {
+        using var f = new LibraryFixture();
+        f.Manager.Exit();
+        f.Bridge.Step(1);
+        var dialog = f.Library.ExitDialog!;
+        (confirm ? dialog.ConfirmButton : dialog.CancelButton).Click();
+        f.Bridge.Step(1);
+
+        Assert.Equal(confirm, f.Bridge.Runtime.App.QuitRequested);
+        Assert.Null(f.Library.ExitDialog);
+    }
+}
