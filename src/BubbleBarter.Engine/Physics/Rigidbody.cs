@@ -14,9 +14,9 @@ namespace BubbleBarter.Engine;
 public sealed class Rigidbody : Component
 {
     // Bodies fall asleep once slower than this (units/s and rad/s) for SleepDelay seconds.
-    private const float SleepSpeed = 0.12f;
-    private const float SleepAngularSpeed = 0.12f;
-    private static readonly TimeSpan SleepDelay = TimeSpan.FromSeconds(0.4);
+    private const float SleepSpeed = 0.15f;
+    private const float SleepAngularSpeed = 0.15f;
+    private static readonly TimeSpan SleepDelay = TimeSpan.FromSeconds(0.3);
     private const float MinMass = 1e-6f;
 
     private float _mass = 1f;
