@@ -20,6 +20,7 @@ public sealed class MainThreadDispatcher
     /// <summary>Runs what was queued before this call; work posted meanwhile waits for the next frame.</summary>
     internal void Drain()
     {
+        if (_queue.IsEmpty) return;
         int count = _queue.Count;
         for (int i = 0; i < count && _queue.TryDequeue(out var work); i++)
         {

@@ -94,10 +94,24 @@ public sealed class OverlayPass
             catch (Exception e) { _runtime.Log.Error($"{c}.OnOverlay failed: {e}"); }
         }
         list.EndPass();
-        // Stable sort: higher depth first (further back); equal depths keep drawing order.
-        var sorted = _commands.Select((c, i) => (c, i)).OrderByDescending(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        _commands.Clear();
-        _commands.AddRange(sorted);
+        SortBackToFront();
         return _commands;
+    }
+
+    /// <summary>Higher depth first (further back); equal depths keep drawing order. An insertion sort is
+    /// stable, allocates nothing each drawn frame, and the lists are short and mostly in order already.</summary>
+    private void SortBackToFront()
+    {
+        for (int i = 1; i < _commands.Count; i++)
+        {
+            var item = _commands[i];
+            int j = i - 1;
+            while (j >= 0 && _commands[j].Depth < item.Depth)
+            {
+                _commands[j + 1] = _commands[j];
+                j--;
+            }
+            _commands[j + 1] = item;
+        }
     }
 }

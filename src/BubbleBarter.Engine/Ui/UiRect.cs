@@ -74,9 +74,11 @@ public sealed class UiRect : Component
     private void Apply()
     {
         var r = AnchorReference + _anchored;
-        var lp = new Vector3(r.X, r.Y, Transform.LocalPosition.Z);
+        var current = Transform.LocalPosition;
+        var lp = new Vector3(r.X, r.Y, current.Z);
         _written = lp;
-        Transform.LocalPosition = lp;
+        // The layout runs every frame; an unchanged write would still mark the subtree's matrices stale.
+        if (lp != current) Transform.LocalPosition = lp;
     }
 
     /// <summary>Re-applies the layout after a parent changed size.</summary>

@@ -200,9 +200,10 @@ public sealed class TweenTests
     {
         using var f = new EngineFixture();
         var box = new Box();
-        Linear(f, box, end: 1f).SetLoops(-1);
+        Linear(f, box, end: 1f).SetLoops(-1).SetUnscaled();
+        f.Runtime.Time.TimeScale = 0; // no physics steps to wait for
         f.Step(100_000, 0.1f); // close to three hours
-        double phase = f.Runtime.Time.TimeAsDouble % 1.0;
+        double phase = f.Runtime.Time.UnscaledTimeAsDouble % 1.0;
         Assert.Equal(phase, box.Value, 3);
     }
 
