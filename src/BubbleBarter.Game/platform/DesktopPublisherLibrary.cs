@@ -200,7 +200,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
     internal void Reward(string code) => Send(7, code);
 
     private string LoginMessage() =>
-        new JsonObject { ["userId"] = "desktop-" + _runtime.Platform.DeviceId, ["nickname"] = "Desktop player" }.ToJsonString();
+        new JsonObject { ["userId"] = _runtime.Platform.DeviceId, ["nickname"] = "Desktop player" }.ToJsonString();
 
     /// <summary>"version_data": the version is up to the first "_".</summary>
     private void StoreArchive(string text)

@@ -9,12 +9,31 @@ namespace BubbleBarter.Game.Platform;
 /// Every message the desktop library receives ("in") and sends ("out"), one JSON object a line, in
 /// DATA/publisher-library.jsonl, so the bridge's traffic can be read after a run.
 /// </summary>
-internal sealed class PublisherWireLog(string folder, EngineLog log)
+internal sealed class PublisherWireLog
 {
     public const string FileName = "publisher-library.jsonl";
+    public const string PreviousFileName = "publisher-library.previous.jsonl";
 
-    private readonly string _path = Path.Combine(folder, FileName);
+    private readonly string _folder;
+    private readonly string _path;
+    private readonly EngineLog _log;
     private bool _broken;
+
+    /// <summary>Starts a fresh log for this run; the last run's stays beside it as the previous one.</summary>
+    public PublisherWireLog(string folder, EngineLog log)
+    {
+        _folder = folder;
+        _path = Path.Combine(folder, FileName);
+        _log = log;
+        try
+        {
+            if (File.Exists(_path)) File.Move(_path, Path.Combine(folder, PreviousFileName), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"publisher library: the last wire log could not be set aside ({e.Message}); this run appends to it");
+        }
+    }
 
     public string FilePath => _path;
 
@@ -35,13 +54,13 @@ internal sealed class PublisherWireLog(string folder, EngineLog log)
         if (_broken) return;
         try
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(_folder);
             File.AppendAllText(_path, line.ToJsonString(KorJson.Options) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _broken = true;
-            log.Warning($"publisher library: {_path} cannot be written ({e.Message}); the wire log stops here");
+            _log.Warning($"publisher library: {_path} cannot be written ({e.Message}); the wire log stops here");
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed class DesktopPublisherLibraryTests
         f.Bridge.Step(2);
         Assert.Equal(2, heard.Count);
         Assert.Equal("init", heard[0]);
-        Assert.Equal("desktop-device", JsonDocument.Parse(heard[1]).RootElement.GetProperty("userId").GetString()![8..]);
+        Assert.Equal(f.Bridge.Runtime.Platform.DeviceId, JsonDocument.Parse(heard[1]).RootElement.GetProperty("userId").GetString());
         Assert.True(f.Manager.IsLogin);
     }
 
@@ -164,6 +164,24 @@ public sealed class DesktopPublisherLibraryTests
         var reward = Assert.Single(lines, l => l.TryGetProperty("type", out var t) && t.GetInt32() == 7);
         Assert.Equal("""{"type":7,"msg":"1"}""", reward.GetProperty("text").GetString());
         Assert.Equal("recieveMessageFromAndroid", reward.GetProperty("method").GetString());
+    }
+
+    [Fact]
+    public void Each_run_starts_a_fresh_wire_log_and_keeps_the_last_one()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "bb-wire-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var runtime = new GameRuntime(new RuntimeOptions { DataFolder = folder });
+            DesktopPublisherLibrary.Install(runtime, new Dictionary<string, string>()).Call("ReportEvent", "first run");
+            var second = DesktopPublisherLibrary.Install(runtime, new Dictionary<string, string>());
+            second.Call("ReportEvent", "second run");
+
+            Assert.Single(File.ReadAllLines(second.WireLogPath), l => l.Contains("second run"));
+            Assert.DoesNotContain(File.ReadAllLines(second.WireLogPath), l => l.Contains("first run"));
+            Assert.Contains("first run", File.ReadAllText(Path.Combine(folder, "publisher-library.previous.jsonl")));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 
     [Fact]
