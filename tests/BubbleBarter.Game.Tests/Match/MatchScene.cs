@@ -276,6 +276,32 @@ public sealed class MatchScene : IDisposable
 
     public Pop PopOf(SceneObject bubble) => bubble.GetComponent<Pop>()!;
 
+    public Vector2 ScreenPoint(SceneObject target)
+    {
+        var p = Runtime.Cameras.Main!.WorldToScreenPoint(target.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The pointer goes down on <paramref name="target"/> and stays down for one frame.</summary>
+    public void PressOn(SceneObject target)
+    {
+        Runtime.Input.FeedPointerDown(ScreenPoint(target));
+        Step();
+    }
+
+    /// <summary>The held pointer moves over <paramref name="target"/> for one frame.</summary>
+    public void DragOver(SceneObject target)
+    {
+        Runtime.Input.FeedPointerPosition(ScreenPoint(target));
+        Step();
+    }
+
+    public void Release()
+    {
+        Runtime.Input.FeedPointerUp(Runtime.Input.PointerPosition);
+        Step();
+    }
+
     public AudioSource Source(string name) => Audio.soundsObjects.First(o => o.Name == name).GetComponent<AudioSource>()!;
 
     public int Plays(string name) => Source(name).PlayCount;

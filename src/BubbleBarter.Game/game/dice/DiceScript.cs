@@ -18,6 +18,7 @@ public sealed class DiceScript : Component
     /// <summary>Seconds at rest without being read before the die is nudged.</summary>
     public const float NudgeAfter = 2;
     public const float NudgeImpulse = 1.5f;
+    public const float NudgeSideways = 0.5f;
     public const float NudgeSpin = 0.3f;
 
     public Rigidbody? rb;
@@ -91,8 +92,10 @@ public sealed class DiceScript : Component
         if (_unreadRestSeconds < NudgeAfter) return;
         _unreadRestSeconds = 0;
         var random = Runtime.Random;
+        float heading = random.Range(0f, MathF.Tau);
+        var hop = new Vector3(MathF.Cos(heading) * NudgeSideways, NudgeImpulse, MathF.Sin(heading) * NudgeSideways);
         var spin = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) * NudgeSpin;
-        rb!.AddForce(Vector3.UnitY * NudgeImpulse, ForceMode.Impulse);
+        rb!.AddForce(hop, ForceMode.Impulse);
         rb.AddTorque(spin, ForceMode.Impulse);
         Runtime.Log.Info($"die '{Name}' rests unread; nudged");
     }
