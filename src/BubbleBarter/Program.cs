@@ -18,10 +18,7 @@ public static class Program
             return 0;
         }
         if (!options.Headless)
-        {
-            Console.Error.WriteLine("BubbleBarter: the window is not available in this build yet; use --headless");
-            return 2;
-        }
+            return Window.DesktopWindow.Run(options);
         using var app = GameApp.Create(options, Console.Out, out var failure);
         if (app is null)
         {

@@ -1,0 +1,124 @@
+#version 330
+// Soft toy-like shading: hemispheric ambient, wrapped diffuse, gentle highlights, a rim of sky
+// light and soft shadows from the first light. Colours arrive as display (sRGB) values and are
+// lit in linear space.
+
+#define MAX_LIGHTS 4
+
+in vec3 fragPosition;
+in vec3 fragNormal;
+in vec2 fragTexCoord;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform int useTexture;
+uniform int unlit;
+uniform int doubleSided;
+uniform float gloss;
+uniform vec3 emission;
+
+uniform vec3 viewPos;
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform int lightCount;
+uniform vec3 lightDir[MAX_LIGHTS];
+uniform vec3 lightColor[MAX_LIGHTS];
+
+uniform sampler2D shadowMap;
+uniform int shadowsOn;
+uniform mat4 lightViewProj;
+uniform float shadowTexel;
+uniform float shadowNormalOffset;
+uniform float shadowFadeStart;
+uniform float shadowFadeEnd;
+
+out vec4 finalColor;
+
+const float Wrap = 0.4;
+const float ShadowStrength = 0.72;
+const float RimStrength = 0.28;
+
+vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+// Keeps mid-tones as they are and rolls highlights off instead of clipping them.
+vec3 shoulder(vec3 c)
+{
+    vec3 over = max(c - 0.8, vec3(0.0));
+    return min(c, vec3(0.8)) + 0.2 * (1.0 - exp(-over / 0.2));
+}
+
+float shadowTap(vec2 uv, float depth)
+{
+    return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
+}
+
+// Bilinear comparison of four texels, so the 3x3 filter below gives a smooth penumbra.
+float shadowBilinear(vec2 uv, float depth)
+{
+    vec2 texels = uv / shadowTexel - 0.5;
+    vec2 f = fract(texels);
+    vec2 base = (floor(texels) + 0.5) * shadowTexel;
+    float a = shadowTap(base, depth);
+    float b = shadowTap(base + vec2(shadowTexel, 0.0), depth);
+    float c = shadowTap(base + vec2(0.0, shadowTexel), depth);
+    float d = shadowTap(base + vec2(shadowTexel), depth);
+    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+}
+
+float shadowFactor(vec3 n, vec3 toLight)
+{
+    float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
+    vec3 p = fragPosition + n * shadowNormalOffset * (0.5 + slope);
+    vec4 ls = lightViewProj * vec4(p, 1.0);
+    vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
+    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+    float depth = c.z - 0.0015;
+    float lit = 0.0;
+    for (int x = -1; x <= 1; x++)
+        for (int y = -1; y <= 1; y++)
+            lit += shadowBilinear(c.xy + vec2(x, y) * shadowTexel * 1.5, depth);
+    lit /= 9.0;
+    float distance = length(viewPos - fragPosition);
+    float fade = smoothstep(shadowFadeStart, shadowFadeEnd, distance);
+    return mix(1.0, mix(1.0, lit, ShadowStrength), 1.0 - fade);
+}
+
+void main()
+{
+    vec4 base = colDiffuse;
+    if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+    if (unlit == 1)
+    {
+        finalColor = vec4(base.rgb + emission, base.a);
+        return;
+    }
+
+    vec3 n = normalize(fragNormal);
+    vec3 v = normalize(viewPos - fragPosition);
+    if (doubleSided == 1 && dot(n, v) < 0.0) n = -n;
+
+    vec3 albedo = toLinear(base.rgb);
+    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+    vec3 color = albedo * ambient;
+
+    float exponent = mix(10.0, 90.0, gloss);
+    for (int i = 0; i < MAX_LIGHTS; i++)
+    {
+        if (i >= lightCount) break;
+        vec3 l = -lightDir[i];
+        float ndl = dot(n, l);
+        float diffuse = max((ndl + Wrap) / (1.0 + Wrap), 0.0);
+        diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse);
+        vec3 h = normalize(l + v);
+        float highlight = pow(max(dot(n, h), 0.0), exponent) * gloss * 0.7 * smoothstep(0.0, 0.25, ndl);
+        // Faces turned away are dark already; shadowing them too would harden the terminator.
+        float shadow = (i == 0 && shadowsOn == 1) ? mix(1.0, shadowFactor(n, l), smoothstep(-0.2, 0.2, ndl)) : 1.0;
+        color += (albedo * diffuse + vec3(highlight)) * lightColor[i] * shadow;
+    }
+
+    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+    color += fresnel * RimStrength * ambientSky * (0.6 + 0.4 * albedo);
+
+    finalColor = vec4(toDisplay(shoulder(color)) + emission, base.a);
+}

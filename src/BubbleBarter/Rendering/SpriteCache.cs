@@ -1,0 +1,80 @@
+using BubbleBarter.Engine;
+using Raylib_cs;
+
+namespace BubbleBarter.Desktop.Rendering;
+
+/// <summary>Turns a sprite that is not a file (vector art, a model snapshot) into a texture.</summary>
+public interface ISpritePainter
+{
+    /// <summary>Paints the sprite; called between passes, never while a pass is drawing.</summary>
+    Texture2D? Paint(Sprite sprite);
+}
+
+/// <summary>
+/// Textures of sprites, made once per sprite name: PNG files from the assets folder, vector art
+/// and model snapshots through their painters. A sprite that cannot be made is logged once and
+/// drawn as its plain shape.
+/// </summary>
+public sealed class SpriteCache : IDisposable
+{
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly string _assets;
+    private readonly EngineLog _log;
+
+    public SpriteCache(string assets, EngineLog log)
+    {
+        _assets = assets;
+        _log = log;
+    }
+
+    public ISpritePainter? Art { get; set; }
+    public ISpritePainter? Snapshot { get; set; }
+
+    /// <summary>The texture if it has been made; drawing code only looks, <see cref="Prepare"/> makes.</summary>
+    public Texture2D? Get(Sprite sprite) => _textures.GetValueOrDefault(sprite.Name);
+
+    /// <summary>Makes the texture of a sprite on first sight.</summary>
+    public void Prepare(Sprite? sprite)
+    {
+        if (sprite is null || _textures.ContainsKey(sprite.Name)) return;
+        var texture = Make(sprite);
+        if (texture is { } t)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            texture = t;
+        }
+        _textures[sprite.Name] = texture;
+    }
+
+    private Texture2D? Make(Sprite sprite)
+    {
+        if (sprite.File is { } file) return Load(sprite, file);
+        if (sprite.Art is not null) return Art?.Paint(sprite);
+        if (sprite.Snapshot is not null) return Snapshot?.Paint(sprite);
+        _log.Warning($"sprite '{sprite.Name}' has no file, art or snapshot; it is drawn as a plain shape");
+        return null;
+    }
+
+    private Texture2D? Load(Sprite sprite, string file)
+    {
+        var path = Path.Combine(_assets, file);
+        if (!File.Exists(path))
+        {
+            _log.Warning($"sprite '{sprite.Name}': {path} is missing; it is drawn as a plain shape");
+            return null;
+        }
+        var texture = Raylib.LoadTexture(path);
+        if (Raylib.IsTextureValid(texture)) return texture;
+        _log.Warning($"sprite '{sprite.Name}': {path} is not a readable PNG; it is drawn as a plain shape");
+        return null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+            if (texture is { } t) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace BubbleBarter.Desktop.Text;
+
+/// <summary>Where a glyph sits in its atlas and how it hangs from the baseline, in atlas pixels (padding included).</summary>
+public readonly record struct AtlasGlyph(Rectangle Source, Vector2 Offset);
+
+/// <summary>
+/// The glyphs of one face rasterised by Raylib into a mipmapped texture at <see cref="EmPixels"/>
+/// pixels per em, drawn smaller or larger with trilinear filtering.
+/// </summary>
+public sealed class FontAtlas : IDisposable
+{
+    /// <summary>Pixels per em the glyphs are rasterised at: large enough for big titles, mipmaps serve small text.</summary>
+    public const float TargetEm = 96;
+
+    private readonly Dictionary<int, AtlasGlyph> _glyphs = [];
+    private readonly bool _owned;
+    private Font _font;
+
+    private FontAtlas(Font font, float emPixels, float ascentPixels, bool owned)
+    {
+        _font = font;
+        _owned = owned;
+        EmPixels = emPixels;
+        unsafe
+        {
+            float pad = font.GlyphPadding;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var glyph = font.Glyphs[i];
+                var rec = font.Recs[i];
+                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                _glyphs[glyph.Value] = new AtlasGlyph(source, new Vector2(glyph.OffsetX - pad, glyph.OffsetY - ascentPixels - pad));
+            }
+        }
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
+    public Texture2D Texture => _font.Texture;
+    public float EmPixels { get; }
+
+    public bool TryGet(int codePoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codePoint, out glyph);
+
+    /// <summary>Rasterises a face; null (and a reason) when Raylib cannot read it.</summary>
+    public static FontAtlas? Load(FontFace face, out string? error)
+    {
+        error = null;
+        var file = face.File;
+        int units = file.Ascender - file.Descender;
+        // Raylib sizes glyphs so that ascender-to-descender is the pixel size; pick it so one em is TargetEm.
+        int pixelHeight = (int)MathF.Round(TargetEm * units / file.UnitsPerEm);
+        float scale = pixelHeight / (float)units;
+        var codePoints = face.CodePoints.Order().ToArray();
+        if (codePoints.Length == 0) { error = "it has none of the characters asked of it"; return null; }
+        var font = Raylib.LoadFontFromMemory(Path.GetExtension(file.Name).ToLowerInvariant(), file.Data, pixelHeight, codePoints, codePoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount != codePoints.Length)
+        {
+            error = "Raylib could not rasterise it";
+            return null;
+        }
+        return new FontAtlas(font, file.UnitsPerEm * scale, (int)(file.Ascender * scale), owned: true);
+    }
+
+    /// <summary>Raylib's built-in font (ASCII only), for when no shipped font can be read. Its glyphs hang from the line top.</summary>
+    public static FontAtlas Default() => new(Raylib.GetFontDefault(), Raylib.GetFontDefault().BaseSize, Raylib.GetFontDefault().BaseSize, owned: false);
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using BubbleBarter.Desktop.Rendering;
+using BubbleBarter.Desktop.Text;
+using BubbleBarter.Engine;
+using Raylib_cs;
+
+namespace BubbleBarter.Desktop.Ui;
+
+/// <summary>
+/// Paints a sprite's vector art into a texture, at twice its size so it stays crisp when the
+/// window is large. Shapes are drawn with the UI's shape program, texts with the shipped fonts.
+/// </summary>
+public sealed class ArtPainter : ISpritePainter
+{
+    private const float Supersample = 2f;
+    private const int MaxSide = 2048;
+    private readonly ShapeRenderer _shapes;
+    private readonly TextRenderer _text;
+
+    public ArtPainter(ShapeRenderer shapes, TextRenderer text)
+    {
+        _shapes = shapes;
+        _text = text;
+    }
+
+    public Texture2D? Paint(Sprite sprite)
+    {
+        if (sprite.Width <= 0 || sprite.Height <= 0) return null;
+        float k = MathF.Min(Supersample, MaxSide / (float)Math.Max(sprite.Width, sprite.Height));
+        int w = (int)MathF.Ceiling(sprite.Width * k), h = (int)MathF.Ceiling(sprite.Height * k);
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour blends as usual but alpha accumulates, so edges over the clear background stay soft.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var shape in sprite.Art!) Paint(shape, k);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageFlipVertical(ref image);
+        Unpremultiply(image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    private void Paint(ArtShape s, float k)
+    {
+        if (s.Kind == ArtShapeKind.Text)
+        {
+            PaintText(s, k);
+            return;
+        }
+        var (kind, centre, size, points) = Geometry(s);
+        var style = new ShapeStyle(kind, s.Color)
+        {
+            Radius = s.Corner * k,
+            Thickness = (s.Kind == ArtShapeKind.Ring && s.InnerRadius > 0 ? s.Radius - s.InnerRadius : s.Thickness) * k,
+            Points = points?.Select(p => p * k).ToArray(),
+        };
+        float a = s.Rotation * MathUtil.Deg2Rad;
+        var right = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var down = new Vector2(-right.Y, right.X);
+        var topLeft = centre * k - (right * size.X + down * size.Y) * k / 2;
+        _shapes.Begin();
+        _shapes.Draw(topLeft, right, down, size * k, style);
+        _shapes.End();
+    }
+
+    /// <summary>Box centre and size in art pixels, and polygon points relative to the box's top-left.</summary>
+    private static (ShapeKind, Vector2 Centre, Vector2 Size, Vector2[]? Points) Geometry(ArtShape s)
+    {
+        switch (s.Kind)
+        {
+            case ArtShapeKind.Rect:
+            case ArtShapeKind.RoundedRect:
+                return (s.Corner > 0 ? ShapeKind.RoundedRect : ShapeKind.Rect, s.Center, s.Size, null);
+            case ArtShapeKind.Circle:
+                return (ShapeKind.Ellipse, s.Center, new Vector2(s.Radius * 2), null);
+            case ArtShapeKind.Ellipse:
+                return (ShapeKind.Ellipse, s.Center, s.Size, null);
+            case ArtShapeKind.Ring:
+                return (ShapeKind.Ring, s.Center, new Vector2(s.Radius * 2), null);
+            case ArtShapeKind.Star:
+                return (ShapeKind.Polygon, s.Center, new Vector2(s.Radius * 2), StarPoints(s));
+            default:
+            {
+                var pts = s.Points.Length > 0 ? s.Points : [s.Center];
+                float margin = s.Kind == ArtShapeKind.Line ? s.Thickness / 2 : 0;
+                var lo = pts.Aggregate(Vector2.Min) - new Vector2(margin);
+                var hi = pts.Aggregate(Vector2.Max) + new Vector2(margin);
+                var kind = s.Kind == ArtShapeKind.Line ? ShapeKind.Polyline : ShapeKind.Polygon;
+                return (kind, (lo + hi) / 2, Vector2.Max(hi - lo, Vector2.One), [.. pts.Select(p => p - lo)]);
+            }
+        }
+    }
+
+    /// <summary>Points of a star inside a box of its diameter, the first tip straight up.</summary>
+    private static Vector2[] StarPoints(ArtShape s)
+    {
+        int tips = Math.Clamp(s.Count, 3, 16);
+        float inner = s.InnerRadius > 0 ? s.InnerRadius : s.Radius * 0.5f;
+        var centre = new Vector2(s.Radius);
+        return [.. Enumerable.Range(0, tips * 2).Select(i =>
+        {
+            float a = MathF.PI * i / tips - MathF.PI / 2;
+            float r = i % 2 == 0 ? s.Radius : inner;
+            return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        })];
+    }
+
+    private void PaintText(ArtShape s, float k)
+    {
+        var box = s.Size.X > 0 && s.Size.Y > 0 ? s.Size * k : new Vector2(s.FontSize * k * Math.Max(s.Text.Length, 1) * 1.2f, s.FontSize * k * 1.5f);
+        var block = _text.Layout(s.Text, s.FontSize * k, box, wrap: s.Size.X > 0, bestFit: s.Size.X > 0);
+        _text.Draw(block, box, TextAlign.MiddleCenter, s.Center * k - box / 2, Vector2.UnitX, Vector2.UnitY, s.Color);
+    }
+
+    private static unsafe void Unpremultiply(Image image)
+    {
+        var pixels = (Raylib_cs.Color*)image.Data;
+        for (int i = 0, n = image.Width * image.Height; i < n; i++)
+        {
+            var p = pixels[i];
+            if (p.A is 0 or 255) continue;
+            float f = 255f / p.A;
+            pixels[i] = new Raylib_cs.Color((byte)Math.Min(255, p.R * f), (byte)Math.Min(255, p.G * f), (byte)Math.Min(255, p.B * f), p.A);
+        }
+    }
+}
