@@ -74,38 +74,30 @@ public sealed class AdsManager : Component
 
     public bool IsReadyVideo() => TenvoyAdManager.Instance.IsReadyVideo;
 
-    /// <summary>Pays the reward named by the most recent video request.</summary>
+    /// <summary>Pays the reward named by the most recent video request; any other name pays nothing.</summary>
     public void GetReward()
     {
+        // Before every payout but the mini-game one, the trading inventory's lists scroll again (a toy
+        // drag may have frozen them): UiTradingInventory.SetScroller(true) joins here with the inventory tabs.
         switch (rewardName)
         {
             case OpenObjectMiniGame:
                 Runtime.Log.Info("aaaaaa");
-                // The mini-game room's advert count is paid here once the room's catalog exists.
+                // The mini-game room's current toy counts one more advert here, with the room's catalog.
                 break;
             case GiveFiveTurns:
-                MakeInventoryScrollable();
                 PlayerController.instance?.ShowAdditionText();
                 break;
             case DoubleCoins:
-                MakeInventoryScrollable();
                 UILevelComplete.instance?.RV_OnCashMultiplier();
                 break;
             case UnlockFidget:
-                MakeInventoryScrollable();
-                // The current catalog toy's advert unlock is paid here once the catalog cards exist.
+                // The current catalog card's advert unlock (UnlockFidgetAd_aaa) joins here with the catalog cards.
                 Runtime.Log.Info("aaaahhhhh");
                 break;
             case RedeemFidget:
-                MakeInventoryScrollable();
-                // The current catalog toy's redeem is paid here once the catalog cards exist.
+                // The current catalog card's redeem (RedeemAd) joins here with the catalog cards.
                 break;
         }
-    }
-
-    // A drag of a toy may have frozen the inventory lists; a reward must leave them usable.
-    private static void MakeInventoryScrollable()
-    {
-        // UiTradingInventory.SetScroller(true) is called here once the inventory tabs exist.
     }
 }

@@ -80,6 +80,7 @@ public sealed class StateSwitching : Component
     public void MoveToMiniGame()
     {
         fadeCanvas?.SetActive(true);
+        // The trading table's hand manager swaps its dice camera for its state camera here, with the stake placement.
         var tweens = Runtime.Tweens;
         tweens.Play("moveToMiniGame");
         tweens.Play("rotateToMiniGame");
