@@ -1,0 +1,86 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace BubbleBarter.Game.Tests.Sdk;
+
+/// <summary>
+/// A minimal HTTP/1.1 server on 127.0.0.1 that answers each path with a scripted reply and writes
+/// exactly the headers it is given (no Date unless asked for). One request per connection.
+/// </summary>
+public sealed class LocalHttpServer : IDisposable
+{
+    public sealed record Reply(int Status, string Body = "", Dictionary<string, string>? Headers = null, int DelayMs = 0);
+
+    public sealed record Received(string Method, string Path, Dictionary<string, string> Headers, string Body);
+
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly ConcurrentDictionary<string, Reply> _routes = new();
+    private readonly CancellationTokenSource _stop = new();
+
+    public LocalHttpServer()
+    {
+        _listener.Start();
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+
+    public ConcurrentQueue<Received> Requests { get; } = new();
+
+    public LocalHttpServer On(string path, Reply reply)
+    {
+        _routes[path] = reply;
+        return this;
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using var _ = client;
+        var stream = client.GetStream();
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            if (await stream.ReadAsync(one) == 0) return;
+            head.Append((char)one[0]);
+        }
+        var lines = head.ToString().Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        var parts = lines[0].Split(' ');
+        var headers = lines.Skip(1).Select(l => l.Split(':', 2)).ToDictionary(p => p[0].Trim(), p => p[1].Trim(), StringComparer.OrdinalIgnoreCase);
+        var body = new byte[headers.TryGetValue("Content-Length", out var length) ? int.Parse(length) : 0];
+        await stream.ReadExactlyAsync(body);
+        Requests.Enqueue(new Received(parts[0], parts[1], headers, Encoding.UTF8.GetString(body)));
+
+        var reply = _routes.GetValueOrDefault(parts[1], new Reply(404, "no route"));
+        if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs);
+        var bytes = Encoding.UTF8.GetBytes(reply.Body);
+        var response = new StringBuilder($"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n");
+        foreach (var (name, value) in reply.Headers ?? []) response.Append($"{name}: {value}\r\n");
+        response.Append($"Content-Length: {bytes.Length}\r\nConnection: close\r\n\r\n");
+        try
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(response.ToString()));
+            await stream.WriteAsync(bytes);
+        }
+        catch (IOException) { } // the client gave up (a time-out test)
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+    }
+}
