@@ -232,11 +232,13 @@ public sealed class PhysicsWorld : IDisposable
         return depth;
     }
 
-    /// <summary>Two colliders may touch or trigger each other: not parts of one body or one object, and on colliding layers.</summary>
+    /// <summary>
+    /// A trigger and another collider may meet: at least one has a body (static scenery does not trigger
+    /// static scenery), they are not parts of one body, and their layers collide.
+    /// </summary>
     internal bool MayInteract(Collider a, Collider b)
     {
-        if (a.SceneObject == b.SceneObject) return false;
-        if (a.Owner is not null && a.Owner == b.Owner) return false;
+        if (a.Owner == b.Owner) return false; // one body, or both static
         return LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 

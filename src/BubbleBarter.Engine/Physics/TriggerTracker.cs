@@ -4,7 +4,8 @@ using Jitter2.Collision.Shapes;
 namespace BubbleBarter.Engine;
 
 /// <summary>
-/// Finds, after each step, every pair of a trigger and another collider that overlap, and sends
+/// Finds, after each step, every pair of a trigger and another collider that overlap (at least one of
+/// them on a body), and sends
 /// OnTriggerEnter (first step), OnTriggerStay (every step, the first included) and OnTriggerExit (first
 /// step apart) to both colliders' objects and their bodies' objects. A pair whose collider left the
 /// world (disabled, destroyed) ends without an exit.
