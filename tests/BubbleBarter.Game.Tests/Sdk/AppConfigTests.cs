@@ -77,7 +77,6 @@ public class AppConfigTests
         Assert.Null(SdkSettings.Get("MISSING"));
 
         File.WriteAllText(path, """{ "SOME_HOST": "hidden-value" """);
-        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(5));
         Assert.Null(SdkSettings.Get("SOME_HOST"));
         var error = Assert.Single(f.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains(SdkSettings.FileName, error.Text);

@@ -14,7 +14,8 @@ public static class SdkSettings
     public const string EnvironmentPrefix = "BUBBLEBARTER_";
 
     private static readonly Lock _lock = new();
-    private static (string Path, DateTime Written, long Length) _cachedFile;
+    // The file is small and read on every lookup, so an edit is seen at once; it is parsed only when it changed.
+    private static (string Path, string Text)? _cachedFile;
     private static Dictionary<string, string> _cachedValues = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The value of <paramref name="key"/>, or null when it is set nowhere (an empty value counts as unset).</summary>
@@ -33,32 +34,40 @@ public static class SdkSettings
     {
         if (!GameRuntime.HasCurrent) return [];
         var path = Path.Combine(GameRuntime.Current.Platform.DataFolder, FileName);
-        var info = new FileInfo(path);
-        if (!info.Exists) return [];
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return [];
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameRuntime.Current.Log.Error($"{path} cannot be read ({e.GetType().Name}); its values are ignored");
+            return [];
+        }
         lock (_lock)
         {
-            var stamp = (path, info.LastWriteTimeUtc, info.Length);
-            if (_cachedFile != stamp)
+            if (_cachedFile != (path, text))
             {
-                _cachedValues = Read(path);
-                _cachedFile = stamp;
+                _cachedValues = Parse(path, text);
+                _cachedFile = (path, text);
             }
             return _cachedValues;
         }
     }
 
-    private static Dictionary<string, string> Read(string path)
+    private static Dictionary<string, string> Parse(string path, string text)
     {
         var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the top level is not an object");
             foreach (var member in doc.RootElement.EnumerateObject())
                 values[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             // Only the reason: the file may hold secrets.
             GameRuntime.Current.Log.Error($"{path} is not readable as settings ({e.GetType().Name}: {FirstLine(e.Message)}); its values are ignored");
