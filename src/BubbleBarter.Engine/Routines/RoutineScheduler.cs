@@ -36,7 +36,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator steps)
     {
         var routine = new Routine(owner, steps);
-        if (!owner.Live)
+        if (!owner.CanRunWork)
         {
             _runtime.Log.Warning($"routine not started: {owner} is not active");
             routine.WaitPhase = Routine.Phase.Done;
@@ -155,7 +155,7 @@ public sealed class RoutineScheduler
             _runtime.Log.Warning($"delayed call: {owner.GetType().Name} has no method '{name}'");
             return;
         }
-        if (!owner.Live)
+        if (!owner.CanRunWork)
         {
             _runtime.Log.Warning($"delayed call '{name}' dropped: {owner} is not active");
             return;

@@ -29,6 +29,10 @@ public abstract class Component
     internal bool Started;
     internal bool PendingStart;
     internal bool Batched;   // waits for the open build batch to end
+    internal bool Creating;  // inside OnCreate, about to be enabled
+
+    /// <summary>Routines and delayed calls may start: live, or being created (as a component may start its work at creation).</summary>
+    internal bool CanRunWork => Live || Creating;
     internal ComponentHooks Hooks = null!;
 
     public bool IsDestroyed { get; internal set; }
@@ -80,7 +84,7 @@ public abstract class Component
 
     // ---- routines -------------------------------------------------------------------------
 
-    /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
+    /// <summary>Starts a routine owned by this component (live, or in its OnCreate); its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator steps) => Runtime.Routines.Start(this, steps);
 
     public void StopRoutine(Routine? routine)

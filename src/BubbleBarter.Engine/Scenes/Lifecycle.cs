@@ -75,9 +75,19 @@ internal sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
+            c.Creating = true;
             Guard(c, "OnCreate", c.CallCreate);
+            c.Creating = false;
         }
-        if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.Live) Enable(c);
+        if (c.Live) return;
+        if (!c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Enable(c);
+        else StopOwned(c); // OnCreate may have started work and then switched itself off
+    }
+
+    private void StopOwned(Component c)
+    {
+        c.StopAllRoutines();
+        _runtime.Routines.CancelInvoke(c, null);
     }
 
     private void Enable(Component c)
@@ -96,8 +106,7 @@ internal sealed class Lifecycle
         if (c.Hooks.Frame) Frame.Remove(c);
         if (c.Hooks.PhysicsStep) PhysicsStep.Remove(c);
         if (c.Hooks.Overlay) Overlay.Remove(c);
-        c.StopAllRoutines();
-        _runtime.Routines.CancelInvoke(c, null);
+        StopOwned(c);
         Guard(c, "OnDisable", c.CallDisable);
     }
 

@@ -215,6 +215,29 @@ public sealed class RoutineTests
         Assert.True(through);
     }
 
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 1)]
+    public void Work_started_at_creation_runs_while_the_component_comes_alive(bool enabled, int steps)
+    {
+        var log = new List<int>();
+        Probe? p = null;
+        using var f = new EngineFixture(b =>
+        {
+            p = b.Create("host").AddComponent<Probe>();
+            p.Enabled = enabled;
+            p.WhenCreated = q =>
+            {
+                q.StartRoutine(Frames(log, q.Runtime, 10));
+                q.Invoke(nameof(Probe.Ping), 0f);
+            };
+        });
+        f.Step(2);
+        Assert.Equal(steps, log.Count);
+        Assert.Equal(enabled ? 1 : 0, p!.Pings);
+        Assert.DoesNotContain(f.Lines, l => l.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void Starting_a_routine_on_an_inactive_component_warns_and_runs_nothing()
     {
