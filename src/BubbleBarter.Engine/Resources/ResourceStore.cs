@@ -25,15 +25,18 @@ public sealed class ResourceStore
 
     public T? Load<T>(string path) where T : class
     {
-        if (_loaded.TryGetValue(path, out var cached)) return cached as T;
-        if (!_entries.TryGetValue(path, out var make))
+        if (!_loaded.TryGetValue(path, out var value))
         {
-            _log.Warning($"resource not found: {path}");
-            return null;
+            if (!_entries.TryGetValue(path, out var make))
+            {
+                _log.Warning($"resource not found: {path}");
+                return null;
+            }
+            value = make();
+            _loaded[path] = value;
         }
-        var value = make();
-        _loaded[path] = value;
         if (value is T t) return t;
+        // Every load of the wrong type warns, not just the first.
         _log.Warning($"resource {path} is a {value.GetType().Name}, not a {typeof(T).Name}");
         return null;
     }
