@@ -1,11 +1,38 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
+using Pellom;
 
 namespace BubbleBarter.Game.Tests.Match;
 
-public sealed class SettingsDialogueTests
+public sealed class SettingsDialogueTests : IDisposable
 {
+    /// <summary>The platform adapter, answering whether it has more games.</summary>
+    private sealed class MoreGamesSdk : BaseSdk
+    {
+        public static bool Offers;
+        public static int Opened;
+
+        public override void OnCreate() { }
+        public override void InitSdk(Action? success, Action? fail) => success?.Invoke();
+        public override bool HasMoreGame() => Offers;
+        public override void OpenMoreGame() => Opened++;
+    }
+
+    public SettingsDialogueTests()
+    {
+        MoreGamesSdk.Offers = false;
+        MoreGamesSdk.Opened = 0;
+        PellomSdk.SetInstanceNull();
+        SdkClassRegistry.Register<MoreGamesSdk>("Pellom.KorSdk");
+    }
+
+    public void Dispose()
+    {
+        SdkClassRegistry.ResetToBuiltIn();
+        PellomSdk.SetInstanceNull();
+    }
+
     private static readonly Sprite SoundOn = new("soundOn", 8, 8), SoundOff = new("soundOff", 8, 8);
     private static readonly Sprite VibrateOn = new("vibrateOn", 8, 8), VibrateOff = new("vibrateOff", 8, 8);
 
@@ -103,6 +130,23 @@ public sealed class SettingsDialogueTests
         f.StepSeconds(0.1f);
         Assert.Equal(Vector3.Zero, p.MoreGames.Transform.LocalScale);
         p.MoreGames.Click();
-        Assert.False(f.Logged("打开更多精彩"));
+        Assert.Equal(0, MoreGamesSdk.Opened);
+    }
+
+    [Fact]
+    public void Where_the_platform_has_more_games_opening_shows_the_entry_and_a_click_opens_them()
+    {
+        MoreGamesSdk.Offers = true;
+        var p = new Panel();
+        using var f = new GameFixture(p.Build);
+        f.Step();
+        p.Settings.SoundButton();
+        f.StepSeconds(0.05f);
+        Assert.Equal(new Vector3(0.5f), p.MoreGames.Transform.LocalScale);
+        f.StepSeconds(0.1f);
+        Assert.Equal(Vector3.One, p.MoreGames.Transform.LocalScale);
+        p.MoreGames.Click();
+        Assert.Equal(1, MoreGamesSdk.Opened);
+        Assert.True(f.Logged("打开更多精彩"));
     }
 }

@@ -78,7 +78,7 @@ public sealed class DiceScript : Component
         if (spins.Length > 0) selectedVector = spins[Runtime.Random.Range(0, spins.Length)];
     }
 
-    // Outside the menu an unread die at rest has no face in the zone: a small hop and twist until it lands flat.
+    // Outside the menu the zone reads a resting die at once; one still unread lies on an edge or on the other die.
     private void NudgeIfStuck()
     {
         bool waitingToBeRead = !turnCompleted && diceVelocity == Vector3.Zero
