@@ -161,6 +161,19 @@ public class CryptoPrefsTests
     }
 
     [Fact]
+    public void A_damaged_key_file_is_an_error_and_is_not_replaced()
+    {
+        using var f = new SdkFixture();
+        var path = Path.Combine(f.DataFolder, CryptoKeys.FileName);
+        File.WriteAllText(path, "{ broken");
+
+        var error = Assert.Throws<InvalidOperationException>(() => CryptoPrefs.GetInt("x", 1));
+
+        Assert.Contains(CryptoKeys.FileName, error.Message);
+        Assert.Equal("{ broken", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void DeleteAll_removes_plain_entries_too()
     {
         using var f = new SdkFixture();

@@ -45,7 +45,7 @@ public sealed record CryptoKeys(byte[] Key, byte[] IV)
         var bytes = Encoding.UTF8.GetBytes(text);
         return bytes.Length == KeyLength
             ? bytes
-            : throw new InvalidOperationException($"the cipher key ({KeySetting}) must be {KeyLength} ASCII characters");
+            : throw new InvalidOperationException($"the cipher key (setting {KeySetting}, else {FileName}) must be {KeyLength} ASCII characters");
     }
 
     private static byte[] ParseIv(string text)
@@ -53,7 +53,7 @@ public sealed record CryptoKeys(byte[] Key, byte[] IV)
         var bytes = new byte[IvLength + 3];
         return Convert.TryFromBase64String(text, bytes, out int written) && written == IvLength
             ? bytes[..IvLength]
-            : throw new InvalidOperationException($"the cipher IV ({IvSetting}) must be the Base64 text of {IvLength} bytes");
+            : throw new InvalidOperationException($"the cipher IV (setting {IvSetting}, else {FileName}) must be the Base64 text of {IvLength} bytes");
     }
 
     private static StoredKeys LoadOrCreate(string path)
