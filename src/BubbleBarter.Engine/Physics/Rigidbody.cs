@@ -75,9 +75,9 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value) return;
             _isKinematic = value;
             if (Body is null) return;
+            Wake();
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value) { Body.Velocity = JVector.Zero; Body.AngularVelocity = JVector.Zero; }
-            _wakePending = true;
         }
     }
 
@@ -89,8 +89,8 @@ public sealed class Rigidbody : Component
         {
             _constraints = value;
             if (Body is null) return;
+            Wake();
             Body.AllowedMotion = ToAllowedMotion(value);
-            _wakePending = true;
         }
     }
 
@@ -110,8 +110,8 @@ public sealed class Rigidbody : Component
         {
             _velocity = value;
             if (Body is null || _isKinematic) return;
+            if (value != Vector3.Zero) Wake();
             Body.Velocity = value.ToJ();
-            if (value != Vector3.Zero) _wakePending = true;
         }
     }
 
@@ -123,8 +123,8 @@ public sealed class Rigidbody : Component
         {
             _angularVelocity = value;
             if (Body is null || _isKinematic) return;
+            if (value != Vector3.Zero) Wake();
             Body.AngularVelocity = value.ToJ();
-            if (value != Vector3.Zero) _wakePending = true;
         }
     }
 
@@ -135,6 +135,7 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (Body is null || _isKinematic || force == Vector3.Zero) return;
+        Wake();
         switch (mode)
         {
             case ForceMode.Force: _force += force; break;
@@ -142,13 +143,13 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: Body.Velocity = (Body.Velocity.ToN() + force / _mass).ToJ(); break;
             case ForceMode.VelocityChange: Body.Velocity = (Body.Velocity.ToN() + force).ToJ(); break;
         }
-        _wakePending = true;
     }
 
     /// <summary>Torque in world space, with the same modes as <see cref="AddForce"/>.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (Body is null || _isKinematic || torque == Vector3.Zero) return;
+        Wake();
         switch (mode)
         {
             case ForceMode.Force: _torque += torque; break;
@@ -156,7 +157,6 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: Body.AngularVelocity = (Body.AngularVelocity.ToN() + ApplyInverseInertia(torque)).ToJ(); break;
             case ForceMode.VelocityChange: Body.AngularVelocity = (Body.AngularVelocity.ToN() + torque).ToJ(); break;
         }
-        _wakePending = true;
     }
 
     protected override void OnEnable() => Runtime.Physics.Add(this);
@@ -216,9 +216,9 @@ public sealed class Rigidbody : Component
         var rotation = Transform.Rotation;
         var position = Transform.Position + Vector3.Transform(_centerOfMass, rotation);
         if (JitterMath.NearlyEqual(position, Body.Position.ToN()) && JitterMath.NearlyEqual(rotation, Body.Orientation.ToN())) return;
+        Wake();
         Body.Position = position.ToJ();
         Body.Orientation = rotation.ToJ();
-        _wakePending = true;
     }
 
     /// <summary>Mass, inertia and centre of mass from the solid colliders, scaled to <see cref="Mass"/>.</summary>
@@ -292,6 +292,17 @@ public sealed class Rigidbody : Component
         _wakePending = false;
         SeenVersion = Transform.Version;
         foreach (var c in Colliders) c.SeenVersion = c.Transform.Version;
+    }
+
+    /// <summary>Game code acts on the body: it moves again from the rest it reported, not from the residue a sleeping body keeps.</summary>
+    private void Wake()
+    {
+        if (IsSleeping)
+        {
+            Body!.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+        _wakePending = true;
     }
 
     private Vector3 ApplyInverseInertia(Vector3 worldTorque)
