@@ -5,7 +5,8 @@ namespace BubbleBarter.Engine;
 
 /// <summary>
 /// Runs routines and delayed calls. Routines wake in the phase they wait for: each frame (after the
-/// components' frame step), after each physics step, or at the end of the frame.
+/// components' frame step), after each physics step, or at the end of the frame. A routine takes at
+/// most one frame step per frame, so <c>yield return null</c> always resumes in the next frame.
 /// </summary>
 public sealed class RoutineScheduler
 {

@@ -6,7 +6,10 @@ namespace BubbleBarter.Engine;
 /// </summary>
 public static class Wait
 {
-    /// <summary>Waits the given seconds of scaled time (stands still at time scale 0).</summary>
+    /// <summary>
+    /// Waits the given seconds of scaled time (stands still at time scale 0). The wait is immutable:
+    /// a routine that loops may keep one and yield it every turn instead of allocating a new one.
+    /// </summary>
     public static WaitSeconds Seconds(float seconds) => new(seconds, false);
 
     /// <summary>Waits the given seconds of unscaled time.</summary>
