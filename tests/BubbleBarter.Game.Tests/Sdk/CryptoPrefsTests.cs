@@ -167,7 +167,7 @@ public class CryptoPrefsTests
         var path = Path.Combine(f.DataFolder, CryptoKeys.FileName);
         File.WriteAllText(path, "{ broken");
 
-        var error = Assert.Throws<InvalidOperationException>(() => CryptoPrefs.GetInt("x", 1));
+        var error = Assert.Throws<InvalidOperationException>(() => CryptoPrefs.SetInt("x", 1));
 
         Assert.Contains(CryptoKeys.FileName, error.Message);
         Assert.Equal("{ broken", File.ReadAllText(path));
