@@ -100,7 +100,7 @@ public sealed class Rigidbody : Component
     /// <summary>True while the simulation has put the body to rest.</summary>
     public bool IsSleeping => Body is not null && !Body.IsActive && !_wakePending;
 
-    /// <summary>Centre of mass in the object's unscaled local frame.</summary>
+    /// <summary>Centre of mass in the object's unscaled local frame, as of the last physics step.</summary>
     public Vector3 CenterOfMass => _centerOfMass;
 
     public Vector3 Velocity
