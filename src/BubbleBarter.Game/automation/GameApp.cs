@@ -28,6 +28,7 @@ public sealed class GameApp : IDisposable
         });
         Runtime.Log.AddSink(entry => Write(entry, console));
         Runtime.Log.Info($"BubbleBarter starting: seed {options.Seed}, data {dataDir}{(headless ? ", headless" : "")}");
+        if (options.SdkLog) Pellom.PellomSdk.EnableLog();
         GameScenes.Register(Runtime);
         Platform.DesktopPublisherLibrary.Install(Runtime, options.Extra); // the phone's native publisher library, simulated
     }
