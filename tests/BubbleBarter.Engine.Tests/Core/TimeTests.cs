@@ -31,7 +31,7 @@ public sealed class TimeTests
     [InlineData(0.04f, 1f, 10, 20)]
     [InlineData(1f / 60f, 0.5f, 120, 50)]
     [InlineData(1f / 60f, 0f, 120, 0)]
-    public void Physics_steps_every_two_hundredths_of_scaled_time(float dt, float scale, int frames, int steps)
+    public void Fixed_steps_come_every_two_hundredths_of_scaled_time(float dt, float scale, int frames, int steps)
     {
         Probe? body = null;
         float stepDelta = -1;

@@ -179,7 +179,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void Physics_step_and_end_of_frame_waits_resume_in_their_phase()
+    public void Fixed_step_and_end_of_frame_waits_resume_in_their_phase()
     {
         using var f = new EngineFixture();
         var host = LiveProbe(f);
@@ -194,8 +194,10 @@ public sealed class RoutineTests
             seen.Add($"physics {f.Runtime.Time.InPhysicsStep}");
         }
         host.StartRoutine(Phases());
-        f.Step(1, 0.01f);
+        f.Step(1, 0.01f); // the step that falls due in this frame runs before the wait for it
         Assert.Equal(["end of frame, tween at 0.010"], seen);
+        f.Step(1, 0.01f); // no step due yet
+        Assert.Single(seen);
         f.Step(1, 0.01f);
         Assert.Equal("physics True", seen[^1]);
     }
