@@ -232,16 +232,6 @@ public sealed class PhysicsWorld : IDisposable
         return depth;
     }
 
-    /// <summary>
-    /// A trigger and another collider may meet: at least one has a body (static scenery does not trigger
-    /// static scenery), they are not parts of one body, and their layers collide.
-    /// </summary>
-    internal bool MayInteract(Collider a, Collider b)
-    {
-        if (a.Owner == b.Owner) return false; // one body, or both static
-        return LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
-    }
-
     internal bool LayersCollide(int a, int b) => (_layerMasks[LayerIndex(a)] & (1u << LayerIndex(b))) != 0;
 
     /// <summary>Layers outside 0..31 count as layer 0.</summary>

@@ -1,14 +1,15 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace BubbleBarter.Engine;
 
 /// <summary>
-/// Finds, after each step, every pair of a trigger and another collider that overlap (at least one of
-/// them on a body), and sends
+/// Finds, after each step, every pair of a trigger and another collider that overlap, and sends
 /// OnTriggerEnter (first step), OnTriggerStay (every step, the first included) and OnTriggerExit (first
-/// step apart) to both colliders' objects and their bodies' objects. A pair whose collider left the
-/// world (disabled, destroyed) ends without an exit.
+/// step apart) to both colliders' objects and their bodies' objects. At least one of the two must be on a
+/// body (static scenery does not trigger static scenery), not both on the same one, and their layers
+/// must collide. A pair whose collider left the world (disabled, destroyed) ends without an exit.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
@@ -16,6 +17,9 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private List<Pair> _previous = [];
     private HashSet<long> _currentKeys = [];
     private HashSet<long> _previousKeys = [];
+    private Entry[] _entries = [];
+
+    private readonly record struct Entry(Collider Collider, RigidBodyShape Shape, JBoundingBox Box, Rigidbody? Owner, bool IsTrigger, int Layer);
 
     private readonly record struct Pair(Collider A, int IdA, Collider B, int IdB)
     {
@@ -46,31 +50,37 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 
     private void FindOverlaps(List<Collider> colliders)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        // One pass gathers what the pair loop reads, so the loop stays in a compact array.
+        int count = 0;
+        if (_entries.Length < colliders.Count) _entries = new Entry[Math.Max(colliders.Count, _entries.Length * 2)];
+        foreach (var c in colliders)
+            if (c.Shape is { } shape)
+                _entries[count++] = new Entry(c, shape, shape.WorldBoundingBox, c.Owner, c.IsTrigger, c.SceneObject.Layer);
+
+        for (int i = 0; i < count; i++)
         {
-            var trigger = colliders[i];
-            if (!trigger.IsTrigger || trigger.Shape is null) continue;
-            for (int j = 0; j < colliders.Count; j++)
+            ref var trigger = ref _entries[i];
+            if (!trigger.IsTrigger) continue;
+            for (int j = 0; j < count; j++)
             {
-                var other = colliders[j];
-                if (j == i || other.Shape is null) continue;
-                if (other.IsTrigger && j < i) continue; // a pair of triggers is found once, from the first
-                if (!world.MayInteract(trigger, other) || !Overlap(trigger.Shape, other.Shape)) continue;
-                var pair = trigger.Id < other.Id
-                    ? new Pair(trigger, trigger.Id, other, other.Id)
-                    : new Pair(other, other.Id, trigger, trigger.Id);
+                ref var other = ref _entries[j];
+                if (j == i || (other.IsTrigger && j < i)) continue; // a pair of triggers is found once, from the first
+                if (trigger.Owner == other.Owner || !Touching(trigger.Box, other.Box)) continue; // one body, or both static
+                if (!world.LayersCollide(trigger.Layer, other.Layer) || !Overlap(trigger.Shape, other.Shape)) continue;
+                var pair = trigger.Collider.Id < other.Collider.Id
+                    ? new Pair(trigger.Collider, trigger.Collider.Id, other.Collider, other.Collider.Id)
+                    : new Pair(other.Collider, other.Collider.Id, trigger.Collider, trigger.Collider.Id);
                 if (_currentKeys.Add(pair.Key)) _current.Add(pair);
             }
         }
+        Array.Clear(_entries, 0, count);
     }
+
+    private static bool Touching(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X >= b.Min.X && b.Max.X >= a.Min.X && a.Max.Y >= b.Min.Y && b.Max.Y >= a.Min.Y && a.Max.Z >= b.Min.Z && b.Max.Z >= a.Min.Z;
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
-        var boxA = a.WorldBoundingBox;
-        var boxB = b.WorldBoundingBox;
-        if (boxA.Max.X < boxB.Min.X || boxB.Max.X < boxA.Min.X
-            || boxA.Max.Y < boxB.Min.Y || boxB.Max.Y < boxA.Min.Y
-            || boxA.Max.Z < boxB.Min.Z || boxB.Max.Z < boxA.Min.Z) return false;
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
