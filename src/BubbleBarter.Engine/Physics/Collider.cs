@@ -58,7 +58,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider is part of; null when it is static.</summary>
-    public Rigidbody? AttachedBody => Registered ? Owner : PhysicsWorld.FindBody(SceneObject);
+    public Rigidbody? AttachedBody => Shape is not null ? Owner : PhysicsWorld.FindBody(SceneObject);
 
     protected sealed override void OnEnable() => Runtime.Physics.Add(this);
     protected sealed override void OnDisable() => Runtime.Physics.Remove(this);
@@ -103,7 +103,9 @@ public abstract class Collider : Component
 
         var owner = PhysicsWorld.FindBody(SceneObject);
         var scale = Vector3.Abs(Transform.LossyScale);
-        if (_geometryDirty || owner != Owner || (Shape is null && !_buildFailed) || !JitterMath.NearlyEqual(scale, _builtScale))
+        // A shape that failed to build is retried only once its geometry or scale changes.
+        bool rebuild = _geometryDirty || !JitterMath.NearlyEqual(scale, _builtScale) || (!_buildFailed && (Shape is null || owner != Owner));
+        if (rebuild)
         {
             Detach(world);
             Attach(world, owner, scale);

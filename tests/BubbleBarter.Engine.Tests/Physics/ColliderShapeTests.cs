@@ -35,21 +35,25 @@ public sealed class ColliderShapeTests
     }
 
     [Fact]
-    public void A_hull_without_volume_is_reported_and_takes_no_part()
+    public void A_hull_without_volume_is_reported_once_and_takes_no_part()
     {
         SceneObject? flat = null;
         using var f = new EngineFixture(b =>
         {
             flat = b.Create("Flat");
+            var body = flat.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(0.1f, 0, 0); // moving, so its transform changes every step
             flat.AddComponent<ConvexCollider>().Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One with { Y = 0 }];
         });
 
-        f.StepSeconds(0.1f);
+        f.StepSeconds(0.5f);
 
-        Assert.Contains(f.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("ConvexCollider on 'Flat' has no usable shape"));
-        Assert.False(f.Runtime.Physics.Raycast(new Ray(new Vector3(0.2f, 5, 0.2f), -Vector3.UnitY), out _));
-        flat!.GetComponent<ConvexCollider>()!.Points = Tetrahedron; // fixed geometry is picked up
-        Assert.True(f.Runtime.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out _));
+        Assert.Single(f.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("ConvexCollider on 'Flat' has no usable shape"));
+        var down = new Ray(flat!.Transform.Position + new Vector3(0, 5, 0), -Vector3.UnitY);
+        Assert.False(f.Runtime.Physics.Raycast(down, out _));
+        flat.GetComponent<ConvexCollider>()!.Points = Tetrahedron; // fixed geometry is picked up
+        Assert.True(f.Runtime.Physics.Raycast(down, out _));
     }
 
     [Theory]
