@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             // Two substeps keep the 0.02 s step as stable as Jitter's recommended 1/60 s or less.
             SubstepCount = 2,
+            // With single-threaded steps, a repeatable solve order makes the same inputs give the same run.
             SolveMode = SolveMode.Deterministic,
         };
         Simulation.BroadPhaseFilter = new CollisionFilter(this);
@@ -54,7 +55,7 @@ public sealed class PhysicsWorld : IDisposable
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
-    /// <summary>Whether colliders on the two layers collide, trigger each other and may be ray cast together (all do by default).</summary>
+    /// <summary>Whether colliders on the two layers collide and trigger each other (all do by default). Ray casts pick layers by mask.</summary>
     public void SetLayerCollision(int a, int b, bool collide)
     {
         CheckLayer(a);
@@ -82,7 +83,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (!RayTest(c, origin, direction, found ? hit.Distance : maxDistance, layerMask, hitTriggers, out float distance, out var normal)) continue;
             if (found && distance >= hit.Distance) continue;
-            hit = new RaycastHit(c, ray.Origin + Vector3.Normalize(ray.Direction) * distance, normal, distance);
+            hit = new RaycastHit(c, ray.Origin + direction.ToN() * distance, normal, distance);
             found = true;
         }
         return found;
@@ -93,10 +94,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         results.Clear();
         if (!PrepareRay(ray, maxDistance, out var origin, out var direction)) return 0;
-        var unit = Vector3.Normalize(ray.Direction);
         foreach (var c in _colliders)
             if (RayTest(c, origin, direction, maxDistance, layerMask, hitTriggers, out float distance, out var normal))
-                results.Add(new RaycastHit(c, ray.Origin + unit * distance, normal, distance));
+                results.Add(new RaycastHit(c, ray.Origin + direction.ToN() * distance, normal, distance));
         results.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
         return results.Count;
     }
