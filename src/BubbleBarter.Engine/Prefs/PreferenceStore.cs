@@ -40,6 +40,9 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The stored value whatever its type (an int, float or string), or null.</summary>
+    public object? GetValue(string key) => _values.GetValueOrDefault(key);
+
     public void SetInt(string key, int value) => Set(key, value);
     public void SetFloat(string key, float value) => Set(key, value);
     public void SetString(string key, string value) => Set(key, value);

@@ -42,6 +42,9 @@ public sealed class GameApp : IDisposable
     /// <summary>Runs before every frame (the autoplay bot feeds its input here).</summary>
     public event Action? BeforeFrame;
 
+    /// <summary>Runs after every frame (the match recorder watches here).</summary>
+    public event Action? AfterFrame;
+
     /// <summary>
     /// Builds the app, or returns an error text (an unusable data folder, say) for the caller to print.
     /// </summary>
@@ -83,6 +86,7 @@ public sealed class GameApp : IDisposable
         BeforeFrame?.Invoke();
         Runtime.Tick(delta);
         Frames++;
+        AfterFrame?.Invoke();
     }
 
     private void Write(LogEntry entry, TextWriter console)

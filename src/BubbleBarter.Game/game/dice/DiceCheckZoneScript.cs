@@ -20,6 +20,10 @@ public sealed class DiceCheckZoneScript : Component
         ["Side6"] = 3,
     };
 
+    /// <summary>The value a die shows when the named face lies on the board; null for an unknown face.</summary>
+    public static int? ValueWithFaceDown(string faceName) =>
+        FaceValues.TryGetValue(faceName, out int value) ? value : null;
+
     protected override void OnTriggerStay(Collider other) => Evaluate(other);
 
     /// <summary>Reads one collider inside the zone.</summary>

@@ -1,0 +1,162 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Match;
+
+namespace BubbleBarter.Game.Automation;
+
+/// <summary>
+/// Plays the game through the input layer the way a person would: it looks at what is on screen,
+/// then presses, drags and releases the pointer over it. Its choices come from its own random
+/// generator seeded from the run's seed, so a run can be repeated exactly.
+/// </summary>
+public sealed class AutoplayBot : IDisposable
+{
+    /// <summary>Name of the loss screen's button in the main scene.</summary>
+    public const string LossButtonName = "LossButton";
+
+    private readonly GameApp _app;
+    private readonly MatchRecorder _recorder;
+    private readonly Random _choices;
+    private readonly Queue<PointerStep> _plan = new();
+    private readonly List<SceneObject> _sweep = [];
+    private int _idleFrames;
+
+    private readonly record struct PointerStep(PointerAction Action, Vector2 Position);
+    private enum PointerAction { Down, Move, Up, Wait }
+
+    public AutoplayBot(GameApp app, MatchRecorder recorder)
+    {
+        _app = app;
+        _recorder = recorder;
+        _choices = new Random(app.Options.Seed ^ 0x5EED);
+        app.BeforeFrame += Act;
+    }
+
+    private GameRuntime Runtime => _app.Runtime;
+
+    public void Dispose() => _app.BeforeFrame -= Act;
+
+    private void Act()
+    {
+        if (_plan.Count > 0) { Perform(_plan.Dequeue()); return; }
+        // Give the game a moment between gestures, as a hand would.
+        if (_idleFrames-- > 0) return;
+        Decide();
+    }
+
+    private void Perform(PointerStep step)
+    {
+        var input = Runtime.Input;
+        switch (step.Action)
+        {
+            case PointerAction.Down: input.FeedPointerDown(step.Position); break;
+            case PointerAction.Move: input.FeedPointerPosition(step.Position); break;
+            case PointerAction.Up: input.FeedPointerUp(step.Position); break;
+        }
+    }
+
+    private void Decide()
+    {
+        var game = GameManager.instance;
+        if (game is null || Runtime.Time.TimeScale == 0) return; // boot scene, or an advert is showing
+        switch (game.gameState)
+        {
+            case GameState.Menu: PressUi(FindButton(StateSwitching.instance?.menu_Penel, "Play")); break;
+            case GameState.Bet:
+            case GameState.OpponentTurn: ThrowIfMyTurn(game); break;
+            case GameState.PlayerTurn: PopIfMyTurn(game); break;
+            case GameState.Complete: TakeReward(); break;
+            case GameState.Failed: PressUi(FindActiveButton(LossButtonName), "loss-button"); break;
+        }
+    }
+
+    private void ThrowIfMyTurn(GameManager game)
+    {
+        var button = game.playerDiceButton;
+        if (!game.isPlayerTurn || button is null || !button.ActiveInHierarchy || !button.CompareTag(GameManager.PlayerButtonTag)) return;
+        if (PlayerController.instance is not { canPop: true }) return;
+        Tap(WorldToScreen(button.Transform.Position));
+    }
+
+    /// <summary>Sweeps the pointer over as many of its standing bubbles as the dice allow, one per frame.</summary>
+    private void PopIfMyTurn(GameManager game)
+    {
+        var pops = PopsManager.instance;
+        if (!game.isPlayerTurn || game.currentRemaningTurns <= 0 || pops is null) return;
+        _sweep.Clear();
+        foreach (var bubble in pops.remainingPlayerPopsList)
+            if (bubble.ActiveInHierarchy) _sweep.Add(bubble);
+        if (_sweep.Count == 0) return;
+        // Start somewhere on the board and sweep along it, as a finger would.
+        int start = _choices.Next(_sweep.Count);
+        int count = Math.Min(game.currentRemaningTurns, _sweep.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var at = WorldToScreen(_sweep[(start + i) % _sweep.Count].Transform.Position);
+            _plan.Enqueue(new PointerStep(i == 0 ? PointerAction.Down : PointerAction.Move, at));
+            _plan.Enqueue(new PointerStep(PointerAction.Wait, at));
+        }
+        _plan.Enqueue(new PointerStep(PointerAction.Up, Runtime.Input.PointerPosition));
+        _idleFrames = 10;
+    }
+
+    /// <summary>Like a person: mostly takes the plain reward, sometimes watches the video for more.</summary>
+    private void TakeReward()
+    {
+        var screen = UILevelComplete.instance;
+        if (screen is null) return;
+        var reject = screen.rejectButton;
+        var video = screen.buttonMultiplier;
+        if (!Usable(reject) && !Usable(video)) return;
+        bool watch = Usable(video) && _choices.NextDouble() < 0.4;
+        if (watch) PressUi(video!.SceneObject, "video");
+        else PressUi(reject?.SceneObject, "reject");
+    }
+
+    private static bool Usable(UiButton? button) =>
+        button is not null && button.Interactable && button.SceneObject.ActiveInHierarchy && button.IsActiveAndEnabled;
+
+    private void PressUi(SceneObject? target, string? note = null)
+    {
+        if (target is null || !target.ActiveInHierarchy) return;
+        var rect = target.GetComponent<UiRect>();
+        if (rect is null) return;
+        var (min, max) = rect.ScreenBounds();
+        Tap((min + max) / 2);
+        if (note is not null) _recorder.NoteReward(note);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _plan.Enqueue(new PointerStep(PointerAction.Down, at));
+        _plan.Enqueue(new PointerStep(PointerAction.Up, at));
+        _idleFrames = 20;
+    }
+
+    private Vector2 WorldToScreen(Vector3 world)
+    {
+        var camera = Runtime.Cameras.Main;
+        if (camera is null) return Vector2.Zero;
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static SceneObject? FindButton(SceneObject? under, string nameHint)
+    {
+        if (under is null) return null;
+        SceneObject? first = null;
+        foreach (var b in under.GetComponentsInChildren<UiButton>())
+        {
+            if (b.SceneObject.Name.Contains(nameHint, StringComparison.OrdinalIgnoreCase)) return b.SceneObject;
+            first ??= b.SceneObject;
+        }
+        return first;
+    }
+
+    private SceneObject? FindActiveButton(string name)
+    {
+        var obj = Runtime.Scenes.FindObject(name);
+        return obj?.GetComponent<UiButton>() is { Interactable: true } ? obj : null;
+    }
+}

@@ -1,0 +1,161 @@
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes;
+using BubbleBarter.Game.Trading;
+
+namespace BubbleBarter.Game.Automation;
+
+/// <summary>
+/// Watches the game between frames and writes one record per visit of the main scene: throws,
+/// turns, pops, the outcome, and the stored level, cash and holdings before and after.
+/// A visit ends when the main scene is loaded again (the reload after the coin flight) or the run ends.
+/// </summary>
+public sealed class MatchRecorder
+{
+    private readonly GameApp _app;
+    private MatchRecord? _current;
+    private GameState _lastState;
+    private long _framesAtStart;
+    private double _timeAtStart;
+    private double _wallAtStart;
+    private int _gen0AtStart;
+
+    public MatchRecorder(GameApp app)
+    {
+        _app = app;
+        Report.Seed = app.Options.Seed;
+        app.Runtime.Scenes.Loaded += OnSceneLoaded;
+        app.AfterFrame += Observe;
+    }
+
+    public RunReport Report { get; } = new();
+
+    /// <summary>Visits that ended with a winner.</summary>
+    public int DecidedMatches { get; private set; }
+
+    /// <summary>The visit in progress, if any.</summary>
+    public MatchRecord? Current => _current;
+
+    /// <summary>Unscaled time at which the visit in progress began.</summary>
+    public double CurrentStartedAt => _timeAtStart;
+
+    private PreferenceStore Prefs => _app.Runtime.Prefs;
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        Finish(afterReload: true);
+        if (scene.Name != GameScenes.MainName) return;
+        _current = new MatchRecord
+        {
+            Match = Report.Matches.Count + 1,
+            LevelBefore = Prefs.GetInt(PrefKeys.Level),
+            CashBefore = Prefs.GetInt(PrefKeys.Cash),
+            CurrentCashBefore = Prefs.GetInt(PrefKeys.CurrentCash),
+        };
+        foreach (var name in ToyNames()) _current.Holdings[name] = [Prefs.GetInt(PrefKeys.Counter(name)), 0];
+        _lastState = GameState.Menu;
+        _framesAtStart = _app.Frames;
+        _timeAtStart = _app.Runtime.Time.UnscaledTimeAsDouble;
+        _wallAtStart = _app.WallTime.TotalMilliseconds;
+        _gen0AtStart = GC.CollectionCount(0);
+    }
+
+    /// <summary>Notes how the bot took the reward of the current visit.</summary>
+    public void NoteReward(string how)
+    {
+        if (_current is not null) _current.Reward ??= how;
+    }
+
+    private void Observe()
+    {
+        var game = GameManager.instance;
+        if (_current is null || game is null) return;
+        var state = game.gameState;
+        if (state != _lastState)
+        {
+            // The two dice of a throw have both been read when the state moves on.
+            if (_lastState == GameState.Idle && state == GameState.PlayerTurn) RecordThrow(game, "player");
+            else if (_lastState == GameState.PlayerTurn && state == GameState.OpponentTurn) RecordThrow(game, "opponent");
+            _lastState = state;
+        }
+        _current.FinalState = state.ToString();
+        _current.Winner = state switch { GameState.Complete => "player", GameState.Failed => "opponent", _ => null };
+        var pops = PopsManager.instance;
+        if (pops is not null)
+        {
+            _current.PlayerPops = pops.playerPops.Count - pops.remainingPlayerPopsList.Count;
+            _current.OpponentPops = pops.opponentPops.Count - pops.remainingOpponentPopsList.Count;
+        }
+    }
+
+    private void RecordThrow(GameManager game, string side)
+    {
+        var faces = new int[game.dices.Length];
+        for (int i = 0; i < faces.Length; i++) faces[i] = FaceOnTop(game.dices[i]);
+        _current!.Throws.Add(new ThrowRecord(side, faces, game.currentRemaningTurns));
+        if (side == "player") _current.PlayerTurns++;
+        else _current.OpponentTurns++;
+    }
+
+    /// <summary>The value shown on top: the one named by the face lying lowest.</summary>
+    public static int FaceOnTop(DiceScript die)
+    {
+        SceneObject? lowest = null;
+        foreach (var child in die.Transform.Children)
+        {
+            var face = child.SceneObject;
+            if (!face.CompareTag(DiceScript.FaceTag)) continue;
+            if (lowest is null || face.Transform.Position.Y < lowest.Transform.Position.Y) lowest = face;
+        }
+        return lowest is null ? 0 : DiceCheckZoneScript.ValueWithFaceDown(lowest.Name) ?? 0;
+    }
+
+    /// <summary>Closes the current visit; called on every scene load and at the end of the run.</summary>
+    public void Finish(bool afterReload = false)
+    {
+        if (_current is null) return;
+        var record = _current;
+        _current = null;
+        record.LevelAfter = Prefs.GetInt(PrefKeys.Level);
+        record.CashAfter = Prefs.GetInt(PrefKeys.Cash);
+        record.CurrentCashAfter = Prefs.GetInt(PrefKeys.CurrentCash);
+        foreach (var (name, values) in record.Holdings) values[1] = Prefs.GetInt(PrefKeys.Counter(name));
+        record.Frames = _app.Frames - _framesAtStart;
+        record.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble - _timeAtStart, 4);
+        record.Performance.WallMs = Math.Round(_app.WallTime.TotalMilliseconds - _wallAtStart, 2);
+        record.Performance.Gen0Collections = GC.CollectionCount(0) - _gen0AtStart;
+        if (afterReload) record.Performance.HeapAfterReloadBytes = GC.GetTotalMemory(forceFullCollection: true);
+        Report.Matches.Add(record);
+        if (record.Winner is not null) DecidedMatches++;
+    }
+
+    private static IEnumerable<string> ToyNames()
+    {
+        var catalog = TradingInventoryManager.instance;
+        if (catalog is null) yield break;
+        foreach (var group in catalog.fidgetTypes)
+            foreach (var toy in group.fidgets) yield return toy.Name;
+    }
+
+    /// <summary>Fills the totals and the store snapshot.</summary>
+    public RunReport Complete()
+    {
+        Finish();
+        var t = Report.Totals;
+        t.Matches = Report.Matches.Count(m => m.Winner is not null);
+        t.PlayerWins = Report.Matches.Count(m => m.Winner == "player");
+        t.OpponentWins = Report.Matches.Count(m => m.Winner == "opponent");
+        t.CoinsPaid = Report.Matches.Sum(m => m.Payout);
+        t.Frames = _app.Frames;
+        t.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble, 3);
+        t.WallMs = Math.Round(_app.WallTime.TotalMilliseconds, 1);
+        t.SpeedUp = t.WallMs > 0 ? Math.Round(t.SimulatedSeconds * 1000 / t.WallMs, 1) : 0;
+        t.Gen0CollectionsPerMatch = Report.Matches.Count == 0 ? 0 : Math.Round(Report.Matches.Average(m => m.Performance.Gen0Collections), 2);
+        var heaps = Report.Matches.Select(m => m.Performance.HeapAfterReloadBytes).Where(h => h > 0).ToList();
+        if (heaps.Count > 0) { t.HeapFirstBytes = heaps[0]; t.HeapLastBytes = heaps[^1]; t.HeapMaxBytes = heaps.Max(); }
+        foreach (var key in Prefs.Keys)
+            if (Prefs.GetValue(key) is { } value) Report.Store[key] = value;
+        return Report;
+    }
+}

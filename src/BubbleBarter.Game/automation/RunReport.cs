@@ -1,0 +1,71 @@
+namespace BubbleBarter.Game.Automation;
+
+/// <summary>One throw of the two dice: who threw, the faces on top, and the pops they gave.</summary>
+public sealed record ThrowRecord(string Side, int[] Faces, int Counter);
+
+/// <summary>Figures that depend on the machine, kept apart so that two runs can be compared without them.</summary>
+public sealed class MatchPerformance
+{
+    public double WallMs { get; set; }
+    public int Gen0Collections { get; set; }
+    /// <summary>Managed heap after the scene that follows this match was loaded (after a full collection).</summary>
+    public long HeapAfterReloadBytes { get; set; }
+}
+
+/// <summary>What happened in one visit of the main scene.</summary>
+public sealed class MatchRecord
+{
+    public int Match { get; set; }
+    /// <summary>"player", "opponent", or null when the visit ended undecided (a restart, the end of the run).</summary>
+    public string? Winner { get; set; }
+    public string FinalState { get; set; } = "";
+    public int PlayerTurns { get; set; }
+    public int OpponentTurns { get; set; }
+    public List<ThrowRecord> Throws { get; } = [];
+    public int PlayerPops { get; set; }
+    public int OpponentPops { get; set; }
+    /// <summary>How the bot took the reward: "reject", "video", "loss-button", or null.</summary>
+    public string? Reward { get; set; }
+    public int LevelBefore { get; set; }
+    public int LevelAfter { get; set; }
+    public int CashBefore { get; set; }
+    public int CashAfter { get; set; }
+    public int CurrentCashBefore { get; set; }
+    public int CurrentCashAfter { get; set; }
+    public int Payout => CashAfter - CashBefore;
+    public long Frames { get; set; }
+    public double SimulatedSeconds { get; set; }
+    /// <summary>Per toy: its stored holdings adjustment before and after the match (trading table).</summary>
+    public SortedDictionary<string, int[]> Holdings { get; } = new(StringComparer.Ordinal);
+    /// <summary>Toys staked by each side, by name.</summary>
+    public List<string> PlayerStake { get; } = [];
+    public List<string> OpponentStake { get; } = [];
+    public MatchPerformance Performance { get; } = new();
+}
+
+/// <summary>Totals over the run.</summary>
+public sealed class RunTotals
+{
+    public int Matches { get; set; }
+    public int PlayerWins { get; set; }
+    public int OpponentWins { get; set; }
+    public int CoinsPaid { get; set; }
+    public long Frames { get; set; }
+    public double SimulatedSeconds { get; set; }
+    public double WallMs { get; set; }
+    public double SpeedUp { get; set; }
+    public double Gen0CollectionsPerMatch { get; set; }
+    public long HeapFirstBytes { get; set; }
+    public long HeapLastBytes { get; set; }
+    public long HeapMaxBytes { get; set; }
+}
+
+/// <summary>The JSON written by --report.</summary>
+public sealed class RunReport
+{
+    public int Seed { get; set; }
+    public List<MatchRecord> Matches { get; } = [];
+    public RunTotals Totals { get; } = new();
+    /// <summary>The game's stored keys at the end of the run.</summary>
+    public SortedDictionary<string, object> Store { get; } = new(StringComparer.Ordinal);
+}
