@@ -13,6 +13,7 @@ public static class SdkClassRegistry
     [
         new("DemoSdk", typeof(DemoSdk), () => new DemoSdk()),
         new("PellomTestSdk", typeof(PellomTestSdk), () => new PellomTestSdk()),
+        new("Pellom.KorSdk", typeof(KorSdk), () => new KorSdk()),
     ];
 
     private static readonly Lock _lock = new();

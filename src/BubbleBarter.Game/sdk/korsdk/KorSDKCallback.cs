@@ -11,6 +11,7 @@ namespace Pellom;
 public sealed class KorSDKCallback : Component
 {
     public const string ObjectName = "KorReceive";
+    private const int LoginMessageType = 2;
 
     private static KorSDKCallback? _instance;
 
@@ -79,7 +80,10 @@ public sealed class KorSDKCallback : Component
 
     public void Dowork(int Type, string msg)
     {
-        Runtime.Log.Info($"KorReceive Dowork type:{Type} msg:{msg}");
+        // A login answer may carry the session token, so only its size is logged.
+        Runtime.Log.Info(Type == LoginMessageType
+            ? $"KorReceive Dowork type:{Type} msg:(a login message of {msg.Length} characters)"
+            : $"KorReceive Dowork type:{Type} msg:{msg}");
         if (!Dispatch.TryGetValue(Type, out var action)) return;
         try { action(this, msg); }
         catch (Exception e) when (e is JsonException or FormatException)
