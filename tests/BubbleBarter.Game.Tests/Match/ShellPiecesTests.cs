@@ -55,13 +55,13 @@ public sealed class ShellPiecesTests
         Assert.Equal(0, oldHandler);
         Assert.True(f.Logged("Privacy button clicked"));
         Assert.Empty(opener.Opened); // no address configured
-        TenvoyUtils.PrivacyUrl = "https://example.org/privacy";
+        Environment.SetEnvironmentVariable(Pellom.SdkSettings.EnvironmentPrefix + TenvoyUtils.PrivacySetting, "https://example.org/privacy");
         try
         {
             button.Click();
             Assert.Equal(["https://example.org/privacy"], opener.Opened);
         }
-        finally { TenvoyUtils.PrivacyUrl = ""; }
+        finally { Environment.SetEnvironmentVariable(Pellom.SdkSettings.EnvironmentPrefix + TenvoyUtils.PrivacySetting, null); }
     }
 
     [Fact]

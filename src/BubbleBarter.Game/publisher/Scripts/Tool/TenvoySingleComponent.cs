@@ -13,13 +13,9 @@ public abstract class TenvoySingleComponent<T> : Component where T : TenvoySingl
     {
         if (s_instance is { IsDestroyed: false }) return s_instance;
         var runtime = GameRuntime.Current;
-        s_instance = runtime.Scenes.FindObjectOfType<T>();
-        if (s_instance is null)
-        {
-            var obj = runtime.CreateObject(typeof(T).Name);
-            s_instance = obj.AddComponent<T>();
-            runtime.KeepAcrossLoads(obj);
-        }
+        s_instance = runtime.Scenes.FindObjectOfType<T>() ?? runtime.CreateObject(typeof(T).Name).AddComponent<T>();
+        // One found in a scene is kept as well: these components live to the end of the process.
+        runtime.KeepAcrossLoads(s_instance.SceneObject);
         return s_instance;
     }
 
