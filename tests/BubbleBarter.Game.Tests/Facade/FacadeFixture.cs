@@ -1,0 +1,99 @@
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Platform;
+using BubbleBarter.Game.Tests.KorSdk;
+using Pellom;
+
+namespace BubbleBarter.Game.Tests.Facade;
+
+/// <summary>
+/// A headless runtime on the bridge channel: a boot scene holding the build's <see cref="GameSetting"/>
+/// (plus whatever <paramref name="boot"/> adds) and an empty "GamePlay". <paramref name="setUp"/> runs
+/// before the boot scene loads, to put in an Android activity or register an adapter. The SDK's
+/// and the bridge's process-wide state start fresh, and the SDK log is on.
+/// </summary>
+public sealed class FacadeFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public FacadeFixture(Action<FacadeFixture>? setUp = null, Action<SceneBuilder>? boot = null, ChannelType channelType = ChannelType.Android)
+    {
+        ForgetStatics();
+        DataFolder = Directory.CreateTempSubdirectory("facade-test-").FullName;
+        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataFolder = DataFolder });
+        Runtime.Log.AddSink(Lines.Add);
+        Config = SdkResources.LoadAppConfig();
+        Config.CHANNEL = AppChannel.Kor;
+        Runtime.Resources.Register(AppConfigAsset.ResourceName, Config);
+        Runtime.Scenes.Register(0, "Boot", scene =>
+        {
+            scene.Create("GameSetting").AddComponent<GameSetting>().appChannelType = channelType;
+            boot?.Invoke(scene);
+        });
+        Runtime.Scenes.Register(1, "GamePlay", _ => { });
+        setUp?.Invoke(this);
+        Runtime.Scenes.LoadImmediately(0);
+    }
+
+    /// <summary>A fixture whose Android activity is the desktop publisher library with these --set pairs.</summary>
+    public static FacadeFixture WithLibrary(Dictionary<string, string>? set = null, Action<SceneBuilder>? boot = null) =>
+        new(f => DesktopPublisherLibrary.Install(f.Runtime, set ?? []), boot);
+
+    /// <summary>A fixture whose Android activity records the calls and answers queries from <paramref name="answers"/>.</summary>
+    public static FacadeFixture WithActivity(out FakeActivity activity, Dictionary<string, object>? answers = null)
+    {
+        var fake = new FakeActivity();
+        foreach (var (method, answer) in answers ?? []) fake.Answers[method] = answer;
+        activity = fake;
+        return new FacadeFixture(f => f.Runtime.Platform.Android = fake);
+    }
+
+    public GameRuntime Runtime { get; }
+    public string DataFolder { get; }
+    public AppConfigAsset Config { get; }
+    public List<LogEntry> Lines { get; } = [];
+
+    public PellomSdk Sdk => PellomSdk.Instance;
+    public DesktopPublisherLibrary Library => (DesktopPublisherLibrary)Runtime.Platform.Android!;
+    public float TimeScale => Runtime.Time.TimeScale;
+
+    public IEnumerable<string> Texts => Lines.Select(l => l.Text);
+
+    /// <summary>Lines of the SDK log, without the "[PELLOM_VANTA] " prefix.</summary>
+    public List<string> SdkLines => Lines.Where(l => l.Text.StartsWith("[PELLOM_VANTA] ", StringComparison.Ordinal))
+        .Select(l => l.Text["[PELLOM_VANTA] ".Length..]).ToList();
+
+    public int Count(string text) => Lines.Count(l => l.Text == text);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Tick(Frame);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+
+    /// <summary>A native message as the receiver "KorReceive" gets it.</summary>
+    public void Receive(int type, string msg) =>
+        Runtime.Scenes.SendMessage(KorSDKCallback.ObjectName, "recieveMessageFromAndroid", System.Text.Json.JsonSerializer.Serialize(new { type, msg }));
+
+    private static void ForgetStatics()
+    {
+        KorSDKManager.ResetForTests();
+        GameSetting.instance = null;
+        PellomSdk.SetInstanceNull();
+        PellomSdk.LOG_MODE = true;
+        PellomSdk.UserPropertyIsEnable = true;
+        ToastGUI.ResetInstance();
+        SdkClassRegistry.ResetToBuiltIn();
+    }
+
+    public void Dispose()
+    {
+        foreach (var kept in Runtime.Scenes.Kept.Roots.ToArray()) Runtime.Destroy(kept);
+        Runtime.Tick(0);
+        Runtime.Dispose();
+        ForgetStatics();
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}
