@@ -128,7 +128,7 @@ public class FacadeCreationTests
         Assert.IsType<DemoSdk>(sdk.CreateInstance<BaseSdk>("Pellom.DemoSdk"));
         var error = Assert.Throws<InvalidCastException>(() => sdk.CreateInstance<ToastGUI>("DemoSdk"));
         Assert.Equal("DemoSdk 不可转为 ToastGUI,请检查是否引入DemoSdk", error.Message);
-        Assert.Null(PellomSdk.GetTypeByFullName("Pellom.KorSdk"));
+        Assert.Null(PellomSdk.GetTypeByFullName("Pellom.WXPSDK"));
     }
 
     [Fact]
