@@ -46,6 +46,17 @@ public sealed class Camera : Component
         return new Ray(a, Vector3.Normalize(b - a));
     }
 
+    /// <summary>The world point at screen pixels (x, y) and distance z along the view; undoes <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var forward = Transform.Forward;
+        float along = Vector3.Dot(ray.Direction, forward);
+        if (along < 1e-6f) return ray.Origin;
+        float originDepth = Vector3.Dot(ray.Origin - Transform.Position, forward);
+        return ray.Origin + ray.Direction * ((screen.Z - originDepth) / along);
+    }
+
     /// <summary>Screen pixels (origin bottom-left) of a world point; z is the distance along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

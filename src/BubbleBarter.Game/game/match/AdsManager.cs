@@ -1,6 +1,7 @@
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Publisher;
+using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Match;
 
@@ -78,7 +79,9 @@ public sealed class AdsManager : Component
     public void GetReward()
     {
         // Before every payout but the mini-game one, the trading inventory's lists scroll again (a toy
-        // drag may have frozen them): UiTradingInventory.SetScroller(true) joins here with the inventory tabs.
+        // drag may have frozen them).
+        if (rewardName is GiveFiveTurns or DoubleCoins or UnlockFidget or RedeemFidget)
+            UiTradingInventory.instance?.SetScroller(true);
         switch (rewardName)
         {
             case OpenObjectMiniGame:
@@ -92,11 +95,11 @@ public sealed class AdsManager : Component
                 UILevelComplete.instance?.RV_OnCashMultiplier();
                 break;
             case UnlockFidget:
-                // The current catalog card's advert unlock (UnlockFidgetAd_aaa) joins here with the catalog cards.
+                TradingInventoryManager.instance?.currentFidget?.UnlockFidgetAd_aaa();
                 Runtime.Log.Info("aaaahhhhh");
                 break;
             case RedeemFidget:
-                // The current catalog card's redeem (RedeemAd) joins here with the catalog cards.
+                TradingInventoryManager.instance?.currentFidget?.RedeemAd();
                 break;
         }
     }

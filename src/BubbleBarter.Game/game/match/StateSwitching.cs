@@ -80,7 +80,11 @@ public sealed class StateSwitching : Component
     public void MoveToMiniGame()
     {
         fadeCanvas?.SetActive(true);
-        // The trading table's hand manager swaps its dice camera for its state camera here, with the stake placement.
+        if (Trading.HandManager.instance is { } hands)
+        {
+            hands.diceCamera?.SetActive(false);
+            hands.stateCamera?.SetActive(true);
+        }
         var tweens = Runtime.Tweens;
         tweens.Play("moveToMiniGame");
         tweens.Play("rotateToMiniGame");

@@ -1,0 +1,88 @@
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
+
+namespace BubbleBarter.Game.Trading;
+
+/// <summary>
+/// The quick-trade ledger: an amount per row stored under the row's name (3 when never stored). A
+/// trade is settled only when both sides staked the same number of toys.
+/// </summary>
+public sealed class PlayerData : Component
+{
+    public const float MoreTradeSeconds = 0.9f;
+
+    /// <summary>One row of the ledger.</summary>
+    public sealed class Data
+    {
+        /// <summary>The row's preference key.</summary>
+        public string name = "";
+        /// <summary>The row's toy model.</summary>
+        public SceneObject? fidget;
+        public int id;
+        public UiText? amountText;
+        /// <summary>Owned count.</summary>
+        public int amount;
+        /// <summary>Copies staked in the current trade.</summary>
+        public int counterValue;
+        public UiText? counter;
+    }
+
+    public static PlayerData? instance;
+
+    public List<Data> playerData = [];
+    /// <summary><see cref="Data.id"/> of the row staked last.</summary>
+    public int lastPlayerFidget;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        foreach (var row in playerData) row.amount = Runtime.Prefs.GetInt(PrefKeys.Holding(row.name), PrefKeys.HoldingDefault);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnFrame()
+    {
+        foreach (var row in playerData)
+        {
+            if (row.counter is not null) row.counter.Text = row.counterValue.ToString();
+            if (row.amountText is not null) row.amountText.Text = row.amount.ToString();
+        }
+    }
+
+    /// <summary>Settles the trade when both sides staked as many toys; otherwise asks for a bigger trade.</summary>
+    public void WinTrade()
+    {
+        int staked = TradeGameManager.instance?.totalValue ?? 0;
+        if (staked != (AI_Controller.instance?.totalValue ?? 0))
+        {
+            MoreTradePanel();
+            return;
+        }
+        var prefs = Runtime.Prefs;
+        foreach (var row in playerData)
+        {
+            row.amount += row.counterValue;
+            prefs.SetInt(PrefKeys.Holding(row.name), row.amount);
+            if (row.amountText is not null) row.amountText.Text = prefs.GetInt(PrefKeys.Holding(row.name), PrefKeys.HoldingDefault).ToString();
+            row.counterValue = 0;
+        }
+    }
+
+    /// <summary>Nothing was written, so the reload brings the stored amounts back.</summary>
+    public void LoseTrade() => Runtime.Scenes.Load(Runtime.Scenes.Active.BuildIndex);
+
+    public void MoreTradePanel()
+    {
+        var banner = UI_Manager.instance?.moreTrade;
+        if (banner is null) return;
+        banner.SetActive(true);
+        Runtime.Tweens.Restart(banner, "MoreTrade");
+        Invoke(nameof(Inactive), MoreTradeSeconds);
+    }
+
+    public void Inactive() => UI_Manager.instance?.moreTrade?.SetActive(false);
+}
