@@ -49,7 +49,7 @@ public sealed class GameRuntime : IDisposable
         Prefs = new PreferenceStore(Log, Options.DataFolder is null ? null : Path.Combine(Options.DataFolder, "preferences.db"));
         Web = new WebRequests(this);
         _maxPhysicsSteps = Math.Max(1, Options.MaxPhysicsStepsPerFrame);
-        _current = this;
+        if (!Options.Inert) _current = this;
     }
 
     /// <summary>The runtime created last; for singletons that must exist outside any scene object.</summary>

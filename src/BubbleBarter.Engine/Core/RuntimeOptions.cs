@@ -16,4 +16,11 @@ public sealed class RuntimeOptions
 
     /// <summary>At most this many physics steps per frame; a longer hitch slows physics instead of stalling.</summary>
     public int MaxPhysicsStepsPerFrame { get; init; } = 8;
+
+    /// <summary>
+    /// Only holds objects: components are attached but never created, enabled or run, and the
+    /// runtime does not become <see cref="GameRuntime.Current"/>. Hosts build a prefab in one to take
+    /// its picture without the prefab's behaviour touching the game.
+    /// </summary>
+    public bool Inert { get; init; }
 }

@@ -72,6 +72,7 @@ internal sealed class Lifecycle
     /// <summary>Creates the component if needed and enables it if it should run.</summary>
     private void Bring(Component c)
     {
+        if (_runtime.Options.Inert) return;
         if (!c.Created)
         {
             c.Created = true;

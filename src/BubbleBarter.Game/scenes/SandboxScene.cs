@@ -3,23 +3,357 @@ using BubbleBarter.Engine;
 
 namespace BubbleBarter.Game.Scenes;
 
-/// <summary>Developer scene that exercises the stack: a lit table, dice under physics, bubbles, a UI panel.</summary>
+/// <summary>
+/// Developer scene that exercises the whole stack: a round table in a warm room, two dice thrown
+/// under physics, a pop-it strip whose bubbles press in when tapped, and a HUD with Chinese text
+/// and a button that throws the dice again.
+/// </summary>
 public static class SandboxScene
 {
+    /// <summary>Face normals of a die in its own space and the pips they carry; opposite faces sum to 7.</summary>
+    public static readonly (Vector3 Normal, int Value)[] DieFaces =
+    [
+        (Vector3.UnitY, 1), (-Vector3.UnitY, 6),
+        (Vector3.UnitX, 2), (-Vector3.UnitX, 5),
+        (Vector3.UnitZ, 3), (-Vector3.UnitZ, 4),
+    ];
+
+    /// <summary>Pip positions of each value on a 3×3 grid of the face (-1, 0, 1 on both axes).</summary>
+    public static readonly Vector2[][] PipLayouts =
+    [
+        [],
+        [new(0, 0)],
+        [new(-1, -1), new(1, 1)],
+        [new(-1, -1), new(0, 0), new(1, 1)],
+        [new(-1, -1), new(-1, 1), new(1, -1), new(1, 1)],
+        [new(-1, -1), new(-1, 1), new(0, 0), new(1, -1), new(1, 1)],
+        [new(-1, -1), new(-1, 0), new(-1, 1), new(1, -1), new(1, 0), new(1, 1)],
+    ];
+
+    // Big round things need more sides than the default mesh to look round up close.
+    private static readonly Mesh RoundTop = new(MeshKind.Cylinder, 0, 96);
+    private static readonly Mesh RoundEdge = new(MeshKind.Torus, 0.025f, 96);
+
+    private static readonly uint[] BubbleColors = [0xFF5C7A, 0xFF9F43, 0xFFD23F, 0x5CCB75, 0x4D96FF, 0xA472F2];
+    private static readonly int[] PressedAtStart = [1, 4];
+
+    private const float DieSize = 0.7f;
+    private const float TableTop = 0f;
+    private const float FloorY = -3f;
+    private static readonly Vector3 MatCenter = new(0, TableTop, -0.9f);
+    private static readonly Vector3 BoardCenter = new(0, TableTop, 1.55f);
+
+    /// <summary>The value on the face that points most upwards for a die turned by <paramref name="rotation"/>.</summary>
+    public static int TopFace(Quaternion rotation)
+    {
+        int best = 0;
+        float highest = float.NegativeInfinity;
+        foreach (var (normal, value) in DieFaces)
+        {
+            float up = Vector3.Transform(normal, rotation).Y;
+            if (up > highest) { highest = up; best = value; }
+        }
+        return best;
+    }
+
     public static void Build(SceneBuilder scene)
+    {
+        scene.Scene.Lighting.Background = Color.FromHex(0xF7D9C4);
+        scene.Scene.Lighting.Ambient = Color.FromHex(0xA8968F);
+        AddCamera(scene);
+        AddLights(scene);
+        AddRoom(scene);
+        AddTable(scene);
+        var dice = AddDice(scene);
+        AddPopBoard(scene);
+        AddHud(scene, dice);
+    }
+
+    private static void AddCamera(SceneBuilder scene)
     {
         var camera = scene.Create("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>().FieldOfView = 50;
-        camera.Transform.Position = new Vector3(0, 9, 11);
-        camera.Transform.LookAt(Vector3.Zero);
+        camera.AddComponent<Camera>().FieldOfView = 40;
+        camera.Transform.Position = new Vector3(0, 8.4f, 8.2f);
+        camera.Transform.LookAt(new Vector3(0, -0.4f, 0.35f));
+    }
 
+    private static void AddLights(SceneBuilder scene)
+    {
         var sun = scene.Create("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.LocalEulerAngles = new Vector3(-50, 30, 0);
+        var key = sun.AddComponent<Light>();
+        key.Color = Color.FromHex(0xFFF1E0);
+        key.Intensity = 1.05f;
+        sun.Transform.LocalEulerAngles = new Vector3(-55, 160, 0);
 
-        var table = scene.Create("Table");
-        table.AddComponent<MeshRenderer>().Material = new Material(Color.FromHex(0xC98F5A));
-        table.Transform.LocalScale = new Vector3(12, 0.5f, 8);
+        var fill = scene.Create("Fill");
+        var light = fill.AddComponent<Light>();
+        light.Color = Color.FromHex(0xCFE0FF);
+        light.Intensity = 0.3f;
+        fill.Transform.LocalEulerAngles = new Vector3(-30, -30, 0);
+    }
+
+    private static void AddRoom(SceneBuilder scene)
+    {
+        Solid(scene, "Floor", Mesh.Plane, 0xB9795A, new Vector3(0, FloorY, 0), new Vector3(60, 1, 60), gloss: 0.2f);
+        Solid(scene, "Rug", RoundTop, 0x9ED6C6, new Vector3(0, FloorY + 0.02f, 0.5f), new Vector3(10, 0.04f, 10), gloss: 0.05f);
+        var wall = Solid(scene, "Back Wall", Mesh.Quad, 0xFBE1D0, new Vector3(0, 5, -9), new Vector3(60, 20, 1), gloss: 0.05f);
+        wall.GetComponent<MeshRenderer>()!.CastShadow = false;
+        Solid(scene, "Skirting", Mesh.Box, 0xFFF4EA, new Vector3(0, FloorY + 0.25f, -8.9f), new Vector3(60, 0.5f, 0.2f), gloss: 0.3f);
+    }
+
+    private static void AddTable(SceneBuilder scene)
+    {
+        var top = Solid(scene, "Table Top", RoundTop, 0xD99A5E, new Vector3(0, TableTop - 0.15f, 0), new Vector3(6.6f, 0.3f, 6.6f), gloss: 0.4f);
+        top.AddComponent<BoxCollider>();
+        Solid(scene, "Table Edge", RoundEdge, 0xC4834A, new Vector3(0, TableTop - 0.15f, 0), new Vector3(6.7f, 6.7f, 6.7f), gloss: 0.45f);
+        Solid(scene, "Table Leg", Mesh.Cylinder, 0xB87543, new Vector3(0, (TableTop - 0.3f + FloorY) / 2, 0), new Vector3(0.8f, TableTop - 0.3f - FloorY, 0.8f), gloss: 0.3f);
+        Solid(scene, "Table Foot", RoundTop, 0xB87543, new Vector3(0, FloorY + 0.08f, 0), new Vector3(2.6f, 0.16f, 2.6f), gloss: 0.3f);
+        var floor = scene.Create("Floor Collider");
+        floor.Transform.Position = new Vector3(0, FloorY - 0.5f, 0);
+        floor.Transform.LocalScale = new Vector3(60, 1, 60);
+        floor.AddComponent<BoxCollider>();
+
+        var mat = Solid(scene, "Dice Mat", Mesh.RoundedBox(0.12f), 0x2E9E96, MatCenter + new Vector3(0, 0.03f, 0), new Vector3(3.2f, 0.06f, 2.0f), gloss: 0.05f);
+        mat.AddComponent<BoxCollider>();
+    }
+
+    private static DiceRoller AddDice(SceneBuilder scene)
+    {
+        var root = scene.Create("Dice");
+        var roller = root.AddComponent<DiceRoller>();
+        for (int i = 0; i < 2; i++)
+        {
+            var die = scene.Create($"Die {i + 1}", root);
+            die.Transform.LocalScale = new Vector3(DieSize);
+            var r = die.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.RoundedBox(0.2f);
+            r.Material = new Material(Color.FromHex(0xFFFDF7)) { Gloss = 0.55f };
+            var body = die.AddComponent<Rigidbody>();
+            body.Mass = 0.3f;
+            body.AngularDrag = 0.4f;
+            die.AddComponent<BoxCollider>().Bounciness = 0.25f;
+            Pips(scene, die);
+        }
+        return roller;
+    }
+
+    /// <summary>Dark round pips sunk into each face, laid out as on a real die.</summary>
+    private static void Pips(SceneBuilder scene, SceneObject die)
+    {
+        var pip = new Material(Color.FromHex(0x2C2838)) { Gloss = 0.7f };
+        foreach (var (normal, value) in DieFaces)
+        {
+            var (u, v) = MathF.Abs(normal.Y) > 0.5f ? (Vector3.UnitX, Vector3.UnitZ) : MathF.Abs(normal.X) > 0.5f ? (Vector3.UnitZ, Vector3.UnitY) : (Vector3.UnitX, Vector3.UnitY);
+            var flat = new Vector3(0.17f) - Vector3.Abs(normal) * 0.12f;
+            foreach (var spot in PipLayouts[value])
+            {
+                var o = scene.Create($"Pip {value}", die);
+                o.Transform.LocalPosition = normal * 0.49f + (u * spot.X + v * spot.Y) * 0.24f;
+                o.Transform.LocalScale = flat;
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = Mesh.Sphere;
+                r.Material = pip;
+                r.CastShadow = false;
+            }
+        }
+    }
+
+    /// <summary>A stadium-shaped pop-it strip: a row of silicone bubbles, each in a soft collar.</summary>
+    private static void AddPopBoard(SceneBuilder scene)
+    {
+        const float plate = 0.1f, pitch = 0.66f, bubble = 0.52f, depth = 0.18f;
+        var board = scene.Create("Pop Board");
+        board.Transform.Position = BoardCenter;
+        float length = pitch * (BubbleColors.Length - 1);
+        Solid(scene, "Plate", Mesh.Box, 0xF3ECFF, new Vector3(0, plate / 2, 0), new Vector3(length, plate, 0.9f), 0.5f, board);
+        Solid(scene, "Plate End L", Mesh.Cylinder, 0xF3ECFF, new Vector3(-length / 2, plate / 2, 0), new Vector3(0.9f, plate, 0.9f), 0.5f, board);
+        Solid(scene, "Plate End R", Mesh.Cylinder, 0xF3ECFF, new Vector3(length / 2, plate / 2, 0), new Vector3(0.9f, plate, 0.9f), 0.5f, board);
+        var presser = board.AddComponent<BubblePresser>();
+        for (int i = 0; i < BubbleColors.Length; i++)
+        {
+            var x = -length / 2 + i * pitch;
+            var color = Color.FromHex(BubbleColors[i]);
+            Solid(scene, $"Collar {i + 1}", Mesh.Torus(0.14f), BubbleColors[i], new Vector3(x, plate + depth / 2, 0), new Vector3(0.64f), 0.55f, board);
+            var b = scene.Create($"Bubble {i + 1}", board);
+            b.Transform.LocalPosition = new Vector3(x, plate + depth, 0);
+            b.Transform.LocalScale = new Vector3(bubble, depth / 0.5f, bubble);
+            var r = b.AddComponent<SkinnedMeshRenderer>();
+            r.Mesh = Mesh.Bubble;
+            // Two start pressed, so both looks show before anyone taps.
+            if (PressedAtStart.Contains(i)) r.BlendWeight = 100;
+            r.Material = new Material(Color.Lerp(color, Color.White, 0.12f)) { Gloss = 0.6f };
+            // Covers the dome and its pressed-in hollow alike.
+            b.AddComponent<BoxCollider>();
+            var sparkle = b.AddComponent<ParticleEmitter>();
+            sparkle.PlayOnEnable = false;
+            sparkle.Burst = 14;
+            sparkle.Speed = 2.2f;
+            sparkle.Spread = 55;
+            sparkle.Gravity = -7;
+            sparkle.Lifetime = 0.55f;
+            sparkle.StartSize = 0.16f;
+            sparkle.EndSize = 0.03f;
+            sparkle.Palette = [color, Color.White, Color.Lerp(color, Color.White, 0.5f)];
+        }
+        presser.Pop = presser.AddComponent<AudioSource>();
+        presser.Pop.Clip = new AudioClip("pop", 0.14f, PopSound);
+        presser.Pop.Volume = 0.8f;
+    }
+
+    private static void AddHud(SceneBuilder scene, DiceRoller dice)
+    {
+        var canvas = scene.Create("HUD");
+        canvas.AddComponent<Canvas>();
+
+        var card = Rect(scene, "Level Card", canvas, anchor: new Vector2(0.5f, 1), position: new Vector2(0, -150), size: new Vector2(620, 210));
+        Image(card, 0xFFFFFF, 0.92f, radius: 70, outline: 0xF3C29E);
+        Label(scene, "Level", card, "关卡 1", 74, 0x6B3A2A, new Vector2(0, 38), new Vector2(560, 100));
+        dice.Readout = Label(scene, "Roll", card, "掷骰子…", 44, 0xB0674A, new Vector2(0, -52), new Vector2(560, 70));
+
+        var coins = Rect(scene, "Coins", canvas, anchor: new Vector2(1, 1), position: new Vector2(-130, -360), size: new Vector2(220, 90));
+        Image(coins, 0x5A3427, 0.78f, radius: 45, outline: null);
+        var coin = Rect(scene, "Coin", coins, anchor: new Vector2(0, 0.5f), position: new Vector2(44, 0), size: new Vector2(76, 76));
+        coin.AddComponent<UiImage>().Sprite = CoinSprite;
+        Label(scene, "Coin Count", coins, "+150", 46, 0xFFE9A8, new Vector2(34, 0), new Vector2(130, 80));
+
+        Label(scene, "Hint", canvas, "点一点泡泡 · Tap the bubbles", 42, 0x7A4634, new Vector2(0, -640), new Vector2(900, 70), outline: 0xFFF6EE);
+
+        var shadow = Rect(scene, "Button Shadow", canvas, anchor: new Vector2(0.5f, 0), position: new Vector2(0, 172), size: new Vector2(680, 170));
+        Image(shadow, 0x8C3B22, 0.28f, radius: 85, outline: null);
+        var button = Rect(scene, "Roll Button", canvas, anchor: new Vector2(0.5f, 0), position: new Vector2(0, 190), size: new Vector2(680, 170));
+        Image(button, 0xFF8A5B, 1f, radius: 85, outline: 0xE0643C);
+        button.AddComponent<UiButton>().AddListener(dice.Throw);
+        Label(scene, "Roll Label", button, "再来一次 / Roll again", 58, 0xFFFFFF, Vector2.Zero, new Vector2(620, 150), outline: 0xD4562F);
+    }
+
+    private static readonly Sprite CoinSprite = new("sandbox-coin", 96, 96)
+    {
+        Art =
+        [
+            new ArtShape(ArtShapeKind.Circle, Color.FromHex(0xE89B1E)) { Center = new Vector2(48, 50), Radius = 44 },
+            new ArtShape(ArtShapeKind.Circle, Color.FromHex(0xFFC83D)) { Center = new Vector2(48, 46), Radius = 42 },
+            new ArtShape(ArtShapeKind.Ring, Color.FromHex(0xF0A92A)) { Center = new Vector2(48, 46), Radius = 33, InnerRadius = 28 },
+            new ArtShape(ArtShapeKind.Star, Color.FromHex(0xFFF3B8)) { Center = new Vector2(48, 46), Radius = 20, InnerRadius = 9 },
+        ],
+    };
+
+    // ---- building helpers ---------------------------------------------------------------
+
+    private static SceneObject Solid(SceneBuilder scene, string name, Mesh mesh, uint color, Vector3 position, Vector3 scale, float gloss, SceneObject? parent = null)
+    {
+        var o = scene.Create(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(Color.FromHex(color)) { Gloss = gloss };
+        return o;
+    }
+
+    private static SceneObject Rect(SceneBuilder scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = scene.Create(name, parent);
+        var rect = o.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return o;
+    }
+
+    private static void Image(SceneObject o, uint color, float alpha, float radius, uint? outline)
+    {
+        var image = o.AddComponent<UiImage>();
+        image.Color = Color.FromHex(color, alpha);
+        image.Shape = ImageShape.RoundedRect;
+        image.CornerRadius = radius;
+        if (outline is { } c) { image.Outline = Color.FromHex(c); image.OutlineWidth = 6; }
+    }
+
+    private static UiText Label(SceneBuilder scene, string name, SceneObject parent, string text, int size, uint color, Vector2 position, Vector2 box, uint? outline = null)
+    {
+        var o = Rect(scene, name, parent, new Vector2(0.5f), position, box);
+        var label = o.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = Color.FromHex(color);
+        if (outline is { } c) { label.Outline = Color.FromHex(c); label.OutlineWidth = 4; }
+        return label;
+    }
+
+    /// <summary>A soft, quick "pop": a falling chirp with a fast decay.</summary>
+    private static float[] PopSound()
+    {
+        const int rate = 44100;
+        var samples = new float[(int)(rate * 0.14f)];
+        double phase = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double t = i / (double)rate;
+            phase += Math.Tau * (1100 - 5200 * t) / rate;
+            samples[i] = (float)(Math.Sin(phase) * Math.Exp(-t * 38) * 0.6);
+        }
+        return samples;
+    }
+
+    // ---- behaviour ----------------------------------------------------------------------
+
+    /// <summary>Throws the dice onto the mat and, once both rest, shows what they read.</summary>
+    private sealed class DiceRoller : Component
+    {
+        private readonly List<Rigidbody> _dice = [];
+        private bool _shown;
+
+        public UiText? Readout { get; set; }
+
+        protected override void OnStart()
+        {
+            _dice.AddRange(GetComponentsInChildren<Rigidbody>());
+            Throw();
+        }
+
+        public void Throw()
+        {
+            var random = Runtime.Random;
+            for (int i = 0; i < _dice.Count; i++)
+            {
+                var body = _dice[i];
+                body.Transform.Position = MatCenter + new Vector3((i - 0.5f) * 1.1f + random.Range(-0.2f, 0.2f), 2.0f + i * 0.3f, 0.5f);
+                body.Transform.Rotation = MathUtil.FromEuler(random.Range(0f, 360f), random.Range(0f, 360f), random.Range(0f, 360f));
+                body.Velocity = new Vector3(random.Range(-0.3f, 0.3f), -1.5f, -1.0f);
+                body.AngularVelocity = random.InsideUnitSphere() * 6f;
+            }
+            _shown = false;
+            if (Readout is not null) Readout.Text = "掷骰子…";
+        }
+
+        protected override void OnFrame()
+        {
+            if (_shown || _dice.Count == 0 || _dice.Any(d => d.Velocity != Vector3.Zero)) return;
+            _shown = true;
+            var faces = _dice.Select(d => TopFace(d.Transform.Rotation)).ToArray();
+            if (Readout is not null) Readout.Text = $"点数 {string.Join(" + ", faces)} = {faces.Sum()}";
+        }
+    }
+
+    /// <summary>Presses a tapped bubble in (or lets a pressed one spring back), with a pop and a sparkle.</summary>
+    private sealed class BubblePresser : Component
+    {
+        public AudioSource? Pop { get; set; }
+
+        protected override void OnFrame()
+        {
+            var input = Runtime.Input;
+            var camera = Runtime.Cameras.Main;
+            if (!input.PointerPressed || camera is null || Runtime.Ui.IsPointerOverUi()) return;
+            if (!Runtime.Physics.Raycast(camera.ScreenPointToRay(input.PointerPosition), out var hit, 100)) return;
+            var bubble = hit.SceneObject.GetComponent<SkinnedMeshRenderer>();
+            if (bubble is null) return;
+            bool pressing = bubble.BlendWeight < 50;
+            Runtime.Tweens.To(() => bubble.BlendWeight, v => bubble.BlendWeight = v, pressing ? 100f : 0f, 0.16f, bubble.SceneObject).SetEase(Ease.OutQuad);
+            Runtime.Tweens.PunchScale(bubble.Transform, new Vector3(0.08f, -0.08f, 0.08f), 0.25f, 6);
+            if (pressing) hit.SceneObject.GetComponent<ParticleEmitter>()?.Play();
+            Pop?.Play();
+        }
     }
 }

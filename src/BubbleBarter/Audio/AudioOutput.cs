@@ -39,6 +39,7 @@ public sealed class AudioOutput : IDisposable
 
     public static AudioOutput Open(string assets, EngineLog log)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Warning("audio: no audio device; the game runs silently");

@@ -18,27 +18,41 @@ public sealed class SceneCollector
 
     public void Collect(GameRuntime runtime)
     {
+        Clear();
+        foreach (var root in runtime.Scenes.Active.Roots) Visit(root, live: true);
+        foreach (var root in runtime.Scenes.Kept.Roots) Visit(root, live: true);
+    }
+
+    /// <summary>A tree built in an inert runtime: its components never went live, so their own enabled flags count.</summary>
+    public void CollectInert(SceneObject root)
+    {
+        Clear();
+        Visit(root, live: false);
+    }
+
+    private void Clear()
+    {
         _renderers.Clear();
         _lights.Clear();
         _emitters.Clear();
-        foreach (var root in runtime.Scenes.Active.Roots) Visit(root);
-        foreach (var root in runtime.Scenes.Kept.Roots) Visit(root);
     }
 
-    private void Visit(SceneObject obj)
+    private void Visit(SceneObject obj, bool live)
     {
         if (!obj.ActiveInHierarchy || obj.GetComponent<Canvas>() is not null) return;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            var c = components[i];
+            if (live ? !c.IsActiveAndEnabled : !c.Enabled) continue;
+            switch (c)
             {
-                case MeshRenderer r when r.IsActiveAndEnabled: _renderers.Add(r); break;
-                case Light l when l.IsActiveAndEnabled: _lights.Add(l); break;
-                case ParticleEmitter e when e.IsActiveAndEnabled: _emitters.Add(e); break;
+                case MeshRenderer r: _renderers.Add(r); break;
+                case Light l: _lights.Add(l); break;
+                case ParticleEmitter e: _emitters.Add(e); break;
             }
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, live);
     }
 }

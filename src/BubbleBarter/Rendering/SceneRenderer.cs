@@ -8,11 +8,18 @@ namespace BubbleBarter.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D part of a frame: for each live camera in depth order, a shadow pass from the main
-/// light, then opaque renderers, transparent ones back to front, and particles.
+/// light, then opaque renderers, transparent ones back to front, and particles. The same drawing
+/// serves model snapshots, into a texture and without shadows.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, GpuMeshes.Entry Mesh, float Distance);
+
+    /// <summary>A GL viewport in framebuffer pixels (origin bottom-left).</summary>
+    private readonly record struct Viewport(int X, int Y, int Width, int Height)
+    {
+        public void Apply() => Rlgl.Viewport(X, Y, Width, Height);
+    }
 
     private readonly GpuMeshes _meshes = new();
     private readonly LitShader _lit = new();
@@ -22,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpriteCache _sprites;
     private readonly ParticleRenderer _particles;
     private readonly SceneCollector _collector = new();
+    private readonly Vignette _vignette = new();
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly Vector3[] _lightDirs = new Vector3[LitShader.MaxLights];
@@ -42,10 +50,10 @@ public sealed class SceneRenderer : IDisposable
         _collector.Collect(runtime);
         var lighting = runtime.Scenes.Active.Lighting;
         var cameras = runtime.Cameras.Live.OrderBy(c => c.Depth).ToList();
-        float aspect = box.Width / box.Height;
+        var viewport = new Viewport((int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport((int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
+        viewport.Apply();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         Backdrop.Draw(cameras.Count > 0 && cameras[0].ClearColor is { } first ? first : lighting.Background);
@@ -54,43 +62,53 @@ public sealed class SceneRenderer : IDisposable
             var camera = cameras[i];
             if (i > 0 && camera.ClearColor is { } clear) Backdrop.Draw(clear);
             Backdrop.ClearDepth();
-            DrawCamera(runtime, camera, lighting, aspect, box, windowHeight);
+            DrawCamera(camera, _collector, _collector.Lights, lighting, viewport, runtime.App.ShadowDistance);
         }
+        if (cameras.Count > 0) _vignette.Draw();
         _meshes.Sweep();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawCamera(GameRuntime runtime, Camera camera, SceneLighting lighting, float aspect, Letterbox box, int windowHeight)
+    /// <summary>Draws what <paramref name="content"/> holds under the given lights into the current target (a texture of the given size), without shadows.</summary>
+    public void DrawStudio(Camera camera, SceneCollector content, IReadOnlyList<Light> lights, SceneLighting lighting, int width, int height)
     {
+        DrawCamera(camera, content, lights, lighting, new Viewport(0, 0, width, height), shadowDistance: null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawCamera(Camera camera, SceneCollector content, IReadOnlyList<Light> lights, SceneLighting lighting, Viewport viewport, float? shadowDistance)
+    {
+        float aspect = viewport.Width / (float)Math.Max(viewport.Height, 1);
         var view = camera.View;
         var projection = GlMatrices.Projection(camera, aspect);
         var eye = camera.Transform.Position;
-        Sort(eye);
+        Sort(content, eye);
 
-        bool shadows = _shadow is not null && _collector.Lights.Count > 0 && _opaque.Count > 0 &&
-                       RenderShadows(camera, aspect, runtime.App.ShadowDistance, box, windowHeight);
+        bool shadows = shadowDistance is { } distance && _shadow is not null && lights.Count > 0 && _opaque.Count > 0 &&
+                       RenderShadows(camera, aspect, distance, lights[0], viewport);
 
         GlMatrices.Use(view, projection);
         Rlgl.EnableDepthTest();
-        SetFrameUniforms(eye, lighting, shadows, runtime.App.ShadowDistance);
+        SetFrameUniforms(lights, eye, lighting, shadows, shadowDistance ?? 0);
         foreach (var item in _opaque) DrawLit(item);
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent) DrawLit(item);
-        _particles.Draw(_collector.Emitters, camera.Transform);
+        _particles.Draw(content.Emitters, camera.Transform);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Sort(Vector3 eye)
+    private void Sort(SceneCollector content, Vector3 eye)
     {
         _opaque.Clear();
         _transparent.Clear();
-        foreach (var renderer in _collector.Renderers)
+        foreach (var renderer in content.Renderers)
         {
             var world = renderer.Transform.LocalToWorld;
             var item = new DrawItem(renderer, world, _meshes.Get(renderer), Vector3.DistanceSquared(world.Translation, eye));
@@ -99,14 +117,14 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private bool RenderShadows(Camera camera, float aspect, float shadowDistance, Letterbox box, int windowHeight)
+    private bool RenderShadows(Camera camera, float aspect, float shadowDistance, Light light, Viewport viewport)
     {
         var shadow = _shadow!;
         // Receivers count too: the box must cover every surface a shadow can fall on.
         var solids = Bounds.Empty;
         foreach (var item in _opaque) solids = solids.Include(MeshBounds(item.Renderer.Mesh).Transformed(item.World));
         ViewCorners(camera, aspect, Math.Min(shadowDistance, camera.Far));
-        if (!shadow.Fit(_collector.Lights[0].Transform.Forward, solids, _corners)) return false;
+        if (!shadow.Fit(light.Transform.Forward, solids, _corners)) return false;
 
         shadow.Begin();
         GlMatrices.Use(shadow.View, shadow.Projection);
@@ -117,7 +135,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawMesh(item.Mesh.Mesh, _depthMaterial, GlMatrices.ToRl(item.World));
         }
         shadow.End();
-        Rlgl.Viewport((int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
+        viewport.Apply();
         Rlgl.EnableBackfaceCulling();
         return true;
     }
@@ -136,16 +154,16 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetFrameUniforms(Vector3 eye, SceneLighting lighting, bool shadows, float shadowDistance)
+    private void SetFrameUniforms(IReadOnlyList<Light> lights, Vector3 eye, SceneLighting lighting, bool shadows, float shadowDistance)
     {
         _lit.Set("viewPos", eye);
         var ambient = Colors.Linear(lighting.Ambient);
         _lit.Set("ambientSky", ambient * 1.15f);
         _lit.Set("ambientGround", ambient * 0.6f + Colors.Linear(lighting.Background) * 0.12f);
-        int count = Math.Min(_collector.Lights.Count, LitShader.MaxLights);
+        int count = Math.Min(lights.Count, LitShader.MaxLights);
         for (int i = 0; i < LitShader.MaxLights; i++)
         {
-            var light = i < count ? _collector.Lights[i] : null;
+            var light = i < count ? lights[i] : null;
             _lightDirs[i] = light?.Transform.Forward ?? -Vector3.UnitY;
             _lightColors[i] = light is null ? Vector3.Zero : Colors.Linear(light.Color, light.Intensity);
         }
@@ -181,7 +199,8 @@ public sealed class SceneRenderer : IDisposable
         else Rlgl.EnableBackfaceCulling();
     }
 
-    private static Bounds MeshBounds(Mesh mesh) => mesh.Kind == MeshKind.Capsule
+    /// <summary>The box a unit mesh fits in, in its own space.</summary>
+    public static Bounds MeshBounds(Mesh mesh) => mesh.Kind == MeshKind.Capsule
         ? new Bounds(new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f))
         : Bounds.Unit;
 
@@ -190,6 +209,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _lit.Dispose();
         _shadow?.Dispose();
+        _vignette.Dispose();
         Raylib.UnloadShader(_depthShader);
     }
 }

@@ -42,7 +42,10 @@ public static class TextLayout
             var item = new Item(cp, face, fonts.Faces[face].AdvanceEm(cp) * size, CanBreakBetween(previous, cp));
             previous = cp;
             if (maxWidth > 0 && cp != ' ' && line.Count > 0 && Width(line) + item.Advance > maxWidth + 0.01f)
-                line = Wrap(lines, line);
+            {
+                if (item.BreakBefore) { lines.Add(line); line = []; }
+                else line = Wrap(lines, line);
+            }
             line.Add(line.Count == 0 ? item with { BreakBefore = false } : item);
         }
         lines.Add(line);

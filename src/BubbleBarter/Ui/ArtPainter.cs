@@ -28,23 +28,10 @@ public sealed class ArtPainter : ISpritePainter
         if (sprite.Width <= 0 || sprite.Height <= 0) return null;
         float k = MathF.Min(Supersample, MaxSide / (float)Math.Max(sprite.Width, sprite.Height));
         int w = (int)MathF.Ceiling(sprite.Width * k), h = (int)MathF.Ceiling(sprite.Height * k);
-        var target = Raylib.LoadRenderTexture(w, h);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // Colour blends as usual but alpha accumulates, so edges over the clear background stay soft.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var shape in sprite.Art!) Paint(shape, k);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        Raylib.ImageFlipVertical(ref image);
-        Unpremultiply(image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        return PaintTarget.Paint(w, h, () =>
+        {
+            foreach (var shape in sprite.Art!) Paint(shape, k);
+        });
     }
 
     private void Paint(ArtShape s, float k)
@@ -117,17 +104,5 @@ public sealed class ArtPainter : ISpritePainter
         var box = s.Size.X > 0 && s.Size.Y > 0 ? s.Size * k : new Vector2(s.FontSize * k * Math.Max(s.Text.Length, 1) * 1.2f, s.FontSize * k * 1.5f);
         var block = _text.Layout(s.Text, s.FontSize * k, box, wrap: s.Size.X > 0, bestFit: s.Size.X > 0);
         _text.Draw(block, box, TextAlign.MiddleCenter, s.Center * k - box / 2, Vector2.UnitX, Vector2.UnitY, s.Color);
-    }
-
-    private static unsafe void Unpremultiply(Image image)
-    {
-        var pixels = (Raylib_cs.Color*)image.Data;
-        for (int i = 0, n = image.Width * image.Height; i < n; i++)
-        {
-            var p = pixels[i];
-            if (p.A is 0 or 255) continue;
-            float f = 255f / p.A;
-            pixels[i] = new Raylib_cs.Color((byte)Math.Min(255, p.R * f), (byte)Math.Min(255, p.G * f), (byte)Math.Min(255, p.B * f), p.A);
-        }
     }
 }

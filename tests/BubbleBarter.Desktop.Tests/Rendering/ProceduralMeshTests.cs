@@ -1,0 +1,98 @@
+using System.Numerics;
+using BubbleBarter.Desktop.Rendering;
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Desktop.Tests.Rendering;
+
+public class ProceduralMeshTests
+{
+    public static TheoryData<string> Kinds => new(Meshes.Keys);
+
+    private static readonly Dictionary<string, (Mesh Mesh, Vector3 HalfExtent)> Meshes = new()
+    {
+        ["box"] = (Mesh.Box, new Vector3(0.5f)),
+        ["rounded box"] = (Mesh.RoundedBox(0.2f), new Vector3(0.5f)),
+        ["sphere"] = (Mesh.Sphere, new Vector3(0.5f)),
+        ["cylinder"] = (Mesh.Cylinder, new Vector3(0.5f)),
+        ["capsule"] = (Mesh.Capsule, new Vector3(0.5f, 1f, 0.5f)),
+        ["cone"] = (Mesh.Cone, new Vector3(0.5f)),
+        ["torus"] = (Mesh.Torus(0.15f), new Vector3(0.5f, 0.15f, 0.5f)),
+        ["bubble"] = (Mesh.Bubble, new Vector3(0.5f)),
+        ["plane"] = (Mesh.Plane, new Vector3(0.5f, 0, 0.5f)),
+        ["quad"] = (Mesh.Quad, new Vector3(0.5f, 0.5f, 0)),
+    };
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Normals_are_unit_length_and_triangles_face_their_normals(string kind)
+    {
+        var data = ProceduralMeshes.Generate(Meshes[kind].Mesh);
+        Assert.All(data.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        for (int i = 0; i < data.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (data.Indices[i], data.Indices[i + 1], data.Indices[i + 2]);
+            var face = Vector3.Cross(data.Positions[b] - data.Positions[a], data.Positions[c] - data.Positions[a]);
+            if (face.LengthSquared() < 1e-12f) continue; // a pole's degenerate sliver
+            var normal = data.Normals[a] + data.Normals[b] + data.Normals[c];
+            Assert.True(Vector3.Dot(face, normal) > 0, $"{kind}: triangle {i / 3} winds away from its normals");
+        }
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Meshes_have_the_documented_size(string kind)
+    {
+        var (mesh, half) = Meshes[kind];
+        var data = ProceduralMeshes.Generate(mesh);
+        var max = data.Positions.Aggregate(Vector3.Max);
+        var min = data.Positions.Aggregate(Vector3.Min);
+        float bottom = kind == "bubble" ? 0 : -half.Y;
+        Assert.Equal(half.X, max.X, 3);
+        Assert.Equal(half.Y, max.Y, 3);
+        Assert.Equal(half.Z, max.Z, 3);
+        Assert.Equal(-half.X, min.X, 3);
+        Assert.Equal(bottom, min.Y, 3);
+        Assert.All(data.Indices, i => Assert.InRange(i, 0, data.Positions.Length - 1));
+        Assert.Equal(data.Positions.Length, data.TexCoords.Length);
+    }
+
+    [Fact]
+    public void A_bubble_blends_from_a_dome_through_a_flat_disc_to_a_hollow()
+    {
+        var bubble = ProceduralMeshes.Generate(Mesh.Bubble);
+        var positions = new Vector3[bubble.Positions.Length];
+        var normals = new Vector3[bubble.Normals.Length];
+
+        bubble.Blend(0, positions, normals);
+        Assert.Equal(bubble.Positions, positions);
+        Assert.Equal(0.5f, positions.Max(p => p.Y), 3);
+
+        bubble.Blend(100, positions, normals);
+        Assert.Equal(-0.5f, positions.Min(p => p.Y), 3);
+        Assert.All(positions, p => Assert.True(p.Y <= 1e-6f));
+        Assert.All(normals, n => Assert.True(n.Y >= -1e-6f, "the hollow must face up, out of the board"));
+
+        bubble.Blend(50, positions, normals);
+        Assert.All(positions, p => Assert.Equal(0f, p.Y, 5));
+        Assert.All(normals, n => Assert.Equal(1f, n.Y, 4));
+        Assert.True(bubble.DoubleSided);
+    }
+
+    [Fact]
+    public void Blend_weights_outside_0_to_100_hold_at_the_ends()
+    {
+        var bubble = ProceduralMeshes.Generate(Mesh.Bubble);
+        var over = new Vector3[bubble.Positions.Length];
+        var full = new Vector3[bubble.Positions.Length];
+        var normals = new Vector3[bubble.Normals.Length];
+        bubble.Blend(250, over, normals);
+        bubble.Blend(100, full, normals);
+        Assert.Equal(full, over);
+    }
+
+    [Fact]
+    public void A_rounded_box_with_no_radius_is_a_box()
+    {
+        var rounded = ProceduralMeshes.Generate(Mesh.RoundedBox(0));
+        var box = ProceduralMeshes.Generate(Mesh.Box);
+        Assert.Equal(box.Positions, rounded.Positions);
+    }
+}
