@@ -14,6 +14,9 @@ internal sealed class PublisherWireLog
     public const string FileName = "publisher-library.jsonl";
     public const string PreviousFileName = "publisher-library.previous.jsonl";
 
+    // A file for people to read: quotes inside texts stay plain quotes rather than \u0022.
+    private static readonly JsonSerializerOptions LineJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly string _folder;
     private readonly string _path;
     private readonly EngineLog _log;
@@ -55,7 +58,7 @@ internal sealed class PublisherWireLog
         try
         {
             Directory.CreateDirectory(_folder);
-            File.AppendAllText(_path, line.ToJsonString(KorJson.Options) + "\n");
+            File.AppendAllText(_path, line.ToJsonString(LineJson) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
