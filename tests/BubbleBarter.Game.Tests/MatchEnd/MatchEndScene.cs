@@ -4,6 +4,7 @@ using BubbleBarter.Game.Anim;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Tests.Match;
+using BubbleBarter.Game.Tests.Publisher;
 using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Tests.MatchEnd;
@@ -21,11 +22,13 @@ public sealed class MatchEndScene : IDisposable
     public const int CoinsPerBurst = 25;
 
     private readonly Func<List<FidgetsType>>? _catalog;
+    private readonly StandInSdk.Registration _sdk = StandInSdk.Install();
 
     public MatchEndScene(Func<List<FidgetsType>>? catalog = null, Action<PreferenceStore>? storedBefore = null)
     {
         _catalog = catalog;
         F = new GameFixture(Build, storedBefore);
+        _sdk.Adapter.IntersReady = true;
         F.Step();
     }
 
@@ -46,8 +49,8 @@ public sealed class MatchEndScene : IDisposable
     public UiRect CashCounter = null!, FirstArea = null!, SecondArea = null!, BurstStart = null!;
     public SceneObject CoinParent = null!;
 
-    /// <summary>Interstitials asked of the publisher's advert manager (it logs each request).</summary>
-    public int InterstitialRequests => F.Lines.Count(l => l.Text.Contains("interstitial requested", StringComparison.Ordinal));
+    /// <summary>Interstitials the publisher's advert manager asked the SDK facade to show.</summary>
+    public int InterstitialRequests => _sdk.Adapter.Inters.Count;
 
     public bool RewardButtonsShown => Screen.buttonMultiplier!.SceneObject.ActiveSelf && Screen.rejectButton!.SceneObject.ActiveSelf;
 
@@ -174,5 +177,9 @@ public sealed class MatchEndScene : IDisposable
         return done();
     }
 
-    public void Dispose() => F.Dispose();
+    public void Dispose()
+    {
+        F.Dispose();
+        _sdk.Dispose();
+    }
 }
