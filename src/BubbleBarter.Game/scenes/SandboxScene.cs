@@ -96,7 +96,7 @@ public static class SandboxScene
     private static void AddRoom(SceneBuilder scene)
     {
         Solid(scene, "Floor", Mesh.Plane, 0xB9795A, new Vector3(0, FloorY, 0), new Vector3(60, 1, 60), gloss: 0.2f);
-        Solid(scene, "Rug", RoundTop, 0x9ED6C6, new Vector3(0, FloorY + 0.02f, 0.5f), new Vector3(10, 0.04f, 10), gloss: 0.05f);
+        Solid(scene, "Rug", RoundTop, 0xF4BFA6, new Vector3(0, FloorY + 0.02f, 0.5f), new Vector3(10, 0.04f, 10), gloss: 0.05f);
         var wall = Solid(scene, "Back Wall", Mesh.Quad, 0xFBE1D0, new Vector3(0, 5, -9), new Vector3(60, 20, 1), gloss: 0.05f);
         wall.GetComponent<MeshRenderer>()!.CastShadow = false;
         Solid(scene, "Skirting", Mesh.Box, 0xFFF4EA, new Vector3(0, FloorY + 0.25f, -8.9f), new Vector3(60, 0.5f, 0.2f), gloss: 0.3f);
@@ -141,7 +141,7 @@ public static class SandboxScene
     /// <summary>Dark round pips sunk into each face, laid out as on a real die.</summary>
     private static void Pips(SceneBuilder scene, SceneObject die)
     {
-        var pip = new Material(Color.FromHex(0x2C2838)) { Gloss = 0.7f };
+        var pip = new Material(Color.FromHex(0x2C2838)) { Gloss = 0.25f };
         foreach (var (normal, value) in DieFaces)
         {
             var (u, v) = MathF.Abs(normal.Y) > 0.5f ? (Vector3.UnitX, Vector3.UnitZ) : MathF.Abs(normal.X) > 0.5f ? (Vector3.UnitZ, Vector3.UnitY) : (Vector3.UnitX, Vector3.UnitY);

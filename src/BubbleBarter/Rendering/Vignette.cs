@@ -9,7 +9,7 @@ public sealed class Vignette : IDisposable
 
     public Vignette()
     {
-        var image = Raylib.GenImageGradientRadial(256, 256, 0.45f, new Color(60, 30, 20, 0), new Color(60, 30, 20, 70));
+        var image = Raylib.GenImageGradientRadial(256, 256, 0.45f, new Color(60, 30, 20, 0), new Color(60, 30, 20, 55));
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);

@@ -39,9 +39,13 @@ public static class ShippedFonts
         {
             var path = Path.Combine(assets, "fonts", entry.File);
             try { files.Add((FontFile.Load(path), entry)); }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                report($"font {path} is missing; its characters fall back to the next font");
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                report($"font {path} cannot be used ({e.Message}); its characters fall back to the next font");
+                report($"font {path} cannot be read ({e.Message}); its characters fall back to the next font");
             }
         }
         return Select(files);

@@ -19,6 +19,8 @@ public sealed class TextRenderer : IDisposable
     private readonly List<FontAtlas> _atlases = [];
     private readonly HashSet<int> _reported = [];
     private readonly EngineLog _log;
+    // Without the shipped fonts every CJK character is missing; the one warning about the fonts says so.
+    private readonly bool _reportMissing = true;
 
     public TextRenderer(string assets, EngineLog log)
     {
@@ -36,6 +38,7 @@ public sealed class TextRenderer : IDisposable
             log.Warning("window: no shipped font could be loaded; text falls back to Raylib's ASCII font");
             faces.Add(new DefaultFace());
             _atlases.Add(FontAtlas.Default());
+            _reportMissing = false;
         }
         Fonts = new FontStack(faces);
         Measurer = new FontMeasurer(Fonts);
@@ -49,7 +52,7 @@ public sealed class TextRenderer : IDisposable
     {
         var block = bestFit ? TextLayout.Fit(text, Fonts, size, box, wrap) : TextLayout.Build(text, Fonts, size, wrap ? box.X : 0);
         foreach (int cp in block.Missing)
-            if (_reported.Add(cp))
+            if (_reportMissing && _reported.Add(cp))
                 _log.Warning($"text: no shipped font has U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; it is left out (rebuild the font subset, see assets/fonts/README.md)");
         return block;
     }

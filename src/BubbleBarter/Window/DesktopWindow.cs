@@ -43,7 +43,14 @@ public static class DesktopWindow
         }
         var runtime = app.Runtime;
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var frame = new FrameRenderer(runtime, assets);
+        FrameRenderer frame;
+        try { frame = new FrameRenderer(runtime, assets); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"BubbleBarter: this graphics driver cannot draw the game: {e.Message}");
+            return 1;
+        }
+        using var _ = frame;
         using var audio = AudioOutput.Open(assets, runtime.Log);
         long? limit = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         int fps = 0;

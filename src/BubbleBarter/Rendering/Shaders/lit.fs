@@ -53,7 +53,7 @@ float shadowTap(vec2 uv, float depth)
     return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
 }
 
-// Bilinear comparison of four texels, so the 3x3 filter below gives a smooth penumbra.
+// Bilinear comparison of four texels, so the taps below blend into a smooth penumbra.
 float shadowBilinear(vec2 uv, float depth)
 {
     vec2 texels = uv / shadowTexel - 0.5;
@@ -74,11 +74,10 @@ float shadowFactor(vec3 n, vec3 toLight)
     vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float depth = c.z - 0.0015;
-    float lit = 0.0;
-    for (int x = -1; x <= 1; x++)
-        for (int y = -1; y <= 1; y++)
-            lit += shadowBilinear(c.xy + vec2(x, y) * shadowTexel * 1.5, depth);
-    lit /= 9.0;
+    // Four filtered taps a texel and a half apart: a soft edge for a quarter of a 3x3 kernel's cost.
+    float spread = shadowTexel * 1.5;
+    float lit = 0.25 * (shadowBilinear(c.xy + vec2(-spread, -spread), depth) + shadowBilinear(c.xy + vec2(spread, -spread), depth)
+                      + shadowBilinear(c.xy + vec2(-spread, spread), depth) + shadowBilinear(c.xy + vec2(spread, spread), depth));
     float distance = length(viewPos - fragPosition);
     float fade = smoothstep(shadowFadeStart, shadowFadeEnd, distance);
     return mix(1.0, mix(1.0, lit, ShadowStrength), 1.0 - fade);
@@ -113,7 +112,7 @@ void main()
         vec3 h = normalize(l + v);
         float highlight = pow(max(dot(n, h), 0.0), exponent) * gloss * 0.7 * smoothstep(0.0, 0.25, ndl);
         // Faces turned away are dark already; shadowing them too would harden the terminator.
-        float shadow = (i == 0 && shadowsOn == 1) ? mix(1.0, shadowFactor(n, l), smoothstep(-0.2, 0.2, ndl)) : 1.0;
+        float shadow = (i == 0 && shadowsOn == 1 && ndl > -0.2) ? mix(1.0, shadowFactor(n, l), smoothstep(-0.2, 0.2, ndl)) : 1.0;
         color += (albedo * diffuse + vec3(highlight)) * lightColor[i] * shadow;
     }
 
