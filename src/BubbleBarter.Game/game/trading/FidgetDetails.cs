@@ -116,7 +116,8 @@ public sealed class FidgetDetails : Component, IPointerDownHandler, IPointerUpHa
     /// <summary>Shows what a locked card still needs: adverts watched of those needed, or the price.</summary>
     public void checkStatus()
     {
-        if (unlockId != 0 || amountToUnlock is null) return;
+        // "Locked" here is the staking flag: a starter toy never gets its unlock key and must not show a price of 0.
+        if (isUnlocked || amountToUnlock is null) return;
         if (fidgetType == FidgetsType.FidgetType.Toys)
             amountToUnlock.Text = Runtime.Prefs.GetInt(PrefKeys.AdsWatched(_Name)) + "/" + unLockAmount;
         else if (fidgetType == FidgetsType.FidgetType.Normal)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Trading;
+using static BubbleBarter.Game.Scenes.Catalog.ModelParts;
 
 namespace BubbleBarter.Game.Scenes.Catalog;
 
@@ -15,7 +16,7 @@ public static class ToyModels
 
     private sealed record Kind(Vector3 BoxSize, Vector3 BoxCenter, Parts Build);
 
-    // Footprints stay within about 1.7 units so a handful of toys fit on the 14-unit table.
+    // Footprints stay within about 1.7 units (2.2 drawn) so a handful of toys fit on the 14-unit table.
     private static readonly Dictionary<string, Kind> Kinds = new(StringComparer.Ordinal)
     {
         ["spinner"] = new(new(1.7f, 0.26f, 1.7f), Vector3.Zero, Spinner),
@@ -32,47 +33,47 @@ public static class ToyModels
         ["ufo"] = new(new(1.6f, 0.7f, 1.6f), Vector3.Zero, Ufo),
     };
 
+    /// <summary>Every model is drawn this much larger than its parts are written, colliders included.</summary>
+    public const float ModelScale = 1.3f;
+
     public static IReadOnlyCollection<string> KindNames => Kinds.Keys;
 
     public static bool Exists(string kind) => Kinds.ContainsKey(kind);
 
-    /// <summary>The model template of a toy; <paramref name="colors"/> must hold at least one colour.</summary>
-    public static Prefab Build(string toyName, string kind, Color[] colors)
+    /// <summary>The model template of a catalog toy; <paramref name="colors"/> must hold at least one colour.</summary>
+    public static Prefab Build(string toyName, string kind, Color[] colors) => Make(toyName, kind, colors, stake: true);
+
+    /// <summary>The same toy without the stake's drag and landing: a plain body under physics.</summary>
+    public static Prefab BuildDisplay(string toyName, string kind, Color[] colors) => Make(toyName, kind, colors, stake: false);
+
+    private static Prefab Make(string toyName, string kind, Color[] colors, bool stake)
     {
         var k = Kinds[kind];
         return new Prefab(toyName, rt =>
         {
             var root = rt.CreateObject(toyName);
+            root.Transform.LocalScale = new Vector3(ModelScale);
             root.Tag = TradingObject.FidgetTag;
             var body = root.AddComponent<Rigidbody>();
             body.Mass = 1f;
             body.AngularDrag = 1f;
-            body.Constraints = BodyConstraints.FreezeAll; // held: it moves only with the pointer or the hand
             var box = root.AddComponent<BoxCollider>();
             box.Size = k.BoxSize;
             box.Center = k.BoxCenter;
             box.Friction = 0.8f;
-            root.AddComponent<RayCheck>();
-            root.AddComponent<TradingObject>();
-            root.AddComponent<GrappingHandPickup>();
+            if (stake)
+            {
+                body.Constraints = BodyConstraints.FreezeAll; // held: it moves only with the pointer or the hand
+                root.AddComponent<RayCheck>();
+                root.AddComponent<TradingObject>();
+                root.AddComponent<GrappingHandPickup>();
+            }
             k.Build(root, colors);
             return root;
         });
     }
 
     private static Color Pick(Color[] colors, int i) => colors[i % colors.Length];
-
-    private static SceneObject Part(SceneObject parent, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3? euler = null, float gloss = 0.5f)
-    {
-        var part = parent.Runtime.CreateObject(mesh.Kind.ToString(), parent);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color) { Gloss = gloss };
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        if (euler is { } e) part.Transform.LocalEulerAngles = e;
-        return part;
-    }
 
     private static readonly Color Metal = Color.FromHex(0xD9DEE6);
     private static readonly Color Dark = Color.FromHex(0x3A3550);

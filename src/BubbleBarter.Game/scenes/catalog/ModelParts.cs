@@ -1,0 +1,21 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Scenes.Catalog;
+
+/// <summary>A lit mesh placed in its parent's space: the brick every procedural model is built from.</summary>
+public static class ModelParts
+{
+    public static SceneObject Part(SceneObject parent, Mesh mesh, Color color, Vector3 position, Vector3 scale,
+        Vector3? euler = null, float gloss = 0.5f, string? name = null)
+    {
+        var part = parent.Runtime.CreateObject(name ?? mesh.Kind.ToString(), parent);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(color) { Gloss = gloss };
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        if (euler is { } e) part.Transform.LocalEulerAngles = e;
+        return part;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Art;
+
+namespace BubbleBarter.Game.Scenes.Gameplay;
+
+/// <summary>Where the camera stands for a view: its eye, what it looks at, and its vertical field of view.</summary>
+public sealed record CameraPose(Vector3 Eye, Vector3 Target, float FieldOfView)
+{
+    public Vector3 Euler => Props.LookEuler(Eye, Target);
+}
+
+/// <summary>
+/// The one camera of the main scene and the tweens that carry it between the views. Every move
+/// starts where the one before it ended, so each tween only needs its end pose.
+/// </summary>
+public static class CameraRig
+{
+    public static readonly CameraPose Menu = new(new(0, 5.2f, 19.5f), new(0, 3.4f, -4), 40);
+    public static readonly CameraPose Table = new(new(0, 17, 19), new(0, 1.5f, -3), 50);
+    public static readonly CameraPose DiceBoard = new(new(0, 11.4f, 6.9f), new(0, 0, 0.55f), 50);
+    public static readonly CameraPose Popping = new(new(0, 7.9f, 8.2f), new(0, 0, 2.55f), 50);
+    public static readonly CameraPose Lose = new(new(0, 12.6f, 9.2f), new(0, 0, 0.4f), 50);
+    public static readonly CameraPose MiniGameDoor = new(new(-9, 5, 8), new(-24, 3, -6), 50);
+
+    /// <summary>How much wider the view opens while the dice fly.</summary>
+    public const float DiceWidening = 5f;
+
+    public sealed record Rig(SceneObject Camera, TweenAnimation DiceBoardArrival, TweenAnimation TableArrival, TweenAnimation PoppingArrival);
+
+    public static Rig Build(SceneBuilder b)
+    {
+        var camera = b.Create("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>().FieldOfView = Menu.FieldOfView;
+        camera.Transform.Position = Menu.Eye;
+        camera.Transform.LocalEulerAngles = Menu.Euler;
+
+        var tableArrival = Move(camera, "moveToBoard", Table);
+        Turn(camera, "rotateToBoard", Table);
+        SceneTweens.Add(camera, "changeFOV", TweenKind.FieldOfView, default, toValue: Table.FieldOfView);
+
+        // The first "moveToDiceBoard" tween carries the view switch; the second one opens the board.
+        Move(camera, "moveToDiceBoard", DiceBoard);
+        var diceBoardArrival = Turn(camera, "moveToDiceBoard", DiceBoard);
+
+        var poppingArrival = Move(camera, "popingpos", Popping);
+        Turn(camera, "popingrot", Popping);
+        Move(camera, "resetpos", DiceBoard);
+        Turn(camera, "resetrot", DiceBoard);
+        SceneTweens.Add(camera, "dice", TweenKind.FieldOfView, default, toValue: DiceBoard.FieldOfView + DiceWidening);
+        Move(camera, "lose", Lose);
+        Move(camera, "moveToMiniGame", MiniGameDoor);
+        Turn(camera, "rotateToMiniGame", MiniGameDoor);
+        return new Rig(camera, diceBoardArrival, tableArrival, poppingArrival);
+    }
+
+    private static TweenAnimation Move(SceneObject camera, string id, CameraPose pose) =>
+        SceneTweens.Add(camera, id, TweenKind.Move, pose.Eye);
+
+    private static TweenAnimation Turn(SceneObject camera, string id, CameraPose pose) =>
+        SceneTweens.Add(camera, id, TweenKind.LocalRotate, pose.Euler);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Trading;
+using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
+
+namespace BubbleBarter.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The inventory at the bottom of the trading table: four tabs, one horizontally scrolling list of
+/// cards per catalog group, the gesture listener above them all, and the tutorial hand.
+/// </summary>
+public static class InventoryView
+{
+    public static readonly string[] TabCaptions = ["Classic", "Toys", "Sky", "Special"];
+    public static readonly Vector2 PanelSize = new(1060, 580);
+    private static readonly Color[] TabColors = [Sky, Berry, Leaf, Gold];
+
+    /// <summary>
+    /// Builds the inventory under <paramref name="parent"/> (a rectangle of the canvas) with the catalog
+    /// made of <paramref name="records"/>. The catalog builds its cards when it is created, so the tab
+    /// bar is created first.
+    /// </summary>
+    public static (TradingInventoryManager Catalog, UiTradingInventory Tabs) Build(SceneBuilder b, SceneObject parent, List<FidgetsType> records)
+    {
+        var rt = b.Runtime;
+        var panel = Panel(rt, "Inventory", parent, Vector2.Zero, PanelSize, Lilac.WithAlpha(0.96f), 44, Paper);
+        panel.Rect.AnchorMin = panel.Rect.AnchorMax = new Vector2(0.5f, 0);
+        panel.Rect.Pivot = new Vector2(0.5f, 0);
+        panel.Rect.AnchoredPosition = new Vector2(0, 16);
+        var root = panel.SceneObject;
+        var gesture = root.AddComponent<GestureListener>();
+
+        int groups = Math.Max(records.Count, TabCaptions.Length);
+        var tabs = root.AddComponent<UiTradingInventory>();
+        tabs.enableButtons = new SceneObject?[groups];
+        tabs.disableButtons = new SceneObject?[groups];
+        tabs.inventorylistParent = new SceneObject?[groups];
+        tabs.currentScroller = new UiScrollView?[groups];
+        for (int k = 0; k < groups; k++)
+        {
+            Tab(rt, root, tabs, k);
+            List(rt, root, tabs, k);
+        }
+        tabs.inventorylistParent[0]?.SetActive(true);
+        tabs.enableButtons[0]?.SetActive(true);
+
+        var catalog = b.Create("Catalog", root).AddComponent<TradingInventoryManager>();
+        catalog.fidgetTypes = records;
+        catalog.fidgetCard = InventoryCard.Template;
+        catalog.touchEvents = gesture;
+        catalog.tutorialHand = TutorialHand(rt, root);
+        return (catalog, tabs);
+    }
+
+    private static void Tab(GameRuntime rt, SceneObject root, UiTradingInventory tabs, int k)
+    {
+        var size = new Vector2(244, 84);
+        var at = new Vector2(-393 + k * 262, PanelSize.Y / 2 - 62);
+        var tab = Panel(rt, "Tab" + k, root, at, size, Color.Clear);
+        int index = k;
+        tab.SceneObject.AddComponent<UiButton>().AddListener(() => tabs.OpenTheList(index));
+        string caption = k < TabCaptions.Length ? TabCaptions[k] : "Tab " + (k + 1);
+        var off = Panel(rt, "Off", tab.SceneObject, Vector2.Zero, size, Paper, size.Y / 2);
+        off.RaycastTarget = false;
+        Label(rt, "Caption", off.SceneObject, Vector2.Zero, size - new Vector2(20, 10), caption, 40, Ink);
+        var on = Panel(rt, "On", tab.SceneObject, Vector2.Zero, size, TabColors[k % TabColors.Length], size.Y / 2, Paper);
+        on.RaycastTarget = false;
+        Label(rt, "Caption", on.SceneObject, Vector2.Zero, size - new Vector2(20, 10), caption, 42, Paper, Ink);
+        on.SceneObject.SetActive(false);
+        tabs.disableButtons[k] = off.SceneObject;
+        tabs.enableButtons[k] = on.SceneObject;
+    }
+
+    private static void List(GameRuntime rt, SceneObject root, UiTradingInventory tabs, int k)
+    {
+        var viewport = Panel(rt, "List" + k, root, new Vector2(0, -52), new Vector2(PanelSize.X - 30, InventoryCard.Size.Y + 60), Paper.WithAlpha(0.5f), 34);
+        var scroll = viewport.SceneObject.AddComponent<UiScrollView>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        // First child: the content the catalog fills, anchored at the viewport's top-left.
+        var content = Rect(rt, "Content", viewport.SceneObject, Vector2.Zero, viewport.Rect.SizeDelta);
+        content.AnchorMin = content.AnchorMax = new Vector2(0, 1);
+        content.Pivot = new Vector2(0, 1);
+        content.AnchoredPosition = Vector2.Zero;
+        content.SceneObject.AddComponent<InventoryRowLayout>();
+        scroll.Content = content;
+        viewport.SceneObject.SetActive(false);
+        tabs.inventorylistParent[k] = viewport.SceneObject;
+        tabs.currentScroller[k] = scroll;
+    }
+
+    /// <summary>Points at the first card and nods upwards: the flick that takes a toy.</summary>
+    private static SceneObject TutorialHand(GameRuntime rt, SceneObject root)
+    {
+        var hand = Picture(rt, "TutorialHand", root, new Vector2(-PanelSize.X / 2 + 150, -150), new Vector2(120, 150), HandIcon);
+        var nod = hand.SceneObject.AddComponent<TweenAnimation>();
+        nod.Id = "tutorialHand";
+        nod.Kind = TweenKind.AnchoredPosition;
+        nod.To = new Vector3(0, 150, 0);
+        nod.Relative = true;
+        nod.Duration = 0.7f;
+        nod.Ease = Ease.InOutQuad;
+        nod.Loops = -1;
+        nod.LoopType = LoopType.Restart;
+        nod.AutoPlay = true;
+        hand.SceneObject.SetActive(false);
+        return hand.SceneObject;
+    }
+}

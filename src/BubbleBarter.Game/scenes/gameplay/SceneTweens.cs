@@ -1,0 +1,84 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Scenes.Gameplay;
+
+/// <summary>How one scene tween runs: its length, curve, delay and loops.</summary>
+public sealed record TweenTiming(float Duration, Ease Ease, float Delay = 0, int Loops = 1, LoopType LoopType = LoopType.Restart);
+
+/// <summary>
+/// Every scene tween of the main scene by id, with its timing. The ids in the first block are the
+/// ones game code plays; the rest are the scene's own.
+/// </summary>
+public static class SceneTweens
+{
+    public static readonly IReadOnlyDictionary<string, TweenTiming> Timings = new Dictionary<string, TweenTiming>
+    {
+        // Views and the camera.
+        ["rotating"] = new(14f, Ease.Linear, Loops: -1),
+        ["moveToBoard"] = new(1.1f, Ease.InOutCubic),
+        ["rotateToBoard"] = new(1.1f, Ease.InOutCubic),
+        ["changeFOV"] = new(1.1f, Ease.InOutSine),
+        ["moveToDiceBoard"] = new(1.0f, Ease.InOutCubic),
+        ["moveToMiniGame"] = new(0.9f, Ease.InOutCubic),
+        ["rotateToMiniGame"] = new(0.9f, Ease.InOutCubic),
+        ["popingpos"] = new(0.55f, Ease.OutCubic),
+        ["popingrot"] = new(0.55f, Ease.OutCubic),
+        ["resetpos"] = new(0.6f, Ease.InOutCubic),
+        ["resetrot"] = new(0.6f, Ease.InOutCubic),
+        ["dice"] = new(0.45f, Ease.OutSine, Loops: 2, LoopType: LoopType.Yoyo),
+        ["lose"] = new(1.2f, Ease.InOutSine),
+        // Dice board.
+        ["up"] = new(0.35f, Ease.OutBack),
+        ["tobutton"] = new(0.4f, Ease.OutCubic),
+        ["picking"] = new(1.0f, Ease.OutCubic),
+        ["Girl"] = new(0.9f, Ease.OutBack),
+        // HUD and settings.
+        ["open"] = new(0.32f, Ease.OutBack, Loops: 2, LoopType: LoopType.Yoyo),
+        ["one"] = new(0.3f, Ease.OutBack),
+        ["zero"] = new(0.2f, Ease.InBack),
+        ["scaleup"] = new(0.25f, Ease.OutBack),
+        ["scaledown"] = new(0.3f, Ease.OutQuad),
+
+        // The scene's own.
+        ["press"] = new(0.12f, Ease.OutQuad),
+        ["handhome"] = new(0.45f, Ease.InOutQuad, Delay: 0.08f),
+        ["reach"] = new(0.5f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
+        ["carry"] = new(0.9f, Ease.InCubic, Delay: 0.35f),
+        ["retreat"] = new(0.6f, Ease.InBack),
+        ["count"] = new(0.35f, Ease.OutQuad),
+        ["addition"] = new(1.0f, Ease.OutCubic),
+        ["breathe"] = new(1.6f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
+        ["bob"] = new(1.2f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
+        ["spin"] = new(12f, Ease.Linear, Loops: -1),
+        ["flip"] = new(0.18f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
+        ["appear"] = new(0.45f, Ease.OutBack),
+    };
+
+    /// <summary>
+    /// Puts a scene tween with <paramref name="id"/> and its timing from <see cref="Timings"/> on
+    /// <paramref name="owner"/>, driving <paramref name="target"/> (the owner itself by default).
+    /// </summary>
+    public static TweenAnimation Add(SceneObject owner, string id, TweenKind kind, Vector3 to, SceneObject? target = null,
+        bool autoPlay = false, bool relative = false, float toValue = 0, Color? toColor = null)
+    {
+        var timing = Timings[id];
+        var tween = owner.AddComponent<TweenAnimation>();
+        tween.Id = id;
+        tween.Kind = kind;
+        tween.Target = target;
+        tween.To = to;
+        tween.ToValue = toValue;
+        tween.ToColor = toColor ?? Color.White;
+        tween.Relative = relative;
+        tween.Duration = timing.Duration;
+        tween.Ease = timing.Ease;
+        tween.Delay = timing.Delay;
+        tween.Loops = timing.Loops;
+        tween.LoopType = timing.LoopType;
+        tween.AutoPlay = autoPlay;
+        tween.Vibrato = 0;
+        tween.Elasticity = 1;
+        return tween;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using static BubbleBarter.Game.Scenes.Catalog.ModelParts;
+
+namespace BubbleBarter.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The cartoon hands of the trading table: the player's pressing hand, the opponent's punching hand
+/// and its placing hand, whose first child (the fingers) opens with the animator state "place".
+/// </summary>
+public static class TradingTableHands
+{
+    public static readonly Color Skin = Color.FromHex(0xFFD3B8);
+    public static readonly Color PlayerSleeve = Color.FromHex(0x4D96FF);
+    public static readonly Color OpponentSleeve = Color.FromHex(0xFF7AA8);
+
+    /// <summary>A hand reaching along +z (the player's) or -z (the opponent's), fingers first.</summary>
+    public static SceneObject Hand(GameRuntime rt, string name, SceneObject parent, Vector3 position, bool fromPlayer, Color sleeve)
+    {
+        var hand = rt.CreateObject(name, parent);
+        hand.Transform.Position = position;
+        // The model is made reaching along -z; the player's hand turns round.
+        if (fromPlayer) hand.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var fingers = rt.CreateObject("Fingers", hand);
+        fingers.Transform.LocalPosition = new Vector3(0, 0, -0.55f);
+        for (int i = 0; i < 4; i++)
+            Part(fingers, Mesh.Capsule, Skin, new Vector3(-0.45f + i * 0.3f, 0, -0.35f), new Vector3(0.24f, 0.36f, 0.24f), new Vector3(90, 0, 0), 0.3f);
+        Part(hand, Mesh.RoundedBox(0.35f), Skin, Vector3.Zero, new Vector3(1.3f, 0.45f, 1.2f), gloss: 0.3f);
+        Part(hand, Mesh.Capsule, Skin, new Vector3(0.75f, 0, -0.15f), new Vector3(0.28f, 0.3f, 0.28f), new Vector3(90, 0, 30), 0.3f);
+        Part(hand, Mesh.Cylinder, sleeve, new Vector3(0, 0, 1.3f), new Vector3(1.1f, 1.6f, 0.9f), new Vector3(90, 0, 0), 0.2f);
+        Part(hand, Mesh.Torus(0.2f), Color.FromHex(0xFFFFFF), new Vector3(0, 0, 0.55f), new Vector3(1.15f, 1.15f, 1.0f), new Vector3(90, 0, 0), 0.2f);
+        return hand;
+    }
+
+    /// <summary>The fingers lift open and close again as the hand lets a toy go.</summary>
+    public static void AddPlacingAnimation(SceneObject hand)
+    {
+        var fingers = hand.GetChild(0);
+        var rest = fingers.Transform.LocalRotation;
+        fingers.AddComponent<Animator>().AddState(new AnimationClip(Trading.AI_Controller.PlaceState, 0.35f, (o, t) =>
+            o.Transform.LocalRotation = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Sin(t * MathF.PI) * 0.9f)));
+    }
+}

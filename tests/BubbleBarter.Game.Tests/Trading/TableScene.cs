@@ -1,0 +1,211 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes.Catalog;
+using BubbleBarter.Game.Scenes.Gameplay;
+using BubbleBarter.Game.Tests.Match;
+using BubbleBarter.Game.Trading;
+
+namespace BubbleBarter.Game.Tests.Trading;
+
+/// <summary>
+/// The real trading table in a small main scene: match state in the betting phase, HUD with the
+/// cash mirror and the bet settlement, level progress (created before the catalog, as the game
+/// does), the advert glue, the camera at the table's pose, and a dice board for the piles. The
+/// catalog comes from JSON (the shipped one by default) and is rebuilt on every load.
+/// </summary>
+public sealed class TableScene : IDisposable
+{
+    /// <summary>Two groups: three starters and two coin toys, then a starter with an advert toy and a level toy.</summary>
+    public const string SmallCatalog = """
+    { "groups": [
+      { "fidgetType": "Normal", "fidgets": [
+        { "Name": "Alpha", "fidgetPower": 2.5, "noOfFidgets": 4, "isUnlocked": true, "model": { "kind": "spinner", "colors": ["#FF0000"] } },
+        { "Name": "Beta", "fidgetPower": 3, "noOfFidgets": 1, "isUnlocked": true, "model": { "kind": "popit", "colors": ["#00FF00"] } },
+        { "Name": "Gamma", "fidgetPower": 4.5, "noOfFidgets": 3, "isUnlocked": true, "model": { "kind": "cube", "colors": ["#0000FF"] } },
+        { "Name": "Pricey", "fidgetPower": 5, "noOfFidgets": 3, "unlockType": "Curreny", "unLockAmount": 150, "model": { "kind": "spring", "colors": ["#FFFF00"] } },
+        { "Name": "Locked", "fidgetPower": 6, "noOfFidgets": 1, "unlockType": "Curreny", "unLockAmount": 400, "model": { "kind": "stick", "colors": ["#FF00FF"] } }
+      ] },
+      { "fidgetType": "Toys", "fidgets": [
+        { "Name": "Starter", "fidgetPower": 2, "noOfFidgets": 3, "isUnlocked": true, "model": { "kind": "dimple", "colors": ["#00FFFF"] } },
+        { "Name": "Watcher", "fidgetPower": 3, "noOfFidgets": 3, "unlockType": "Ads", "unLockAmount": 3, "model": { "kind": "squishy", "colors": ["#FFFFFF"] } },
+        { "Name": "Climber", "fidgetPower": 4, "noOfFidgets": 3, "unlockType": "Level", "unLockAmount": 2, "model": { "kind": "rocket", "colors": ["#888888"] } },
+        { "Name": "Climber2", "fidgetPower": 4, "noOfFidgets": 3, "unlockType": "Level", "unLockAmount": 2, "model": { "kind": "glider", "colors": ["#888888"] } }
+      ] }
+    ] }
+    """;
+
+    public static readonly Vector3 PlayerPile = new(30, 3, 0);
+    public static readonly Vector3 EnemyPile = new(-30, 3, 0);
+
+    private readonly string _catalogJson;
+
+    public TableScene(string? catalogJson = null, Action<PreferenceStore>? storedBefore = null)
+    {
+        _catalogJson = catalogJson ?? ShippedJson();
+        F = new GameFixture(Build, storedBefore);
+        F.Step(); // cards start and the rows are laid out
+    }
+
+    public GameFixture F { get; }
+    public GameRuntime Runtime => F.Runtime;
+    public PreferenceStore Prefs => F.Prefs;
+
+    public TradingTable Table = null!;
+    public GameManager Game = null!;
+    public UiManager Hud = null!;
+    public UnlockManager Cash = null!;
+    public LevelComplete Progress = null!;
+    public StateSwitching Views = null!;
+    public UI_Manager TradingUi = null!;
+    public SceneObject BetBar = null!;
+    public SceneObject DiceBoard = null!;
+    public Camera Camera = null!;
+
+    public TradingInventoryManager Catalog => Table.Catalog;
+    public HandManager Hands => Table.Hands;
+    public AI_Controller Opponent => Table.Opponent;
+
+    public static string ShippedJson()
+    {
+        using var stream = typeof(FidgetCatalog).Assembly.GetManifestResourceStream(FidgetCatalog.ResourceName)!;
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private void Build(SceneBuilder b)
+    {
+        var camera = b.Create("Main Camera");
+        camera.Tag = Engine.Camera.MainCameraTag;
+        Camera = camera.AddComponent<Camera>();
+        Camera.FieldOfView = TradingTableView.CameraFieldOfView;
+        camera.Transform.Position = TradingTableView.CameraPosition;
+        camera.Transform.LookAt(TradingTableView.CameraLookAt);
+
+        var canvas = b.Create("Canvas");
+        canvas.AddComponent<UiRect>();
+        canvas.AddComponent<Canvas>();
+        BetBar = TradingTableWidgets.Fill(b.Runtime, "BetBar", canvas).SceneObject;
+        var screen = TradingTableWidgets.Fill(b.Runtime, "Screen", canvas).SceneObject;
+
+        // No cool-down, so every interstitial request is seen.
+        b.Create("Ads").AddComponent<AdsManager>().totalTimeForInterstitial = 0;
+        Game = b.Create("GameManager").AddComponent<GameManager>();
+        Game.gameState = GameState.Bet;
+        Hud = b.Create("Hud").AddComponent<UiManager>();
+        Cash = b.Create("UnlockManager").AddComponent<UnlockManager>();
+        TradingUi = b.Create("UI_Manager").AddComponent<UI_Manager>();
+        var views = b.Create("StateSwitching");
+        Views = views.AddComponent<StateSwitching>();
+        Views.betBar = BetBar;
+        var moveToDice = views.AddComponent<TweenAnimation>();
+        moveToDice.Id = "moveToDiceBoard";
+        moveToDice.Kind = TweenKind.LocalMove;
+        moveToDice.Duration = 0.5f;
+        Progress = b.Create("LevelProgress").AddComponent<LevelComplete>();
+
+        DiceBoard = b.Create("DiceBoard");
+        var pileFloor = b.Create("PileFloor", DiceBoard);
+        pileFloor.Transform.Position = new Vector3(0, -0.5f, 0);
+        pileFloor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 20);
+        Views.stateThree = DiceBoard;
+        var stateTwo = b.Create("StateTwo");
+        Views.stateTwo = stateTwo;
+        Table = TradingTableView.Build(b, new TradingTableHook(stateTwo, BetBar, screen, DiceBoard, PlayerPile, EnemyPile, Cash, TradingUi)
+        {
+            Records = FidgetCatalog.Parse(_catalogJson, b.Runtime.Log).CreateRecords(),
+        });
+    }
+
+    public void Step(int frames = 1) => F.Step(frames);
+
+    public void StepSeconds(float seconds) => F.StepSeconds(seconds);
+
+    public void Reload()
+    {
+        Runtime.Scenes.ReloadActive();
+        F.Step(2);
+    }
+
+    // ---- cards and pointer ----------------------------------------------------------------------
+
+    public FidgetDetails Card(string name) =>
+        Runtime.Scenes.FindObjectsOfType<FidgetDetails>().Single(c => c._Name == name);
+
+    public TradingInventoryManager.Fidget Record(string name) =>
+        Catalog.fidgetTypes.SelectMany(g => g.fidgets).Single(t => t.Name == name);
+
+    public int Count(string name) => int.Parse(Card(name).noOfRemainingFidgets!.Text);
+
+    public bool OverlayShown(string name, int overlay) => Card(name).Overlay(overlay)!.ActiveSelf;
+
+    public static Vector2 Center(SceneObject ui)
+    {
+        var (min, max) = ui.GetComponent<UiRect>()!.ScreenBounds();
+        return (min + max) / 2;
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Press(Vector2 at)
+    {
+        Runtime.Input.FeedPointerDown(at);
+        Step();
+    }
+
+    /// <summary>Moves the held pointer by <paramref name="dy"/> pixels upward in each of the given frames.</summary>
+    public void MoveUp(params float[] dy)
+    {
+        var at = Runtime.Input.PointerPosition;
+        foreach (var d in dy)
+        {
+            at += new Vector2(0, d);
+            Runtime.Input.FeedPointerPosition(at);
+            Step();
+        }
+    }
+
+    public void Release()
+    {
+        Runtime.Input.FeedPointerUp(Runtime.Input.PointerPosition);
+        Step();
+    }
+
+    /// <summary>The quick flick: press on the card and move up 40 pixels in one frame (the pointer stays held).</summary>
+    public RayCheck Flick(string name)
+    {
+        int before = Catalog.allFidgets.Count;
+        Press(Center(Card(name).SceneObject));
+        MoveUp(40);
+        Assert.Equal(before + 1, Catalog.allFidgets.Count);
+        return Catalog.allFidgets[^1].GetComponent<RayCheck>()!;
+    }
+
+    /// <summary>Takes a toy and drops it at a point of the table (over the band unless told otherwise).</summary>
+    public SceneObject TakeAndDrop(string name, Vector3? at = null)
+    {
+        var copy = Flick(name).SceneObject;
+        Step();
+        copy.Transform.Position = at ?? new Vector3(0, 2, -2);
+        Release();
+        return copy;
+    }
+
+    /// <summary>Taps a 3D object through the camera, as a finger would.</summary>
+    public void Tap(SceneObject target)
+    {
+        Press(ScreenOf(target.Transform.Position + new Vector3(0, 0.8f, 0)));
+        Release();
+    }
+
+    public List<SceneObject> DiceBoardCopies() =>
+        Table.Hands.diceFidgetParent!.Transform.Children.Select(t => t.SceneObject).Where(o => !o.IsDestroyed && !o.IsDestroyPending).ToList();
+
+    public float ArrowHeight => Cash.arrow!.GetComponent<UiRect>()!.AnchoredPosition.Y;
+
+    public void Dispose() => F.Dispose();
+}
