@@ -39,8 +39,11 @@ public sealed class AudioOutput : IDisposable
 
     public static AudioOutput Open(string assets, EngineLog log)
     {
+        // Raylib and ALSA would each add their own lines about a missing device; ours below is the one that counts.
         AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Warning("audio: no audio device; the game runs silently");
         return new AudioOutput(ready, assets, log);

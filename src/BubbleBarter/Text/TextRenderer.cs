@@ -16,6 +16,11 @@ public sealed class TextRenderer : IDisposable
     private static readonly Vector2[] OutlineDirections =
         [.. Enumerable.Range(0, 12).Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 12), MathF.Sin(i * MathF.Tau / 12)))];
 
+    private readonly record struct LayoutKey(string Text, float Size, Vector2 Box, bool Wrap, bool BestFit);
+
+    // Labels rarely change between frames; best fit in particular lays a text out several times.
+    private const int CachedLayouts = 1024;
+    private readonly Dictionary<LayoutKey, TextBlock> _layouts = [];
     private readonly List<FontAtlas> _atlases = [];
     private readonly HashSet<int> _reported = [];
     private readonly EngineLog _log;
@@ -50,7 +55,11 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Lays out text for a box, shrinking it to fit when <paramref name="bestFit"/> is set.</summary>
     public TextBlock Layout(string text, float size, Vector2 box, bool wrap, bool bestFit)
     {
+        var key = new LayoutKey(text, size, box, wrap, bestFit);
+        if (_layouts.TryGetValue(key, out var cached)) return cached;
+        if (_layouts.Count >= CachedLayouts) _layouts.Clear();
         var block = bestFit ? TextLayout.Fit(text, Fonts, size, box, wrap) : TextLayout.Build(text, Fonts, size, wrap ? box.X : 0);
+        _layouts[key] = block;
         foreach (int cp in block.Missing)
             if (_reportMissing && _reported.Add(cp))
                 _log.Warning($"text: no shipped font has U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; it is left out (rebuild the font subset, see assets/fonts/README.md)");
