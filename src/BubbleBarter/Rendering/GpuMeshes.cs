@@ -27,8 +27,6 @@ public sealed class GpuMeshes : IDisposable
     private readonly Dictionary<(Mesh, bool Pressed), Entry> _shared = [];
     private readonly Dictionary<SkinnedMeshRenderer, Blending> _blending = [];
 
-    public Entry Get(Mesh mesh) => Shared(mesh, pressed: false);
-
     /// <summary>The mesh to draw for a renderer, in its current blend pose.</summary>
     public Entry Get(MeshRenderer renderer)
     {

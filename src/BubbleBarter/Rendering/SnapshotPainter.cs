@@ -19,9 +19,14 @@ public sealed class SnapshotPainter : ISpritePainter
     private static readonly SceneLighting Studio = new() { Ambient = Color.FromHex(0xC8BFC4), Background = Color.White };
 
     private readonly SceneRenderer _renderer;
+    private readonly SpriteCache _sprites;
     private readonly SceneCollector _content = new();
 
-    public SnapshotPainter(SceneRenderer renderer) => _renderer = renderer;
+    public SnapshotPainter(SceneRenderer renderer, SpriteCache sprites)
+    {
+        _renderer = renderer;
+        _sprites = sprites;
+    }
 
     public Texture2D? Paint(Sprite sprite)
     {
@@ -31,6 +36,8 @@ public sealed class SnapshotPainter : ISpritePainter
         var model = sprite.Snapshot!.Instantiate(studio);
         _content.CollectInert(model);
         if (_content.Renderers.Count == 0) return null;
+        // The model's own pictures (a printed label, say) must exist before its picture is taken.
+        foreach (var r in _content.Renderers) _sprites.Prepare(r.Material.Texture);
         var camera = Frame(studio, Bounds(_content.Renderers), w / (float)h);
         var lights = new[] { Lamp(studio, new Vector3(-50, 25, 0), 0xFFF4E8, 1f), Lamp(studio, new Vector3(-20, 200, 0), 0xDDE8FF, 0.35f) };
         return PaintTarget.Paint(w, h, () => _renderer.DrawStudio(camera, _content, lights, Studio, w, h));

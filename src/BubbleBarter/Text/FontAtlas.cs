@@ -65,7 +65,11 @@ public sealed class FontAtlas : IDisposable
     }
 
     /// <summary>Raylib's built-in font (ASCII only), for when no shipped font can be read. Its glyphs hang from the line top.</summary>
-    public static FontAtlas Default() => new(Raylib.GetFontDefault(), Raylib.GetFontDefault().BaseSize, Raylib.GetFontDefault().BaseSize, owned: false);
+    public static FontAtlas Default()
+    {
+        var font = Raylib.GetFontDefault();
+        return new FontAtlas(font, font.BaseSize, font.BaseSize, owned: false);
+    }
 
     public void Dispose()
     {

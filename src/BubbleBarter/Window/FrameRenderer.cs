@@ -33,7 +33,7 @@ public sealed class FrameRenderer : IDisposable
         _ui = new UiRenderer(_shapes, _text, _sprites, particles);
         _overlay = new OverlayRenderer(_shapes, _text, _sprites);
         _sprites.Art = new ArtPainter(_shapes, _text);
-        _sprites.Snapshot = new SnapshotPainter(_scene);
+        _sprites.Snapshot = new SnapshotPainter(_scene, _sprites);
         runtime.Overlay.TextMeasurer = _text.Measurer;
     }
 
