@@ -15,9 +15,13 @@ public sealed class StandInSdk : BaseSdk
     public readonly List<string> Banners = [];
     public readonly List<(string Text, bool BlocksRaycasts, float Duration)> Toasts = [];
 
-    /// <summary>Makes the facade build a <see cref="StandInSdk"/> for the bridge channel, until disposed.</summary>
+    /// <summary>
+    /// Makes the next facade build a <see cref="StandInSdk"/> for the bridge channel, until disposed.
+    /// A facade left by an earlier test is forgotten first, and this one is forgotten at the end.
+    /// </summary>
     public static Registration Install()
     {
+        PellomSdk.SetInstanceNull();
         SdkClassRegistry.Register<StandInSdk>("Pellom.KorSdk");
         return new Registration();
     }
@@ -27,7 +31,11 @@ public sealed class StandInSdk : BaseSdk
         /// <summary>The facade's adapter (the facade is made on first read).</summary>
         public StandInSdk Adapter => (StandInSdk)PellomSdk.Instance.Adapter!;
 
-        public void Dispose() => SdkClassRegistry.ResetToBuiltIn();
+        public void Dispose()
+        {
+            SdkClassRegistry.ResetToBuiltIn();
+            PellomSdk.SetInstanceNull();
+        }
     }
 
     public override void OnCreate() { }
