@@ -24,8 +24,8 @@ public sealed class TableScene : IDisposable
         { "Name": "Alpha", "fidgetPower": 2.5, "noOfFidgets": 4, "isUnlocked": true, "model": { "kind": "spinner", "colors": ["#FF0000"] } },
         { "Name": "Beta", "fidgetPower": 3, "noOfFidgets": 1, "isUnlocked": true, "model": { "kind": "popit", "colors": ["#00FF00"] } },
         { "Name": "Gamma", "fidgetPower": 4.5, "noOfFidgets": 3, "isUnlocked": true, "model": { "kind": "cube", "colors": ["#0000FF"] } },
-        { "Name": "Pricey", "fidgetPower": 5, "noOfFidgets": 3, "unlockType": "Curreny", "unLockAmount": 150, "model": { "kind": "spring", "colors": ["#FFFF00"] } },
-        { "Name": "Locked", "fidgetPower": 6, "noOfFidgets": 1, "unlockType": "Curreny", "unLockAmount": 400, "model": { "kind": "stick", "colors": ["#FF00FF"] } }
+        { "Name": "Locked", "fidgetPower": 6, "noOfFidgets": 1, "unlockType": "Curreny", "unLockAmount": 400, "model": { "kind": "stick", "colors": ["#FF00FF"] } },
+        { "Name": "Pricey", "fidgetPower": 5, "noOfFidgets": 3, "unlockType": "Curreny", "unLockAmount": 150, "model": { "kind": "spring", "colors": ["#FFFF00"] } }
       ] },
       { "fidgetType": "Toys", "fidgets": [
         { "Name": "Starter", "fidgetPower": 2, "noOfFidgets": 3, "isUnlocked": true, "model": { "kind": "dimple", "colors": ["#00FFFF"] } },
@@ -120,6 +120,13 @@ public sealed class TableScene : IDisposable
     public void Step(int frames = 1) => F.Step(frames);
 
     public void StepSeconds(float seconds) => F.StepSeconds(seconds);
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; false if it never did within the time.</summary>
+    public bool StepUntil(Func<bool> done, float maxSeconds)
+    {
+        for (int frames = (int)(maxSeconds / GameFixture.Frame); frames > 0 && !done(); frames--) F.Step();
+        return done();
+    }
 
     public void Reload()
     {

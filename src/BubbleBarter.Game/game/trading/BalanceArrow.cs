@@ -35,6 +35,8 @@ public static class BalanceArrow
         });
         tween.WhenComplete(() =>
         {
+            // The last step of the move lands after the frame's clamp; past a limit the arrow would never move again.
+            Clamp();
             working(false);
             runtime.Tweens.Restart(arrow, "scaledown");
         });

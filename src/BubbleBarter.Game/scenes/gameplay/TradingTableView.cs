@@ -62,8 +62,9 @@ public static class TradingTableView
         var root = hook.StateTwo;
         var floor = Table(b, root);
 
-        var hands = b.Create("HandManager", root).AddComponent<HandManager>();
-        var opponent = b.Create("TradingOpponent", root).AddComponent<AI_Controller>();
+        // Outside the table view: their delayed steps must outlive the switch to the dice board.
+        var hands = b.Create("HandManager").AddComponent<HandManager>();
+        var opponent = b.Create("TradingOpponent").AddComponent<AI_Controller>();
 
         // Player's buttons along the near edge; on screen +x is to the left.
         var bet = Button(b, root, "Bet", HandManager.BetTag, new Vector3(0, 0, -5.3f), TradingTableWidgets.Leaf, 1f);

@@ -1,0 +1,262 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes.Art;
+
+namespace BubbleBarter.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The dice board, set out on the table once the trade is done: the player's pop-it near the
+/// camera and the opponent's across, the walled dice tray between them, the two dice buttons on
+/// the right, the stake plate on the left, and the hands that press, tap and grab.
+/// </summary>
+public static class DiceBoardView
+{
+    public const float MatTop = 0.04f;
+    public const float TrayFloorTop = 0.12f;
+    public static readonly Vector2 TrayInner = new(2.3f, 1.7f);
+    public const float BoardDistance = 3.05f;
+    public static readonly Vector3 PlayerButtonSpot = new(2.2f, MatTop, 0.75f);
+    public static readonly Vector3 OpponentButtonSpot = new(2.2f, MatTop, -0.75f);
+    public static readonly Vector3 StakePlate = new(-2.2f, MatTop, 0);
+    private const float CapDown = 0.14f, CapUp = 0.28f, CapHeight = 0.2f;
+    /// <summary>Seconds the opponent's hand waits after the hand-over before it reaches for its button.</summary>
+    private const float OpponentThinks = 0.6f;
+
+    public sealed record Handles(
+        SceneObject StateThree, DiceScript[] Dice,
+        SceneObject PlayerButton, SceneObject OpponentButton,
+        SceneObject PlayerHand, SceneObject PunchHand, SceneObject PlayerGrab, SceneObject OpponentGrab,
+        SceneObject TutorialHand, SceneObject StakeHolder, SceneObject PlayerStake, SceneObject OpponentStake,
+        SceneObject WinParticles, SceneObject WinParticles2, SceneObject LoseParticles,
+        PlayerHandAnimation GrabAnimation);
+
+    public static Handles Build(SceneBuilder b, BoardShape shape)
+    {
+        var stateThree = b.Create("Dice Board View");
+        stateThree.SetActive(false);
+        Props.Lit(b, "Play Mat", stateThree, Mesh.RoundedBox(0.06f), Palette.Mat, new Vector3(0, MatTop / 2, 0.1f), new Vector3(7.6f, MatTop, 11.4f), gloss: 0.1f);
+
+        var dice = Tray(b, stateThree);
+        var playerBoard = PopItModel.Build(b, "Player Pop-it", stateThree, new Vector3(0, MatTop, BoardDistance), shape, Palette.PlayerBubbles, Palette.PlayerFrame, playable: true);
+        var opponentBoard = PopItModel.Build(b, "Opponent Pop-it", stateThree, new Vector3(0, MatTop, -BoardDistance), shape, Palette.OpponentBubbles, Palette.OpponentFrame, playable: true);
+        var boards = b.Create("Pops Manager", stateThree).AddComponent<PopsManager>();
+        boards.playerPopsParent = playerBoard.Bubbles;
+        boards.opponentPopsParent = opponentBoard.Bubbles;
+
+        var playerButton = DiceButton(b, stateThree, "Player Dice Button", PlayerButtonSpot, Palette.PlayerButton);
+        playerButton.Tag = GameManager.PlayerButtonTag;
+        var opponentButton = DiceButton(b, stateThree, "Opponent Dice Button", OpponentButtonSpot, Palette.OpponentButton);
+
+        // The player's hand comes in from the lower right; the opponent's hands from across the table.
+        var playerHand = PressingHand(b, stateThree, "Player Hand", new Vector3(3.6f, 2.4f, 5.4f), 30, Palette.PlayerSleeve, PlayerButtonSpot, 0);
+        var punchHand = PressingHand(b, stateThree, "Opponent Punch Hand", new Vector3(3.6f, 2.4f, -5.4f), 150, Palette.OpponentSleeve, OpponentButtonSpot, OpponentThinks);
+        Player(b, stateThree, playerHand);
+        Opponent(b, stateThree, punchHand);
+
+        var (stakeHolder, playerStake, opponentStake) = Stakes(b, stateThree);
+        var playerGrab = GrabbingHand(b, stateThree, "Player Grabbing Hand", new Vector3(-3.4f, 3.8f, 6.8f), 20, Palette.PlayerSleeve, toward: 1);
+        var opponentGrab = GrabbingHand(b, stateThree, "Opponent Grabbing Hand", new Vector3(-3.4f, 3.8f, -6.8f), 160, Palette.OpponentSleeve, toward: -1);
+        var grabAnimation = b.Create("Grab Animation", stateThree).AddComponent<PlayerHandAnimation>();
+        grabAnimation.hands = [playerGrab.GetComponentInChildren<Animator>(true)!, opponentGrab.GetComponentInChildren<Animator>(true)!];
+
+        var tutorial = Characters.BuildHand(b, "Tutorial Hand", stateThree, Characters.HandPose.Pointing, Palette.PlayerSleeve);
+        tutorial.Root.Transform.LocalPosition = PlayerButtonSpot + new Vector3(0, 0.8f, 0);
+        tutorial.Root.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        SceneTweens.Add(tutorial.Model, "bob", TweenKind.LocalMove, new Vector3(0, 0.25f, 0), autoPlay: true, relative: true);
+        var pointer = tutorial.Root.AddComponent<TutorialPointer>();
+        pointer.diceButton = playerButton;
+        pointer.model = tutorial.Model;
+        tutorial.Root.SetActive(false);
+
+        return new Handles(stateThree, dice, playerButton, opponentButton, playerHand, punchHand, playerGrab, opponentGrab,
+            tutorial.Root, stakeHolder, playerStake, opponentStake,
+            Confetti(b, stateThree, "Win Particles", new Vector3(-1.9f, 0.3f, 2.2f), -18),
+            Confetti(b, stateThree, "Win Particles 2", new Vector3(1.9f, 0.3f, 2.2f), 18),
+            Gloom(b, stateThree), grabAnimation);
+    }
+
+    /// <summary>A walled tray with a flat felt floor; its invisible walls reach high, so no die leaves it.</summary>
+    private static DiceScript[] Tray(SceneBuilder b, SceneObject stateThree)
+    {
+        var tray = Props.Node(b, "Dice Tray", stateThree, Vector3.Zero);
+        const float wall = 0.16f, height = 0.42f, reach = 3.2f;
+        var floor = Props.Lit(b, "Felt", tray, Mesh.Box, Palette.Felt, new Vector3(0, (MatTop + TrayFloorTop) / 2, 0),
+            new Vector3(TrayInner.X, TrayFloorTop - MatTop, TrayInner.Y), gloss: 0.05f);
+        floor.AddComponent<BoxCollider>().Friction = 0.8f;
+        float hx = (TrayInner.X + wall) / 2, hz = (TrayInner.Y + wall) / 2;
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(0, 0, hz), new Vector2(TrayInner.X + 2 * wall, wall)),
+            (new Vector3(0, 0, -hz), new Vector2(TrayInner.X + 2 * wall, wall)),
+            (new Vector3(hx, 0, 0), new Vector2(wall, TrayInner.Y)),
+            (new Vector3(-hx, 0, 0), new Vector2(wall, TrayInner.Y)),
+        })
+        {
+            Props.Lit(b, "Tray Wall", tray, Mesh.RoundedBox(0.3f), Palette.TrayWood, centre + new Vector3(0, MatTop + height / 2, 0),
+                new Vector3(size.X, height, size.Y), gloss: 0.35f);
+            Props.Wall(b, "Tray Wall Reach", tray, centre + new Vector3(0, MatTop + reach / 2, 0), new Vector3(size.X, reach, size.Y));
+        }
+        var zone = Props.Node(b, "Dice Check Zone", tray, new Vector3(0, TrayFloorTop - 0.01f, 0));
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(TrayInner.X, 0.1f, TrayInner.Y);
+        zone.AddComponent<DiceCheckZoneScript>();
+
+        float rest = TrayFloorTop + DieModel.Size / 2;
+        return
+        [
+            DieModel.Build(b, "Die A", tray, new Vector3(-0.5f, rest, 0.1f)),
+            DieModel.Build(b, "Die B", tray, new Vector3(0.5f, rest, -0.1f)),
+        ];
+    }
+
+    /// <summary>
+    /// A round push button. The cap is the button the game knows (tween "up" raises it, "press"
+    /// sinks it); its base carries "retreat", which folds it away after a lost match.
+    /// </summary>
+    private static SceneObject DiceButton(SceneBuilder b, SceneObject stateThree, string name, Vector3 spot, Color color)
+    {
+        var holder = Props.Node(b, name + " Base", stateThree, spot);
+        SceneTweens.Add(holder, "retreat", TweenKind.Scale, new Vector3(0.001f));
+        Props.Lit(b, "Base", holder, Props.RoundSlab, Palette.ButtonBase, new Vector3(0, 0.08f, 0), new Vector3(0.86f, 0.16f, 0.86f), gloss: 0.4f);
+        Props.Lit(b, "Rim", holder, Mesh.Torus(0.1f), Color.Lerp(Palette.ButtonBase, Palette.White, 0.2f), new Vector3(0, 0.16f, 0), new Vector3(0.88f), gloss: 0.5f);
+        var cap = Props.Lit(b, name, holder, Props.RoundSlab, color, new Vector3(0, CapDown, 0), new Vector3(0.62f, CapHeight, 0.62f), gloss: 0.65f);
+        cap.AddComponent<BoxCollider>();
+        Props.Lit(b, "Dot", cap, Props.RoundSlab, Palette.White, new Vector3(0, 0.5f, 0), new Vector3(0.4f, 0.06f, 0.4f), gloss: 0.3f, shadow: false);
+        SceneTweens.Add(cap, "up", TweenKind.LocalMove, new Vector3(0, CapUp, 0));
+        SceneTweens.Add(cap, "press", TweenKind.LocalMove, new Vector3(0, CapDown, 0));
+        return cap;
+    }
+
+    /// <summary>A pointing hand resting off the board; "tobutton" takes it onto its dice button, "handhome" back.</summary>
+    private static SceneObject PressingHand(SceneBuilder b, SceneObject stateThree, string name, Vector3 rest, float yaw, Color sleeve, Vector3 button, float delay)
+    {
+        var hand = Characters.BuildHand(b, name, stateThree, Characters.HandPose.Pointing, sleeve).Root;
+        hand.Transform.LocalPosition = rest;
+        hand.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var press = SceneTweens.Add(hand, "tobutton", TweenKind.Move, button + new Vector3(0, CapUp + CapHeight / 2 + 0.02f, 0));
+        press.Delay = delay;
+        SceneTweens.Add(hand, "handhome", TweenKind.Move, rest);
+        return hand;
+    }
+
+    private static void Player(SceneBuilder b, SceneObject stateThree, SceneObject hand)
+    {
+        var player = b.Create("Player Controller", stateThree).AddComponent<PlayerController>();
+        player.handObject = hand;
+        player.impact = Impact;
+    }
+
+    private static void Opponent(SceneBuilder b, SceneObject stateThree, SceneObject punchHand)
+    {
+        const float approach = 0.3f;
+        var idle = Props.Node(b, "Opponent Idle Spot", stateThree, new Vector3(-1.7f, 1.0f, -5.4f));
+        var tap = Characters.BuildHand(b, "Opponent Tapping Hand", stateThree, Characters.HandPose.Pointing, Palette.OpponentSleeve);
+        tap.Root.Transform.LocalPosition = idle.Transform.LocalPosition;
+        tap.Root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var ai = b.Create("Opponent", stateThree).AddComponent<AiController>();
+        ai.hand = tap.Root;
+        ai.idlePos = idle;
+        ai.punchHand = punchHand;
+        ai.timeToApproach = approach;
+        ai.positionOffset = new Vector3(0, PopItModel.DomeHeight + 0.02f, 0);
+        // The hop spans the 0.2 s the opponent waits before each move and the move itself.
+        tap.Model.AddComponent<Animator>().AddState(Characters.TapClip(0.2f + approach));
+    }
+
+    /// <summary>The plate where both stakes wait: the player's near, the opponent's far; the toys' holder.</summary>
+    private static (SceneObject Holder, SceneObject Player, SceneObject Opponent) Stakes(SceneBuilder b, SceneObject stateThree)
+    {
+        var plate = Props.Node(b, "Stake Plate", stateThree, StakePlate);
+        Props.Lit(b, "Dish", plate, Props.RoundSlab, Palette.Bowl, new Vector3(0, 0.04f, 0), new Vector3(1.3f, 0.08f, 2.6f), gloss: 0.5f);
+        Props.Lit(b, "Dish Rim", plate, Mesh.Torus(0.06f), Color.Lerp(Palette.Bowl, Palette.CardEdge, 0.5f), new Vector3(0, 0.08f, 0), new Vector3(1.34f, 0.5f, 2.64f), gloss: 0.5f);
+        var holder = Props.Node(b, "Stakes", stateThree, Vector3.Zero);
+        var player = Props.Node(b, "Player Stake Spot", plate, new Vector3(0, 0.6f, 0.6f));
+        var opponent = Props.Node(b, "Opponent Stake Spot", plate, new Vector3(0, 0.6f, -0.6f));
+        return (holder, player, opponent);
+    }
+
+    /// <summary>
+    /// A big open hand that sweeps the stake plate after a match ("picking"), closes on what it
+    /// caught ("grap") and carries it off ("carry"). Toys entering its trigger ride along.
+    /// </summary>
+    private static SceneObject GrabbingHand(SceneBuilder b, SceneObject stateThree, string name, Vector3 rest, float yaw, Color sleeve, float toward)
+    {
+        const float size = 2.2f;
+        var hand = Characters.BuildHand(b, name, stateThree, Characters.HandPose.Open, sleeve, size);
+        var root = hand.Root;
+        root.Tag = "grappinghand";
+        root.Transform.LocalPosition = rest;
+        root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var grip = root.AddComponent<BoxCollider>();
+        grip.IsTrigger = true;
+        grip.Center = new Vector3(0, 0.3f, 0.9f);
+        grip.Size = new Vector3(1.5f, 1.2f, 2.8f);
+        // The palm, not the fingertips, comes to rest over the plate.
+        SceneTweens.Add(root, "picking", TweenKind.Move, StakePlate + new Vector3(0, 0.35f, -0.9f * toward));
+        SceneTweens.Add(root, "carry", TweenKind.Move, rest + new Vector3(0, 1.5f, 0));
+        hand.Model.AddComponent<Animator>().AddState(Characters.GrabClip(hand.Knuckles));
+        root.SetActive(false);
+        return root;
+    }
+
+    // ---- effects ----------------------------------------------------------------------------
+
+    private static readonly Color[] Sparkle = [Palette.White, Palette.Yellow, Color.FromHex(0xBFF3FF), Color.FromHex(0xFFD1E8)];
+
+    /// <summary>The puff of sparkles at every popped bubble.</summary>
+    public static readonly Prefab Impact = new("Pop Impact", rt =>
+    {
+        var o = rt.CreateObject("Pop Impact");
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Burst = 12;
+        e.Speed = 2.2f;
+        e.Spread = 70;
+        e.Gravity = -6;
+        e.Lifetime = 0.45f;
+        e.StartSize = 0.11f;
+        e.EndSize = 0.02f;
+        e.Palette = Sparkle;
+        return o;
+    });
+
+    private static SceneObject Confetti(SceneBuilder b, SceneObject stateThree, string name, Vector3 at, float lean)
+    {
+        var o = Props.Node(b, name, stateThree, at, new Vector3(0, 0, lean));
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Burst = 70;
+        e.Rate = 45;
+        e.Duration = 1.6f;
+        e.Speed = 7;
+        e.SpeedVariance = 0.35f;
+        e.Spread = 24;
+        e.Gravity = -8;
+        e.Lifetime = 1.7f;
+        e.StartSize = 0.16f;
+        e.EndSize = 0.1f;
+        e.Palette = [.. Palette.PlayerBubbles, Palette.White];
+        o.SetActive(false);
+        return o;
+    }
+
+    private static SceneObject Gloom(SceneBuilder b, SceneObject stateThree)
+    {
+        var o = Props.Node(b, "Lose Particles", stateThree, new Vector3(0, 0.6f, BoardDistance));
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Burst = 24;
+        e.Rate = 10;
+        e.Duration = 1.5f;
+        e.Speed = 1.2f;
+        e.Spread = 80;
+        e.Gravity = 0.6f;
+        e.Lifetime = 1.6f;
+        e.StartSize = 0.45f;
+        e.EndSize = 0.9f;
+        e.SpawnRadius = 1.2f;
+        e.Palette = [Color.FromHex(0xB9C4D9, 0.7f), Color.FromHex(0xD6DCE8, 0.7f), Color.FromHex(0x9FB2CF, 0.6f)];
+        o.SetActive(false);
+        return o;
+    }
+}

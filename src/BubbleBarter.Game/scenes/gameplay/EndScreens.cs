@@ -1,0 +1,145 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Anim;
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Scenes.Art;
+
+namespace BubbleBarter.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The end of a match: the completion card (progress to the next level toy under its rays, the
+/// multiplier meter, the video and plain reward buttons), the loss card with its consolation
+/// button, and the layer the coins fly across, with the coin and its way points.
+/// </summary>
+public static class EndScreens
+{
+    public const int CoinsPerBurst = 25;
+
+    public sealed record Completion(SceneObject Panel, UILevelComplete Screen, UiImage Black, UiImage Fill, UiImage Emoji, SceneObject Rays);
+
+    public sealed record Loss(SceneObject Panel, UiButton Claim);
+
+    public sealed record CoinLayer(SceneObject Parent, UiRect Start, UiRect First, UiRect Second);
+
+    public static Completion BuildCompletion(SceneBuilder b, SceneObject canvas)
+    {
+        var panel = UiKit.Fill(b, "Level Complete Panel", canvas).SceneObject;
+        Backdrop(b, panel);
+        var card = Card(b, panel, "Card", new Vector2(900, 1240), "胜利!", Palette.Orange, Palette.OrangeDark);
+
+        var cashPill = UiKit.Panel(b, "Cash Before", card, new Vector2(0, 470), new Vector2(300, 90), Palette.Pill, 45);
+        UiKit.Picture(b, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
+        var currency = UiKit.Label(b, "Cash Before Text", cashPill.SceneObject, "0", 50, Palette.GoldLight, new Vector2(30, 2), new Vector2(190, 80));
+
+        var progress = UiKit.Rect(b, "Progress", card, new Vector2(0, 230), new Vector2(420, 360)).SceneObject;
+        var rays = UiKit.Picture(b, "Rays", progress, SpriteArt.Rays, Vector2.Zero, new Vector2(640)).SceneObject;
+        SceneTweens.Add(rays, "spin", TweenKind.LocalSpin, new Vector3(0, 0, 360), autoPlay: true, relative: true);
+        rays.SetActive(false);
+        UiKit.Panel(b, "Toy Frame", progress, Vector2.Zero, new Vector2(330, 330), Palette.White, 70, Palette.CardEdge, 8);
+        var black = UiKit.Picture(b, "Toy Silhouette", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(280));
+        black.Color = Color.FromHex(0x3A2A33, 0.85f);
+        var fill = UiKit.Picture(b, "Toy Fill", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(280));
+        fill.Fill = ImageFill.Horizontal;
+        fill.FillAmount = 0;
+        UiKit.Label(b, "Next Toy", fill.SceneObject, "下一个玩具", 44, Palette.InkSoft, new Vector2(0, -190), new Vector2(400, 60));
+        var emoji = UiKit.Picture(b, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(280));
+        UiKit.Label(b, "All Unlocked Text", emoji.SceneObject, "所有玩具都解锁啦!", 44, Palette.InkSoft, new Vector2(0, -190), new Vector2(520, 60));
+        emoji.SceneObject.SetActive(false);
+
+        var reward = UiKit.Label(b, "Reward", card, "", 84, Palette.Gold, new Vector2(0, 20), new Vector2(400, 100), Palette.Ink, 8);
+
+        var meterRect = UiKit.Rect(b, "Meter", card, new Vector2(0, -130), new Vector2(600, 356)).SceneObject;
+        UiKit.Picture(b, "Meter Face", meterRect, SpriteArt.MeterFace, Vector2.Zero, new Vector2(600, 356));
+        var needle = UiKit.Rect(b, "Needle", meterRect, new Vector2(0, -140), new Vector2(48, 240), pivot: SpriteArt.NeedlePivot);
+        needle.SceneObject.AddComponent<UiImage>().Sprite = SpriteArt.Needle;
+        needle.SceneObject.GetComponent<UiImage>()!.RaycastTarget = false;
+        var meter = needle.SceneObject.AddComponent<PingPongMovement>();
+        meter.type = PingPongMovement.Type.rotation;
+        meter.axis = PingPongMovement.Axis.z;
+        meter.targetValue = SpriteArt.MeterSwing;
+        meter.speed = 2.6f;
+
+        var multiply = UiKit.Button(b, "Multiplier Button", card, new Vector2(0, -420), new Vector2(600, 160), Palette.Green, Palette.GreenDark);
+        UiKit.Picture(b, "Video", multiply.SceneObject, SpriteArt.Video, new Vector2(-200, 2), new Vector2(110, 88));
+        var amount = UiKit.Label(b, "Amount", multiply.SceneObject, "150", 80, Palette.White, new Vector2(10, 4), new Vector2(260, 120), Palette.GreenDark, 7);
+        UiKit.Picture(b, "Coin", multiply.SceneObject, SpriteArt.Coin, new Vector2(200, 2), new Vector2(88));
+        multiply.SceneObject.Parent!.SetActive(false);
+
+        var reject = UiKit.Button(b, "Reject Button", card, new Vector2(0, -580), new Vector2(340, 92), Palette.Cream, Palette.CardEdge);
+        UiKit.Label(b, "Label", reject.SceneObject, "只领 50", 44, Palette.InkSoft, new Vector2(-22, 2), new Vector2(220, 70));
+        UiKit.Picture(b, "Coin", reject.SceneObject, SpriteArt.Coin, new Vector2(110, 2), new Vector2(56));
+        reject.SceneObject.Parent!.SetActive(false);
+
+        var screen = panel.AddComponent<UILevelComplete>();
+        screen.buttonMultiplier = multiply;
+        screen.rejectButton = reject;
+        screen.btnTxt_3x = amount;
+        screen.currentRewardText = reward;
+        screen.currentCurrency = currency;
+        screen.meterMovement = meter;
+        panel.SetActive(false);
+        return new Completion(panel, screen, black, fill, emoji, rays);
+    }
+
+    public static Loss BuildLoss(SceneBuilder b, SceneObject canvas)
+    {
+        var panel = UiKit.Fill(b, "Lose Panel", canvas).SceneObject;
+        Backdrop(b, panel);
+        var card = Card(b, panel, "Card", new Vector2(860, 940), "差一点!", Palette.Blue, Palette.BlueDark);
+        UiKit.Picture(b, "Face", card, SpriteArt.SadFace, new Vector2(0, 170), new Vector2(320));
+        UiKit.Label(b, "Message", card, "对手先戳完了泡泡\n下一局一定行!", 50, Palette.Ink, new Vector2(0, -80), new Vector2(720, 150));
+        var claim = UiKit.Button(b, "Claim Button", card, new Vector2(0, -300), new Vector2(520, 150), Palette.Orange, Palette.OrangeDark);
+        UiKit.Label(b, "Label", claim.SceneObject, "领取 50", 70, Palette.White, new Vector2(-40, 4), new Vector2(320, 110), Palette.OrangeDark, 7);
+        UiKit.Picture(b, "Coin", claim.SceneObject, SpriteArt.Coin, new Vector2(160, 2), new Vector2(90));
+        panel.SetActive(false);
+        return new Loss(panel, claim);
+    }
+
+    /// <summary>The coins' layer, above everything but the top bar's counter: where a burst starts and the two areas it swings through.</summary>
+    public static CoinLayer BuildCoinLayer(SceneBuilder b, SceneObject canvas)
+    {
+        var layer = UiKit.Fill(b, "Coins", canvas).SceneObject;
+        return new CoinLayer(layer,
+            UiKit.Rect(b, "Burst Start", layer, new Vector2(0, 20), new Vector2(10, 10)),
+            UiKit.Rect(b, "First Area", layer, new Vector2(-260, 300), new Vector2(10, 10)),
+            UiKit.Rect(b, "Second Area", layer, new Vector2(280, 760), new Vector2(10, 10)));
+    }
+
+    /// <summary>One coin of a burst; it flips as it swings in towards the counter.</summary>
+    public static readonly Prefab Coin = new("Coin", rt =>
+    {
+        var coin = rt.CreateObject("Coin");
+        coin.Layer = UiKit.UiLayer;
+        coin.AddComponent<UiRect>().SizeDelta = new Vector2(84);
+        var image = coin.AddComponent<UiImage>();
+        image.Sprite = SpriteArt.Coin;
+        image.RaycastTarget = false;
+        SceneTweens.Add(coin, "flip", TweenKind.Scale, new Vector3(0.25f, 1, 1));
+        var flipOnEnable = coin.AddComponent<PlayTweensOnEnable>();
+        flipOnEnable.Enabled = false;
+        var flight = coin.AddComponent<Coins_animationScript>();
+        flight.onEnableTween = flipOnEnable;
+        flight.speedScattering = 24;
+        flight.speed2 = 30;
+        flight.speed3 = 40;
+        return coin;
+    });
+
+    private static void Backdrop(SceneBuilder b, SceneObject panel)
+    {
+        var dim = UiKit.Fill(b, "Dim", panel).SceneObject.AddComponent<UiImage>();
+        dim.Color = Palette.Dim;
+        // The backdrop takes the touches the card does not, so nothing behind it reacts.
+        dim.RaycastTarget = true;
+    }
+
+    /// <summary>A cream card with a ribbon title; its content goes on the returned object.</summary>
+    private static SceneObject Card(SceneBuilder b, SceneObject panel, string name, Vector2 size, string title, Color ribbon, Color ribbonEdge)
+    {
+        var card = UiKit.Panel(b, name, panel, new Vector2(0, -40), size, Palette.Cream, 64, Palette.CardEdge, 10).SceneObject;
+        SceneTweens.Add(card, "appear", TweenKind.PunchScale, new Vector3(0.12f, 0.12f, 0), autoPlay: true);
+        var banner = UiKit.Panel(b, "Ribbon", card, new Vector2(0, size.Y / 2), new Vector2(560, 150), ribbon, 75, ribbonEdge, 10);
+        UiKit.Label(b, "Title", banner.SceneObject, title, 96, Palette.White, new Vector2(0, 4), new Vector2(500, 130), ribbonEdge, 9);
+        return card;
+    }
+}

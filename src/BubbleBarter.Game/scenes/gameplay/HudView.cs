@@ -1,0 +1,100 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Scenes.Art;
+
+namespace BubbleBarter.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The match HUD. The gameplay panel holds the level label and, once the dice board opens, the
+/// pops-left counter, the last die read, the turn badge, the extra-turns offer, the "+5" and the
+/// feedback bursts. The top bar (cash, settings) stays on screen in every view.
+/// </summary>
+public static class HudView
+{
+    private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Bottom = new(0.5f, 0), BottomRight = new(1, 0);
+
+    public sealed record Gameplay(SceneObject Panel, UiText Level, SceneObject DiceHud, UiText Counter, SceneObject TurnBadge,
+        UiButton ExtraTurns, UiText Addition, TweenAnimation AdditionShown, UiImage Feedback);
+
+    public sealed record TopBar(SceneObject CashCounter, UiText Cash, UiRect CoinIcon, UiButton Gear, UiRect DropDown,
+        UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton MoreGames);
+
+    public static Gameplay BuildGameplay(SceneBuilder b, SceneObject canvas)
+    {
+        var panel = UiKit.Fill(b, "Gameplay Panel", canvas).SceneObject;
+        panel.SetActive(false);
+        var levelPill = UiKit.Panel(b, "Level Pill", panel, new Vector2(0, -100), new Vector2(330, 104), Palette.Cream, 52, Palette.CardEdge, 6, Top);
+        var level = UiKit.Label(b, "Level", levelPill.SceneObject, "关卡 1", 58, Palette.Ink, new Vector2(0, 2), new Vector2(290, 90));
+
+        var diceHud = UiKit.Fill(b, "Dice HUD", panel).SceneObject;
+        diceHud.SetActive(false);
+        var badge = UiKit.Panel(b, "Counter Badge", diceHud, new Vector2(0, -270), new Vector2(176, 176), Palette.Orange, 88,
+            Palette.White, 10, Top, ImageShape.Circle);
+        UiKit.Picture(b, "Counter Bubble", badge.SceneObject, SpriteArt.Bubble, new Vector2(66, 62), new Vector2(58));
+        var counter = UiKit.Label(b, "Counter", badge.SceneObject, "00", 100, Palette.White, new Vector2(0, 2), new Vector2(150, 120), Palette.OrangeDark, 7);
+        SceneTweens.Add(counter.SceneObject, "count", TweenKind.PunchScale, new Vector3(0.35f, 0.35f, 0));
+
+        var lastDie = UiKit.Panel(b, "Last Die", diceHud, new Vector2(-220, -270), new Vector2(170, 92), Palette.Pill, 46, anchor: Top);
+        UiKit.Picture(b, "Die Icon", lastDie.SceneObject, SpriteArt.DiceIcon, new Vector2(-40, 0), new Vector2(70));
+        var dieNumber = UiKit.Label(b, "Die Number", lastDie.SceneObject, "0", 56, Palette.White, new Vector2(36, 2), new Vector2(70, 80));
+        dieNumber.SceneObject.AddComponent<DiceNumberTextScript>();
+
+        var turn = UiKit.Panel(b, "Your Turn", diceHud, new Vector2(0, 150), new Vector2(440, 112), Palette.Blue, 56, Palette.White, 8, Bottom);
+        SceneTweens.Add(turn.SceneObject, "bob", TweenKind.LocalMove, new Vector3(0, 12, 0), autoPlay: true, relative: true);
+        UiKit.Picture(b, "Die Icon", turn.SceneObject, SpriteArt.DiceIcon, new Vector2(-150, 2), new Vector2(76));
+        UiKit.Label(b, "Label", turn.SceneObject, "你的回合", 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
+
+        var extra = UiKit.Button(b, "Extra Turns", diceHud, new Vector2(-160, 150), new Vector2(240, 130), Palette.Purple,
+            Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), BottomRight);
+        UiKit.Picture(b, "Video", extra.SceneObject, SpriteArt.Video, new Vector2(-52, 0), new Vector2(90, 72));
+        UiKit.Label(b, "Plus Five", extra.SceneObject, "+5", 64, Palette.White, new Vector2(50, 2), new Vector2(110, 90), Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), 6);
+
+        var addition = UiKit.Label(b, "Addition", diceHud, "+5", 150, Palette.Yellow, new Vector2(0, -460), new Vector2(320, 180), Palette.OrangeDark, 12, Top);
+        var additionShown = SceneTweens.Add(addition.SceneObject, "addition", TweenKind.LocalMove, new Vector3(0, 140, 0), relative: true);
+        SceneTweens.Add(addition.SceneObject, "addition", TweenKind.PunchScale, new Vector3(0.4f, 0.4f, 0));
+        addition.SceneObject.AddComponent<PlayTweensOnEnable>();
+        addition.SceneObject.SetActive(false);
+
+        var feedback = UiKit.Picture(b, "Feedback", diceHud, SpriteArt.Great, new Vector2(0, 420), new Vector2(540, 386));
+        feedback.Transform.LocalScale = Vector3.Zero;
+        SceneTweens.Add(feedback.SceneObject, "open", TweenKind.Scale, Vector3.One);
+        return new Gameplay(panel, level, diceHud, counter, turn.SceneObject, extra, addition, additionShown, feedback);
+    }
+
+    public static TopBar BuildTopBar(SceneBuilder b, SceneObject canvas)
+    {
+        var bar = UiKit.Fill(b, "Top Bar", canvas).SceneObject;
+        var cash = UiKit.Panel(b, "Cash", bar, new Vector2(-180, -100), new Vector2(300, 104), Palette.Pill, 52, anchor: TopRight);
+        var coin = UiKit.Picture(b, "Coin", cash.SceneObject, SpriteArt.Coin, new Vector2(-104, 0), new Vector2(96));
+        var cashText = UiKit.Label(b, "Cash Text", cash.SceneObject, "00", 58, Palette.GoldLight, new Vector2(36, 2), new Vector2(190, 90));
+
+        var gear = UiKit.IconButton(b, "Settings", bar, SpriteArt.Gear, new Vector2(100, -100), 124, TopLeft);
+        var dropDown = UiKit.Rect(b, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 470), TopLeft, new Vector2(0.5f, 1));
+        var body = dropDown.SceneObject.AddComponent<UiImage>();
+        body.Color = Palette.Cream.WithAlpha(0.92f);
+        body.Shape = ImageShape.RoundedRect;
+        body.CornerRadius = 60;
+        body.Outline = Palette.CardEdge;
+        body.RaycastTarget = false;
+        var sound = MenuEntry(b, dropDown.SceneObject, "Sound", SpriteArt.SoundOn, 0);
+        var vibrate = MenuEntry(b, dropDown.SceneObject, "Vibrate", SpriteArt.VibrateOn, 1);
+        // Shown and hidden by the settings panel itself, only where the platform offers more games.
+        var more = UiKit.IconButton(b, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(2), 120, Top);
+        more.Transform.LocalScale = Vector3.Zero;
+        return new TopBar(cash.SceneObject, cashText, coin.Rect, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
+            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, more);
+    }
+
+    private static Vector2 EntryAt(int index) => new(0, -85 - index * 145);
+
+    /// <summary>An entry of the settings menu; it grows in with "one" and shrinks away with "zero", one after another.</summary>
+    private static UiButton MenuEntry(SceneBuilder b, SceneObject menu, string name, Sprite icon, int index)
+    {
+        var entry = UiKit.IconButton(b, name, menu, icon, EntryAt(index), 120, Top);
+        entry.Transform.LocalScale = Vector3.Zero;
+        SceneTweens.Add(entry.SceneObject, "one", TweenKind.Scale, Vector3.One).Delay = 0.05f + index * 0.06f;
+        SceneTweens.Add(entry.SceneObject, "zero", TweenKind.Scale, Vector3.Zero).Delay = (1 - index) * 0.05f;
+        return entry;
+    }
+}
