@@ -2,12 +2,12 @@
 """Builds the CJK font subset the game ships.
 
 Collects every CJK character used in the game's sources (src/**/*.cs, *.json) and in the quoted
-texts of the design notes, adds the fixed ranges below, and cuts those glyphs out of Noto Sans
-CJK SC Bold (Debian: fonts-noto-cjk) with fontTools (Debian: fonttools). Comfortaa is shipped
-unmodified and is not touched here.
+texts of any documents given with --texts, adds the fixed ranges below, and cuts those glyphs out
+of Noto Sans CJK SC Bold (Debian: fonts-noto-cjk) with fontTools (Debian: fonttools). Comfortaa is
+shipped unmodified and is not touched here.
 
 Rerun after adding texts with new Chinese characters:
-    /usr/bin/python3 src/BubbleBarter/assets/fonts/make-subset.py [--spec /work/shared/spec.md]
+    /usr/bin/python3 src/BubbleBarter/assets/fonts/make-subset.py [--texts NOTES.md ...]
 The desktop tests fail while a character used in src/ is missing from the subset.
 """
 import argparse
@@ -47,8 +47,8 @@ def source_characters() -> set[str]:
     return chars
 
 
-def quoted_characters(spec: pathlib.Path) -> set[str]:
-    text = spec.read_text(encoding="utf-8")
+def quoted_characters(document: pathlib.Path) -> set[str]:
+    text = document.read_text(encoding="utf-8")
     chars: set[str] = set()
     for groups in re.findall(r'"([^"\n]*)"|`([^`\n]*)`|“([^”\n]*)”|「([^」\n]*)」', text):
         for quoted in groups:
@@ -58,15 +58,17 @@ def quoted_characters(spec: pathlib.Path) -> set[str]:
 
 def main() -> int:
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
-    parser.add_argument("--spec", default="/work/shared/spec.md", help="design notes whose quoted texts are scanned too")
+    parser.add_argument("--texts", nargs="*", default=[], metavar="FILE",
+                        help="documents (design notes) whose quoted texts must be covered too")
     args = parser.parse_args()
 
     chars = source_characters()
-    spec = pathlib.Path(args.spec)
-    if spec.exists():
-        chars |= quoted_characters(spec)
-    else:
-        print(f"note: {spec} not found; only the sources are scanned", file=sys.stderr)
+    for name in args.texts:
+        document = pathlib.Path(name)
+        if not document.exists():
+            print(f"error: {document} not found", file=sys.stderr)
+            return 1
+        chars |= quoted_characters(document)
 
     unicodes = {ord(c) for c in chars}
     for lo, hi in FIXED_RANGES:
