@@ -39,9 +39,11 @@ public sealed class OverlayRenderer
             var size = new Vector2(c.Rect.Width, c.Rect.Height);
             if (c.Kind == OverlayCommandKind.Texture)
             {
-                var texture = c.Sprite is { } sprite ? _sprites.Get(sprite) : null;
+                var style = new ShapeStyle(ShapeKind.Rect, c.Tint);
+                // Overlay pixels are screen pixels, so a sprite's border keeps its own size.
+                if (c.Sprite is { } sprite && _sprites.Get(sprite) is { } texture) style = style.WithSprite(sprite, texture, 1f);
                 _shapes.Begin();
-                _shapes.Draw(topLeft, Vector2.UnitX, Vector2.UnitY, size, new ShapeStyle(ShapeKind.Rect, c.Tint) { Texture = texture });
+                _shapes.Draw(topLeft, Vector2.UnitX, Vector2.UnitY, size, style);
                 _shapes.End();
             }
             else if (!string.IsNullOrEmpty(c.Text))

@@ -23,6 +23,16 @@ public sealed record ShapeStyle(ShapeKind Kind, EngineColor Color)
     public Vector2 BorderUv { get; init; }
     /// <summary>Polygon or polyline points in shape space (origin at the box's top-left, y down).</summary>
     public Vector2[]? Points { get; init; }
+
+    /// <summary>Textured with a sprite; its nine-slice border is drawn at <paramref name="scale"/> screen pixels per sprite pixel.</summary>
+    public ShapeStyle WithSprite(Sprite sprite, Texture2D texture, float scale) => sprite.Border <= 0
+        ? this with { Texture = texture }
+        : this with
+        {
+            Texture = texture,
+            BorderPixels = sprite.Border * scale,
+            BorderUv = new Vector2(sprite.Border / Math.Max(sprite.Width, 1), sprite.Border / Math.Max(sprite.Height, 1)),
+        };
 }
 
 /// <summary>

@@ -95,17 +95,8 @@ public sealed class UiRenderer
             OutlineWidth = image.OutlineWidth * scale,
             Fill = image.Fill,
             FillAmount = image.Fill == ImageFill.None ? 1f : image.FillAmount,
-            Texture = texture,
         };
-        if (texture is not null && image.Sprite!.Border > 0)
-        {
-            var s = image.Sprite;
-            style = style with
-            {
-                BorderPixels = s.Border * scale,
-                BorderUv = new Vector2(s.Border / Math.Max(s.Width, 1), s.Border / Math.Max(s.Height, 1)),
-            };
-        }
+        if (texture is { } t) style = style.WithSprite(image.Sprite!, t, scale);
         Mode(shapes: true);
         _shapes.Draw(q.TopLeft, q.Right, q.Down, q.Size, style);
     }
