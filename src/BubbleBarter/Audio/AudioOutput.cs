@@ -14,6 +14,7 @@ public sealed class AudioOutput : IDisposable
 {
     private sealed class Voice
     {
+        public required AudioClip Clip;
         public Sound Alias;
         public Music? Stream;
         public int PlayCount;
@@ -58,7 +59,13 @@ public sealed class AudioOutput : IDisposable
         {
             _seen.Add(source);
             if (source.Clip is null) continue;
-            if (!_voices.TryGetValue(source, out var voice))
+            // A source given another clip starts over with a voice of the new one.
+            if (_voices.TryGetValue(source, out var voice) && voice.Clip != source.Clip)
+            {
+                Drop(source);
+                voice = null;
+            }
+            if (voice is null)
             {
                 if (!source.IsPlaying) continue;
                 voice = Start(source);
@@ -75,7 +82,7 @@ public sealed class AudioOutput : IDisposable
         var clip = source.Clip!;
         var sound = SoundOf(clip);
         if (sound is null) return null;
-        var voice = new Voice { Alias = Raylib.LoadSoundAlias(sound.Value), PlayCount = source.PlayCount - 1 };
+        var voice = new Voice { Clip = clip, Alias = Raylib.LoadSoundAlias(sound.Value), PlayCount = source.PlayCount - 1 };
         _voices[source] = voice;
         return voice;
     }
