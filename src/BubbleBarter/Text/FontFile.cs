@@ -13,7 +13,7 @@ public sealed class FontFile
     private readonly ushort[] _advances;
 
     private FontFile(string name, byte[] data, Dictionary<int, ushort> glyphs, ushort[] advances,
-        int unitsPerEm, int ascender, int descender, int lineGap)
+        int unitsPerEm, int ascender, int descender)
     {
         Name = name;
         Data = data;
@@ -22,7 +22,6 @@ public sealed class FontFile
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
-        LineGap = lineGap;
     }
 
     public string Name { get; }
@@ -32,11 +31,8 @@ public sealed class FontFile
     /// <summary>hhea ascender and descender (descender is negative), in font units.</summary>
     public int Ascender { get; }
     public int Descender { get; }
-    public int LineGap { get; }
 
     public IReadOnlyCollection<int> CodePoints => _glyphs.Keys;
-
-    public bool Has(int codePoint) => _glyphs.ContainsKey(codePoint);
 
     /// <summary>Advance width in em (1 em = the font size).</summary>
     public float AdvanceEm(int codePoint)
@@ -60,13 +56,12 @@ public sealed class FontFile
             if (unitsPerEm == 0) throw new InvalidDataException($"{name}: unitsPerEm is 0");
             int ascender = I16(data, hhea + 4);
             int descender = I16(data, hhea + 6);
-            int lineGap = I16(data, hhea + 8);
             int longMetrics = U16(data, hhea + 34);
             var hmtx = Table(tables, "hmtx", name);
             var advances = new ushort[longMetrics];
             for (int i = 0; i < longMetrics; i++) advances[i] = U16(data, hmtx + i * 4);
             var glyphs = ReadCmap(data, Table(tables, "cmap", name), name);
-            return new FontFile(name, data, glyphs, advances, unitsPerEm, ascender, descender, lineGap);
+            return new FontFile(name, data, glyphs, advances, unitsPerEm, ascender, descender);
         }
         catch (ArgumentOutOfRangeException)
         {
