@@ -114,7 +114,7 @@ public static class SandboxScene
         floor.Transform.LocalScale = new Vector3(60, 1, 60);
         floor.AddComponent<BoxCollider>();
 
-        var mat = Solid(scene, "Dice Mat", Mesh.RoundedBox(0.12f), 0x2E9E96, MatCenter + new Vector3(0, 0.03f, 0), new Vector3(3.2f, 0.06f, 2.0f), gloss: 0.05f);
+        var mat = Solid(scene, "Dice Mat", Mesh.RoundedBox(0.12f), 0x2E9E96, MatCenter + new Vector3(0, 0.03f, 0), new Vector3(3.6f, 0.06f, 2.6f), gloss: 0.05f);
         mat.AddComponent<BoxCollider>();
     }
 
@@ -131,7 +131,8 @@ public static class SandboxScene
             r.Material = new Material(Color.FromHex(0xFFFDF7)) { Gloss = 0.55f };
             var body = die.AddComponent<Rigidbody>();
             body.Mass = 0.3f;
-            body.AngularDrag = 0.4f;
+            // Enough drag that a tumbling die settles on the mat instead of rolling off it.
+            body.AngularDrag = 2f;
             die.AddComponent<BoxCollider>().Bounciness = 0.25f;
             Pips(scene, die);
         }
@@ -318,10 +319,10 @@ public static class SandboxScene
             for (int i = 0; i < _dice.Count; i++)
             {
                 var body = _dice[i];
-                body.Transform.Position = MatCenter + new Vector3((i - 0.5f) * 1.1f + random.Range(-0.2f, 0.2f), 2.0f + i * 0.3f, 0.5f);
+                body.Transform.Position = MatCenter + new Vector3((i - 0.5f) * 1.1f + random.Range(-0.2f, 0.2f), 1.2f + i * 0.3f, 0.2f);
                 body.Transform.Rotation = MathUtil.FromEuler(random.Range(0f, 360f), random.Range(0f, 360f), random.Range(0f, 360f));
-                body.Velocity = new Vector3(random.Range(-0.3f, 0.3f), -1.5f, -1.0f);
-                body.AngularVelocity = random.InsideUnitSphere() * 6f;
+                body.Velocity = new Vector3(random.Range(-0.3f, 0.3f), -1.5f, 0);
+                body.AngularVelocity = random.InsideUnitSphere() * 4f;
             }
             _shown = false;
             if (Readout is not null) Readout.Text = "掷骰子…";
