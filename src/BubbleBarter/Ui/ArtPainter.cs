@@ -16,11 +16,13 @@ public sealed class ArtPainter : ISpritePainter
     private const int MaxSide = 2048;
     private readonly ShapeRenderer _shapes;
     private readonly TextRenderer _text;
+    private readonly EngineLog _log;
 
-    public ArtPainter(ShapeRenderer shapes, TextRenderer text)
+    public ArtPainter(ShapeRenderer shapes, TextRenderer text, EngineLog log)
     {
         _shapes = shapes;
         _text = text;
+        _log = log;
     }
 
     public Texture2D? Paint(Sprite sprite)
@@ -28,6 +30,8 @@ public sealed class ArtPainter : ISpritePainter
         if (sprite.Width <= 0 || sprite.Height <= 0) return null;
         float k = MathF.Min(Supersample, MaxSide / (float)Math.Max(sprite.Width, sprite.Height));
         int w = (int)MathF.Ceiling(sprite.Width * k), h = (int)MathF.Ceiling(sprite.Height * k);
+        if (sprite.Art!.Any(a => a.Points.Length > ShapeRenderer.MaxPoints))
+            _log.Warning($"sprite '{sprite.Name}': a polygon or line has more than {ShapeRenderer.MaxPoints} points; only the first {ShapeRenderer.MaxPoints} are drawn");
         return PaintTarget.Paint(w, h, () =>
         {
             foreach (var shape in sprite.Art!) Paint(shape, k);

@@ -42,7 +42,8 @@ public sealed record ShapeStyle(ShapeKind Kind, EngineColor Color)
 /// </summary>
 public sealed class ShapeRenderer : IDisposable
 {
-    private const int MaxPoints = 32;
+    /// <summary>Most points a polygon or polyline may have; the shape program holds no more.</summary>
+    public const int MaxPoints = 32;
     private const float Pad = 1.5f;
     private readonly Shader _shader = ShaderSource.Load("shape");
     private readonly Dictionary<string, int> _locations = [];

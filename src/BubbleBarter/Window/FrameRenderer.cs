@@ -32,7 +32,7 @@ public sealed class FrameRenderer : IDisposable
         var particles = new ParticleRenderer(_sprites);
         _ui = new UiRenderer(_shapes, _text, _sprites, particles);
         _overlay = new OverlayRenderer(_shapes, _text, _sprites);
-        _sprites.Art = new ArtPainter(_shapes, _text);
+        _sprites.Art = new ArtPainter(_shapes, _text, log);
         _sprites.Snapshot = new SnapshotPainter(_scene, _sprites);
         runtime.Overlay.TextMeasurer = _text.Measurer;
     }
