@@ -13,7 +13,7 @@ public static class GameScenes
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register(0, BootName, BootScene.Build);
-        runtime.Scenes.Register(1, MainName, SandboxScene.Build, "Gameplay");
+        runtime.Scenes.Register(1, MainName, Gameplay.GamePlayScene.Build, "Gameplay");
         runtime.Scenes.Register(2, MiniGameName, _ => { });
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
         runtime.Scenes.Register(4, Gameplay.TradingTablePreviewScene.Name, Gameplay.TradingTablePreviewScene.Build);

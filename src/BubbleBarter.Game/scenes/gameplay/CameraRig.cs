@@ -11,17 +11,18 @@ public sealed record CameraPose(Vector3 Eye, Vector3 Target, float FieldOfView)
 }
 
 /// <summary>
-/// The one camera of the main scene and the tweens that carry it between the views. Every move
-/// starts where the one before it ended, so each tween only needs its end pose.
+/// The one camera of the main scene and the tweens that carry it between the views. The player
+/// sits on the −Z side of the table and the opponent across, so the camera looks along +Z. Every
+/// move starts where the one before it ended, so each tween only needs its end pose.
 /// </summary>
 public static class CameraRig
 {
-    public static readonly CameraPose Menu = new(new(0, 5.2f, 19.5f), new(0, 3.4f, -4), 40);
-    public static readonly CameraPose Table = new(new(0, 17, 19), new(0, 1.5f, -3), 50);
-    public static readonly CameraPose DiceBoard = new(new(0, 11.4f, 6.9f), new(0, 0, 0.55f), 50);
-    public static readonly CameraPose Popping = new(new(0, 7.9f, 8.2f), new(0, 0, 2.55f), 50);
-    public static readonly CameraPose Lose = new(new(0, 12.6f, 9.2f), new(0, 0, 0.4f), 50);
-    public static readonly CameraPose MiniGameDoor = new(new(-9, 5, 8), new(-24, 3, -6), 50);
+    public static readonly CameraPose Menu = new(new(0, 5.2f, -19.5f), new(0, 3.4f, 4), 40);
+    public static readonly CameraPose Table = new(TradingTableView.CameraPosition, TradingTableView.CameraLookAt, TradingTableView.CameraFieldOfView);
+    public static readonly CameraPose DiceBoard = new(new(0, 11.4f, -6.9f), new(0, 0, -0.55f), 50);
+    public static readonly CameraPose Popping = new(new(0, 7.9f, -8.2f), new(0, 0, -2.55f), 50);
+    public static readonly CameraPose Lose = new(new(0, 12.6f, -9.2f), new(0, 0, -0.4f), 50);
+    public static readonly CameraPose MiniGameDoor = new(new(9, 5, -8), new(24, 3, 6), 50);
 
     /// <summary>How much wider the view opens while the dice fly.</summary>
     public const float DiceWidening = 5f;

@@ -8,8 +8,8 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The dice board, set out on the table once the trade is done: the player's pop-it near the
-/// camera and the opponent's across, the walled dice tray between them, the two dice buttons on
-/// the right, the stake plate on the left, and the hands that press, tap and grab.
+/// camera (−Z) and the opponent's across, the walled dice tray between them, the two dice buttons
+/// on the screen's right (−X), the stake plate on its left, and the hands that press, tap and grab.
 /// </summary>
 public static class DiceBoardView
 {
@@ -17,9 +17,9 @@ public static class DiceBoardView
     public const float TrayFloorTop = 0.12f;
     public static readonly Vector2 TrayInner = new(2.3f, 1.7f);
     public const float BoardDistance = 3.05f;
-    public static readonly Vector3 PlayerButtonSpot = new(2.2f, MatTop, 0.75f);
-    public static readonly Vector3 OpponentButtonSpot = new(2.2f, MatTop, -0.75f);
-    public static readonly Vector3 StakePlate = new(-2.2f, MatTop, 0);
+    public static readonly Vector3 PlayerButtonSpot = new(-2.2f, MatTop, -0.75f);
+    public static readonly Vector3 OpponentButtonSpot = new(-2.2f, MatTop, 0.75f);
+    public static readonly Vector3 StakePlate = new(2.2f, MatTop, 0);
     private const float CapDown = 0.14f, CapUp = 0.28f, CapHeight = 0.2f;
     /// <summary>Seconds the opponent's hand waits after the hand-over before it reaches for its button.</summary>
     private const float OpponentThinks = 0.6f;
@@ -36,11 +36,13 @@ public static class DiceBoardView
     {
         var stateThree = b.Create("Dice Board View");
         stateThree.SetActive(false);
-        Props.Lit(b, "Play Mat", stateThree, Mesh.RoundedBox(0.06f), Palette.Mat, new Vector3(0, MatTop / 2, 0.1f), new Vector3(7.6f, MatTop, 11.4f), gloss: 0.1f);
+        Props.Lit(b, "Play Mat", stateThree, Mesh.RoundedBox(0.06f), Palette.Mat, new Vector3(0, MatTop / 2, -0.1f), new Vector3(7.6f, MatTop, 11.4f), gloss: 0.1f);
 
         var dice = Tray(b, stateThree);
-        var playerBoard = PopItModel.Build(b, "Player Pop-it", stateThree, new Vector3(0, MatTop, BoardDistance), shape, Palette.PlayerBubbles, Palette.PlayerFrame, playable: true);
-        var opponentBoard = PopItModel.Build(b, "Opponent Pop-it", stateThree, new Vector3(0, MatTop, -BoardDistance), shape, Palette.OpponentBubbles, Palette.OpponentFrame, playable: true);
+        var playerBoard = PopItModel.Build(b, "Player Pop-it", stateThree, new Vector3(0, MatTop, -BoardDistance), shape, Palette.PlayerBubbles, Palette.PlayerFrame, playable: true);
+        var opponentBoard = PopItModel.Build(b, "Opponent Pop-it", stateThree, new Vector3(0, MatTop, BoardDistance), shape, Palette.OpponentBubbles, Palette.OpponentFrame, playable: true);
+        // Both read upright from the player's seat.
+        playerBoard.Root.Transform.LocalEulerAngles = opponentBoard.Root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         var boards = b.Create("Pops Manager", stateThree).AddComponent<PopsManager>();
         boards.playerPopsParent = playerBoard.Bubbles;
         boards.opponentPopsParent = opponentBoard.Bubbles;
@@ -50,20 +52,20 @@ public static class DiceBoardView
         var opponentButton = DiceButton(b, stateThree, "Opponent Dice Button", OpponentButtonSpot, Palette.OpponentButton);
 
         // The player's hand comes in from the lower right; the opponent's hands from across the table.
-        var playerHand = PressingHand(b, stateThree, "Player Hand", new Vector3(3.6f, 2.4f, 5.4f), 30, Palette.PlayerSleeve, PlayerButtonSpot, 0);
-        var punchHand = PressingHand(b, stateThree, "Opponent Punch Hand", new Vector3(3.6f, 2.4f, -5.4f), 150, Palette.OpponentSleeve, OpponentButtonSpot, OpponentThinks);
+        var playerHand = PressingHand(b, stateThree, "Player Hand", new Vector3(-3.6f, 2.4f, -5.4f), 210, Palette.PlayerSleeve, PlayerButtonSpot, 0);
+        var punchHand = PressingHand(b, stateThree, "Opponent Punch Hand", new Vector3(-3.6f, 2.4f, 5.4f), -30, Palette.OpponentSleeve, OpponentButtonSpot, OpponentThinks);
         Player(b, stateThree, playerHand);
         Opponent(b, stateThree, punchHand);
 
         var (stakeHolder, playerStake, opponentStake) = Stakes(b, stateThree);
-        var playerGrab = GrabbingHand(b, stateThree, "Player Grabbing Hand", new Vector3(-3.4f, 3.8f, 6.8f), 20, Palette.PlayerSleeve, toward: 1);
-        var opponentGrab = GrabbingHand(b, stateThree, "Opponent Grabbing Hand", new Vector3(-3.4f, 3.8f, -6.8f), 160, Palette.OpponentSleeve, toward: -1);
+        var playerGrab = GrabbingHand(b, stateThree, "Player Grabbing Hand", new Vector3(3.4f, 3.8f, -6.8f), 160, Palette.PlayerSleeve);
+        var opponentGrab = GrabbingHand(b, stateThree, "Opponent Grabbing Hand", new Vector3(3.4f, 3.8f, 6.8f), 20, Palette.OpponentSleeve);
         var grabAnimation = b.Create("Grab Animation", stateThree).AddComponent<PlayerHandAnimation>();
         grabAnimation.hands = [playerGrab.GetComponentInChildren<Animator>(true)!, opponentGrab.GetComponentInChildren<Animator>(true)!];
 
         var tutorial = Characters.BuildHand(b, "Tutorial Hand", stateThree, Characters.HandPose.Pointing, Palette.PlayerSleeve);
         tutorial.Root.Transform.LocalPosition = PlayerButtonSpot + new Vector3(0, 0.8f, 0);
-        tutorial.Root.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        tutorial.Root.Transform.LocalEulerAngles = new Vector3(0, 210, 0);
         SceneTweens.Add(tutorial.Model, "bob", TweenKind.LocalMove, new Vector3(0, 0.25f, 0), autoPlay: true, relative: true);
         var pointer = tutorial.Root.AddComponent<TutorialPointer>();
         pointer.diceButton = playerButton;
@@ -72,8 +74,8 @@ public static class DiceBoardView
 
         return new Handles(stateThree, dice, playerButton, opponentButton, playerHand, punchHand, playerGrab, opponentGrab,
             tutorial.Root, stakeHolder, playerStake, opponentStake,
-            Confetti(b, stateThree, "Win Particles", new Vector3(-1.9f, 0.3f, 2.2f), -18),
-            Confetti(b, stateThree, "Win Particles 2", new Vector3(1.9f, 0.3f, 2.2f), 18),
+            Confetti(b, stateThree, "Win Particles", new Vector3(1.9f, 0.3f, -2.2f), 18),
+            Confetti(b, stateThree, "Win Particles 2", new Vector3(-1.9f, 0.3f, -2.2f), -18),
             Gloom(b, stateThree), grabAnimation);
     }
 
@@ -107,8 +109,8 @@ public static class DiceBoardView
         float rest = TrayFloorTop + DieModel.Size / 2;
         return
         [
-            DieModel.Build(b, "Die A", tray, new Vector3(-0.5f, rest, 0.1f)),
-            DieModel.Build(b, "Die B", tray, new Vector3(0.5f, rest, -0.1f)),
+            DieModel.Build(b, "Die A", tray, new Vector3(0.5f, rest, -0.1f)),
+            DieModel.Build(b, "Die B", tray, new Vector3(-0.5f, rest, 0.1f)),
         ];
     }
 
@@ -152,11 +154,10 @@ public static class DiceBoardView
     private static void Opponent(SceneBuilder b, SceneObject stateThree, SceneObject punchHand)
     {
         const float approach = 0.3f;
-        var idle = Props.Node(b, "Opponent Idle Spot", stateThree, new Vector3(-1.7f, 1.0f, -5.4f));
+        var idle = Props.Node(b, "Opponent Idle Spot", stateThree, new Vector3(1.7f, 1.0f, 5.4f));
         var tap = Characters.BuildHand(b, "Opponent Tapping Hand", stateThree, Characters.HandPose.Pointing, Palette.OpponentSleeve);
         tap.Root.Transform.LocalPosition = idle.Transform.LocalPosition;
-        tap.Root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
-        var ai = b.Create("Opponent", stateThree).AddComponent<AiController>();
+                var ai = b.Create("Opponent", stateThree).AddComponent<AiController>();
         ai.hand = tap.Root;
         ai.idlePos = idle;
         ai.punchHand = punchHand;
@@ -166,15 +167,15 @@ public static class DiceBoardView
         tap.Model.AddComponent<Animator>().AddState(Characters.TapClip(0.2f + approach));
     }
 
-    /// <summary>The plate where both stakes wait: the player's near, the opponent's far; the toys' holder.</summary>
+    /// <summary>The plate where both stakes wait, the player's near and the opponent's far, and the holder of the stakes' toys.</summary>
     private static (SceneObject Holder, SceneObject Player, SceneObject Opponent) Stakes(SceneBuilder b, SceneObject stateThree)
     {
         var plate = Props.Node(b, "Stake Plate", stateThree, StakePlate);
         Props.Lit(b, "Dish", plate, Props.RoundSlab, Palette.Bowl, new Vector3(0, 0.04f, 0), new Vector3(1.3f, 0.08f, 2.6f), gloss: 0.5f);
         Props.Lit(b, "Dish Rim", plate, Mesh.Torus(0.06f), Color.Lerp(Palette.Bowl, Palette.CardEdge, 0.5f), new Vector3(0, 0.08f, 0), new Vector3(1.34f, 0.5f, 2.64f), gloss: 0.5f);
         var holder = Props.Node(b, "Stakes", stateThree, Vector3.Zero);
-        var player = Props.Node(b, "Player Stake Spot", plate, new Vector3(0, 0.6f, 0.6f));
-        var opponent = Props.Node(b, "Opponent Stake Spot", plate, new Vector3(0, 0.6f, -0.6f));
+        var player = Props.Node(b, "Player Stake Spot", plate, new Vector3(0, 0.6f, -0.6f));
+        var opponent = Props.Node(b, "Opponent Stake Spot", plate, new Vector3(0, 0.6f, 0.6f));
         return (holder, player, opponent);
     }
 
@@ -182,9 +183,10 @@ public static class DiceBoardView
     /// A big open hand that sweeps the stake plate after a match ("picking"), closes on what it
     /// caught ("grap") and carries it off ("carry"). Toys entering its trigger ride along.
     /// </summary>
-    private static SceneObject GrabbingHand(SceneBuilder b, SceneObject stateThree, string name, Vector3 rest, float yaw, Color sleeve, float toward)
+    private static SceneObject GrabbingHand(SceneBuilder b, SceneObject stateThree, string name, Vector3 rest, float yaw, Color sleeve)
     {
         const float size = 2.2f;
+        var turn = MathUtil.FromEuler(0, yaw, 0);
         var hand = Characters.BuildHand(b, name, stateThree, Characters.HandPose.Open, sleeve, size);
         var root = hand.Root;
         root.Tag = "grappinghand";
@@ -195,7 +197,8 @@ public static class DiceBoardView
         grip.Center = new Vector3(0, 0.3f, 0.9f);
         grip.Size = new Vector3(1.5f, 1.2f, 2.8f);
         // The palm, not the fingertips, comes to rest over the plate.
-        SceneTweens.Add(root, "picking", TweenKind.Move, StakePlate + new Vector3(0, 0.35f, -0.9f * toward));
+        var palm = Vector3.Transform(new Vector3(0, 0, 0.42f * size), turn);
+        SceneTweens.Add(root, "picking", TweenKind.Move, StakePlate + new Vector3(-palm.X, 0.35f, -palm.Z));
         SceneTweens.Add(root, "carry", TweenKind.Move, rest + new Vector3(0, 1.5f, 0));
         hand.Model.AddComponent<Animator>().AddState(Characters.GrabClip(hand.Knuckles));
         root.SetActive(false);
@@ -243,7 +246,7 @@ public static class DiceBoardView
 
     private static SceneObject Gloom(SceneBuilder b, SceneObject stateThree)
     {
-        var o = Props.Node(b, "Lose Particles", stateThree, new Vector3(0, 0.6f, BoardDistance));
+        var o = Props.Node(b, "Lose Particles", stateThree, new Vector3(0, 0.6f, -BoardDistance));
         var e = o.AddComponent<ParticleEmitter>();
         e.Burst = 24;
         e.Rate = 10;

@@ -63,12 +63,12 @@ public static class EndScreens
         UiKit.Picture(b, "Video", multiply.SceneObject, SpriteArt.Video, new Vector2(-200, 2), new Vector2(110, 88));
         var amount = UiKit.Label(b, "Amount", multiply.SceneObject, "150", 80, Palette.White, new Vector2(10, 4), new Vector2(260, 120), Palette.GreenDark, 7);
         UiKit.Picture(b, "Coin", multiply.SceneObject, SpriteArt.Coin, new Vector2(200, 2), new Vector2(88));
-        multiply.SceneObject.Parent!.SetActive(false);
+        multiply.SceneObject.SetActive(false);
 
         var reject = UiKit.Button(b, "Reject Button", card, new Vector2(0, -580), new Vector2(340, 92), Palette.Cream, Palette.CardEdge);
         UiKit.Label(b, "Label", reject.SceneObject, "只领 50", 44, Palette.InkSoft, new Vector2(-22, 2), new Vector2(220, 70));
         UiKit.Picture(b, "Coin", reject.SceneObject, SpriteArt.Coin, new Vector2(110, 2), new Vector2(56));
-        reject.SceneObject.Parent!.SetActive(false);
+        reject.SceneObject.SetActive(false);
 
         var screen = panel.AddComponent<UILevelComplete>();
         screen.buttonMultiplier = multiply;

@@ -24,9 +24,9 @@ public static class MenuView
 
     private static void Showcase(SceneBuilder b, SceneObject stateOne)
     {
-        var showcase = Props.Node(b, "Showcase", stateOne, new Vector3(0, 0, -2));
+        var showcase = Props.Node(b, "Showcase", stateOne, new Vector3(0, 0, 2));
         SceneTweens.Add(showcase, "moveToBoard", TweenKind.Scale, new Vector3(0.001f));
-        var turntable = Props.Node(b, "Turntable", showcase, Vector3.Zero);
+        var turntable = Props.Node(b, "Turntable", showcase, Vector3.Zero, new Vector3(0, 180, 0));
         SceneTweens.Add(turntable, "rotating", TweenKind.LocalSpin, new Vector3(0, 360, 0), autoPlay: true, relative: true);
         Props.Lit(b, "Base", turntable, Props.RoundSlab, Palette.Cream, new Vector3(0, 0.25f, 0), new Vector3(10, 0.5f, 10), gloss: 0.4f);
         Props.Lit(b, "Base Rim", turntable, Mesh.Torus(0.04f), Palette.Pink, new Vector3(0, 0.45f, 0), new Vector3(10.1f), gloss: 0.5f);

@@ -6,7 +6,8 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The warm toy room every view plays in: pastel walls, a wooden floor with a rug, a sunny window
-/// behind the opponent, shelves of toys, and the big trading table (its top at y = 0).
+/// behind the opponent (on the +Z side), shelves of toys, and the big table (its top just under
+/// y = 0, where the trade's own table top and the dice board lie).
 /// </summary>
 public static class RoomView
 {
@@ -14,6 +15,8 @@ public static class RoomView
     public const string BoardTag = "Board";
     /// <summary>The table top, in x and z; its surface is at y = 0.</summary>
     public static readonly Vector2 TableSize = new(24, 17);
+    /// <summary>The trade lays its own table top at y = 0; this one sits a hair below it.</summary>
+    private const float TopInset = 0.01f;
 
     public static void Build(SceneBuilder b)
     {
@@ -30,11 +33,11 @@ public static class RoomView
 
     private static void Lights(SceneBuilder b, SceneObject room)
     {
-        var sun = Props.Node(b, "Sun", room, Vector3.Zero, Props.LookEuler(Vector3.Zero, new Vector3(0.35f, -0.8f, -0.45f)));
+        var sun = Props.Node(b, "Sun", room, Vector3.Zero, Props.LookEuler(Vector3.Zero, new Vector3(-0.35f, -0.8f, 0.45f)));
         var key = sun.AddComponent<Light>();
         key.Color = Palette.Sun;
         key.Intensity = 1.05f;
-        var fill = Props.Node(b, "Sky Fill", room, Vector3.Zero, Props.LookEuler(Vector3.Zero, new Vector3(-0.6f, -0.5f, 0.3f)));
+        var fill = Props.Node(b, "Sky Fill", room, Vector3.Zero, Props.LookEuler(Vector3.Zero, new Vector3(0.6f, -0.5f, -0.3f)));
         var light = fill.AddComponent<Light>();
         light.Color = Palette.SkyFill;
         light.Intensity = 0.3f;
@@ -42,24 +45,24 @@ public static class RoomView
 
     private static void Walls(SceneBuilder b, SceneObject room)
     {
-        Props.Lit(b, "Floor", room, Mesh.Plane, Palette.Floor, new Vector3(0, FloorY, -10), new Vector3(80, 1, 80), gloss: 0.2f);
+        Props.Lit(b, "Floor", room, Mesh.Plane, Palette.Floor, new Vector3(0, FloorY, 10), new Vector3(80, 1, 80), gloss: 0.2f);
         Props.Lit(b, "Rug", room, Props.RoundSlab, Palette.RugRim, new Vector3(0, FloorY + 0.05f, 0), new Vector3(38, 0.1f, 30), gloss: 0.05f);
         Props.Lit(b, "Rug Middle", room, Props.RoundSlab, Palette.Rug, new Vector3(0, FloorY + 0.1f, 0), new Vector3(34, 0.1f, 26), gloss: 0.05f);
-        Props.Lit(b, "Back Wall", room, Mesh.Quad, Palette.WallBack, new Vector3(0, 16, -30), new Vector3(80, 50, 1), gloss: 0.05f, shadow: false);
-        Props.Lit(b, "Left Wall", room, Mesh.Quad, Palette.WallSide, new Vector3(-30, 16, -5), new Vector3(60, 50, 1), new Vector3(0, 90, 0), 0.05f, false);
-        Props.Lit(b, "Right Wall", room, Mesh.Quad, Palette.WallSide, new Vector3(30, 16, -5), new Vector3(60, 50, 1), new Vector3(0, -90, 0), 0.05f, false);
-        Props.Lit(b, "Skirting Back", room, Mesh.Box, Palette.Skirting, new Vector3(0, FloorY + 0.6f, -29.8f), new Vector3(80, 1.2f, 0.4f));
-        Props.Lit(b, "Skirting Left", room, Mesh.Box, Palette.Skirting, new Vector3(-29.8f, FloorY + 0.6f, -5), new Vector3(0.4f, 1.2f, 60));
-        Props.Lit(b, "Skirting Right", room, Mesh.Box, Palette.Skirting, new Vector3(29.8f, FloorY + 0.6f, -5), new Vector3(0.4f, 1.2f, 60));
+        Props.Lit(b, "Back Wall", room, Mesh.Quad, Palette.WallBack, new Vector3(0, 16, 30), new Vector3(80, 50, 1), new Vector3(0, 180, 0), 0.05f, false);
+        Props.Lit(b, "Left Wall", room, Mesh.Quad, Palette.WallSide, new Vector3(30, 16, 5), new Vector3(60, 50, 1), new Vector3(0, -90, 0), 0.05f, false);
+        Props.Lit(b, "Right Wall", room, Mesh.Quad, Palette.WallSide, new Vector3(-30, 16, 5), new Vector3(60, 50, 1), new Vector3(0, 90, 0), 0.05f, false);
+        Props.Lit(b, "Skirting Back", room, Mesh.Box, Palette.Skirting, new Vector3(0, FloorY + 0.6f, 29.8f), new Vector3(80, 1.2f, 0.4f));
+        Props.Lit(b, "Skirting Left", room, Mesh.Box, Palette.Skirting, new Vector3(29.8f, FloorY + 0.6f, 5), new Vector3(0.4f, 1.2f, 60));
+        Props.Lit(b, "Skirting Right", room, Mesh.Box, Palette.Skirting, new Vector3(-29.8f, FloorY + 0.6f, 5), new Vector3(0.4f, 1.2f, 60));
         // A band of polka-dot wallpaper along the back wall.
         for (int i = 0; i < 13; i++)
             Props.Lit(b, "Dot", room, Props.RoundSlab, Color.Lerp(Palette.WallBack, Palette.Pink, 0.25f),
-                new Vector3(-27 + i * 4.5f, 30, -29.9f), new Vector3(1.2f, 0.05f, 1.2f), new Vector3(90, 0, 0), 0.05f, false);
+                new Vector3(-27 + i * 4.5f, 30, 29.9f), new Vector3(1.2f, 0.05f, 1.2f), new Vector3(90, 0, 0), 0.05f, false);
     }
 
     private static void Window(SceneBuilder b, SceneObject room)
     {
-        var window = Props.Node(b, "Window", room, new Vector3(0, 17, -29.6f));
+        var window = Props.Node(b, "Window", room, new Vector3(0, 17, 29.6f), new Vector3(0, 180, 0));
         Props.Lit(b, "Frame", window, Mesh.RoundedBox(0.08f), Palette.WindowFrame, Vector3.Zero, new Vector3(26, 18, 0.6f), gloss: 0.4f);
         var sky = Props.Lit(b, "Sky", window, Mesh.Quad, Palette.Sky, new Vector3(0, 0, 0.35f), new Vector3(24, 16, 1), shadow: false);
         sky.GetComponent<MeshRenderer>()!.Material.Emission = Palette.Sky * new Color(0.45f, 0.45f, 0.45f);
@@ -92,9 +95,9 @@ public static class RoomView
             for (int level = 0; level < 2; level++)
             {
                 float y = 4 + level * 7;
-                Props.Lit(b, "Shelf", room, Mesh.RoundedBox(0.15f), Palette.Shelf, new Vector3(x, y, -8), new Vector3(2.6f, 0.5f, 18));
+                Props.Lit(b, "Shelf", room, Mesh.RoundedBox(0.15f), Palette.Shelf, new Vector3(x, y, 8), new Vector3(2.6f, 0.5f, 18));
                 for (int t = 0; t < 4; t++)
-                    ShelfToy(b, room, (t + level * 2 + (side > 0 ? 1 : 0)) % 5, new Vector3(x, y + 0.25f, -14 + t * 4));
+                    ShelfToy(b, room, (t + level * 2 + (side > 0 ? 1 : 0)) % 5, new Vector3(x, y + 0.25f, 2 + t * 4));
             }
         }
     }
@@ -139,7 +142,7 @@ public static class RoomView
     private static void Table(SceneBuilder b, SceneObject room)
     {
         var table = Props.Node(b, "Table", room, Vector3.Zero);
-        var top = Props.Lit(b, "Table Top", table, Mesh.RoundedBox(0.04f), Palette.TableTop, new Vector3(0, -0.4f, 0),
+        var top = Props.Lit(b, "Table Top", table, Mesh.RoundedBox(0.04f), Palette.TableTop, new Vector3(0, -0.4f - TopInset, 0),
             new Vector3(TableSize.X, 0.8f, TableSize.Y), gloss: 0.4f);
         // What falls on the table (traded toys, dice, the stakes) lands here.
         top.Tag = BoardTag;

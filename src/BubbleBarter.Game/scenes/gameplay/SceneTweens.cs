@@ -53,6 +53,7 @@ public static class SceneTweens
         ["spin"] = new(12f, Ease.Linear, Loops: -1),
         ["flip"] = new(0.18f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
         ["appear"] = new(0.45f, Ease.OutBack),
+        ["veil"] = new(0.4f, Ease.OutQuad),
     };
 
     /// <summary>

@@ -6,12 +6,12 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The shell of the trading-table view: the opponent girl across the table (she stays for the dice
-/// board too), the view's root with an empty table top for the trade's toys, and the balance bar.
-/// The trade itself is built by the trading table on these.
+/// board too), the view's root with an empty table top for the trade's toys and buttons, and the
+/// balance bar. The trade itself is built by the trading table on these.
 /// </summary>
 public static class TableView
 {
-    public static readonly Vector3 GirlSeat = new(0, 0, -12.6f);
+    public static readonly Vector3 GirlSeat = new(0, 0, 12.6f);
     /// <summary>Half the travel of the balance arrow, in canvas units.</summary>
     public const float ArrowTravel = 250f;
 
@@ -20,6 +20,8 @@ public static class TableView
     public static Handles Build(SceneBuilder b, SceneObject gameplayPanel)
     {
         var girl = Characters.BuildGirl(b, null, GirlSeat);
+        girl.Root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        // She leans in to watch the board when the trade is done.
         SceneTweens.Add(girl.Root, "Girl", TweenKind.LocalRotate, new Vector3(9, 0, 0), target: girl.Upper);
         SceneTweens.Add(girl.Upper.Find("Dress")!, "breathe", TweenKind.Scale, new Vector3(6.6f, 4.75f, 4.7f), autoPlay: true);
 

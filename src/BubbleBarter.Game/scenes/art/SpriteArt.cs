@@ -1,0 +1,292 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using static BubbleBarter.Engine.ArtShapeKind;
+
+namespace BubbleBarter.Game.Scenes.Art;
+
+/// <summary>
+/// The game's pictures, drawn as vector shapes (art space: pixels, origin top-left, y down):
+/// icons, the coin, the feedback bursts, faces, the rays and the multiplier meter.
+/// </summary>
+public static class SpriteArt
+{
+    private static readonly Color Ink = Palette.Ink;
+
+    private static ArtShape Circle(Color c, float x, float y, float r) => new(ArtShapeKind.Circle, c) { Center = new(x, y), Radius = r };
+    private static ArtShape Oval(Color c, float x, float y, float w, float h) => new(Ellipse, c) { Center = new(x, y), Size = new(w, h) };
+    private static ArtShape Box(Color c, float x, float y, float w, float h, float corner = 0, float rotation = 0) =>
+        new(corner > 0 ? RoundedRect : Rect, c) { Center = new(x, y), Size = new(w, h), Corner = corner, Rotation = rotation };
+    private static ArtShape Poly(Color c, params Vector2[] points) => new(Polygon, c) { Points = points };
+    private static ArtShape Stroke(Color c, float thickness, params Vector2[] points) => new(Line, c) { Points = points, Thickness = thickness };
+    private static ArtShape Words(Color c, string text, float x, float y, float w, float h, int size) =>
+        new(Text, c) { Text = text, Center = new(x, y), Size = new(w, h), FontSize = size };
+
+    /// <summary>Points of a circular arc around (x, y); angles in degrees clockwise from straight up.</summary>
+    private static Vector2[] Arc(float x, float y, float r, float from, float to, int steps)
+    {
+        var points = new Vector2[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (from + (to - from) * i / steps) * MathUtil.Deg2Rad;
+            points[i] = new Vector2(x + MathF.Sin(a) * r, y - MathF.Cos(a) * r);
+        }
+        return points;
+    }
+
+    /// <summary>A ring sector between two radii, as one polygon.</summary>
+    private static ArtShape Sector(Color c, float x, float y, float inner, float outer, float from, float to) =>
+        Poly(c, [.. Arc(x, y, outer, from, to, 8), .. Arc(x, y, inner, to, from, 8)]);
+
+    // ---- money and adverts ------------------------------------------------------------------
+
+    public static readonly Sprite Coin = new("coin", 96, 96)
+    {
+        Art =
+        [
+            Circle(Palette.GoldDark, 48, 51, 44),
+            Circle(Palette.Gold, 48, 46, 42),
+            new ArtShape(Ring, Color.FromHex(0xF0A92A)) { Center = new(48, 46), Radius = 33, InnerRadius = 28 },
+            new ArtShape(Star, Palette.GoldLight) { Center = new(48, 46), Radius = 20, InnerRadius = 9 },
+            Oval(Palette.White.WithAlpha(0.45f), 32, 24, 22, 10),
+        ],
+    };
+
+    public static readonly Sprite Video = new("video", 120, 96)
+    {
+        Art =
+        [
+            Box(Palette.PinkDark, 52, 52, 92, 72, 18),
+            Box(Palette.Pink, 52, 48, 92, 72, 18),
+            Poly(Palette.White, new(40, 28), new(40, 68), new(72, 48)),
+            Poly(Palette.PinkDark, new(96, 38), new(116, 26), new(116, 70), new(96, 58)),
+        ],
+    };
+
+    // ---- settings -----------------------------------------------------------------------------
+
+    public static readonly Sprite Gear = new("gear", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            .. Enumerable.Range(0, 8).Select(i => Box(Ink, 64 + MathF.Sin(i * MathF.PI / 4) * 36, 64 - MathF.Cos(i * MathF.PI / 4) * 36, 20, 26, 6, i * 45)),
+            Circle(Ink, 64, 64, 34),
+            Circle(Palette.Cream, 64, 64, 14),
+        ],
+    };
+
+    private static ArtShape[] Speaker(Color c) =>
+    [
+        Box(c, 30, 64, 26, 36, 6),
+        Poly(c, new(36, 50), new(66, 26), new(66, 102), new(36, 78)),
+    ];
+
+    public static readonly Sprite SoundOn = new("sound-on", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            .. Speaker(Ink),
+            Stroke(Ink, 9, Arc(70, 64, 20, 40, 140, 8)),
+            Stroke(Ink, 9, Arc(70, 64, 38, 45, 135, 10)),
+        ],
+    };
+
+    public static readonly Sprite SoundOff = new("sound-off", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            .. Speaker(Palette.InkSoft),
+            Stroke(Palette.Red, 10, new(80, 48), new(108, 80)),
+            Stroke(Palette.Red, 10, new(108, 48), new(80, 80)),
+        ],
+    };
+
+    private static ArtShape[] Phone(Color c) =>
+    [
+        Box(c, 64, 64, 44, 76, 12),
+        Box(Palette.Cream, 64, 60, 30, 52, 6),
+        Circle(c, 64, 94, 4),
+    ];
+
+    public static readonly Sprite VibrateOn = new("vibrate-on", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            .. Phone(Ink),
+            Stroke(Ink, 7, new(30, 44), new(22, 54), new(30, 64), new(22, 74), new(30, 84)),
+            Stroke(Ink, 7, new(98, 44), new(106, 54), new(98, 64), new(106, 74), new(98, 84)),
+        ],
+    };
+
+    public static readonly Sprite VibrateOff = new("vibrate-off", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            .. Phone(Palette.InkSoft),
+            Stroke(Palette.Red, 10, new(28, 28), new(100, 100)),
+        ],
+    };
+
+    public static readonly Sprite MoreGames = new("more-games", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            Box(Palette.Pink, 46, 46, 28, 28, 8),
+            Box(Palette.Yellow, 82, 46, 28, 28, 8),
+            Box(Palette.Green, 46, 82, 28, 28, 8),
+            Box(Palette.Blue, 82, 82, 28, 28, 8),
+        ],
+    };
+
+    // ---- feedback bursts ------------------------------------------------------------------------
+
+    private static Sprite Burst(string name, string word, Color fill, Color edge, Color text) => new(name, 420, 300)
+    {
+        Art =
+        [
+            new ArtShape(Star, edge) { Center = new(210, 150), Radius = 150, InnerRadius = 112, Count = 14 },
+            new ArtShape(Star, fill) { Center = new(210, 150), Radius = 136, InnerRadius = 100, Count = 14 },
+            Oval(Palette.White.WithAlpha(0.35f), 170, 92, 120, 36),
+            Words(edge, word, 214, 158, 340, 120, 92),
+            Words(text, word, 210, 150, 340, 120, 92),
+            Circle(Palette.White, 60, 60, 10),
+            Circle(Palette.White, 370, 232, 8),
+            Circle(Palette.White.WithAlpha(0.8f), 380, 70, 6),
+        ],
+    };
+
+    public static readonly Sprite Great = Burst("great", "Great!", Palette.Yellow, Palette.OrangeDark, Palette.White);
+    public static readonly Sprite Cool = Burst("cool", "Cool!", Color.FromHex(0x7FD3FF), Palette.BlueDark, Palette.White);
+    public static readonly Sprite Wow = Burst("wow", "Wow!", Color.FromHex(0xFF9FD0), Palette.Purple, Palette.White);
+    public static readonly Sprite[] Feedback = [Great, Cool, Wow];
+
+    // ---- faces, rays, bubbles -------------------------------------------------------------------
+
+    private static ArtShape[] Face(Color skin) =>
+    [
+        Circle(Palette.GoldDark, 128, 134, 118),
+        Circle(skin, 128, 128, 114),
+        Oval(Palette.White.WithAlpha(0.4f), 96, 56, 90, 34),
+        Oval(Palette.Cheek.WithAlpha(0.8f), 62, 150, 42, 26),
+        Oval(Palette.Cheek.WithAlpha(0.8f), 194, 150, 42, 26),
+    ];
+
+    public static readonly Sprite HappyFace = new("happy-face", 256, 256)
+    {
+        Art =
+        [
+            .. Face(Palette.Yellow),
+            new ArtShape(Star, Palette.Eye) { Center = new(88, 110), Radius = 22, InnerRadius = 10 },
+            new ArtShape(Star, Palette.Eye) { Center = new(168, 110), Radius = 22, InnerRadius = 10 },
+            Poly(Palette.Eye, [.. Arc(128, 138, 56, 100, 260, 12)]),
+            Oval(Palette.Red, 128, 182, 44, 18),
+        ],
+    };
+
+    public static readonly Sprite SadFace = new("sad-face", 256, 256)
+    {
+        Art =
+        [
+            .. Face(Color.FromHex(0xFFE38A)),
+            Circle(Palette.Eye, 88, 112, 15),
+            Circle(Palette.Eye, 168, 112, 15),
+            Circle(Palette.White, 93, 106, 5),
+            Circle(Palette.White, 173, 106, 5),
+            Stroke(Palette.Eye, 12, Arc(128, 214, 44, -50, 50, 10)),
+            Circle(Color.FromHex(0x7FC8FF), 180, 150, 12),
+            Poly(Color.FromHex(0x7FC8FF), new(170, 146), new(180, 124), new(190, 146)),
+        ],
+    };
+
+    public static readonly Sprite Rays = new("rays", 512, 512)
+    {
+        Art = [.. Enumerable.Range(0, 16).Select(i =>
+            Poly(Palette.GoldLight.WithAlpha(i % 2 == 0 ? 0.75f : 0.4f),
+                [new Vector2(256, 256), .. Arc(256, 256, 256, i * 22.5f - 6, i * 22.5f + 6, 2)]))],
+    };
+
+    public static readonly Sprite Bubble = new("bubble", 96, 96)
+    {
+        Art =
+        [
+            Circle(Palette.White.WithAlpha(0.55f), 48, 48, 44),
+            new ArtShape(Ring, Palette.White.WithAlpha(0.9f)) { Center = new(48, 48), Radius = 44, InnerRadius = 39 },
+            Oval(Palette.White.WithAlpha(0.95f), 34, 30, 24, 12),
+        ],
+    };
+
+    public static readonly Sprite DiceIcon = new("dice-icon", 96, 96)
+    {
+        Art =
+        [
+            Box(Palette.CardEdge, 48, 52, 80, 80, 20),
+            Box(Palette.DieBody, 48, 48, 80, 80, 20),
+            Circle(Palette.DiePip, 28, 28, 8), Circle(Palette.DiePip, 68, 28, 8),
+            Circle(Palette.DiePip, 48, 48, 8),
+            Circle(Palette.DiePip, 28, 68, 8), Circle(Palette.DiePip, 68, 68, 8),
+        ],
+    };
+
+    /// <summary>The trading table's balance arrow: a chunky triangle pointing left at the bar.</summary>
+    public static readonly Sprite BalanceArrow = new("balance-arrow", 80, 64)
+    {
+        Art =
+        [
+            Poly(Ink, new(0, 32), new(80, 0), new(80, 64)),
+            Poly(Palette.Yellow, new(14, 32), new(72, 9), new(72, 55)),
+        ],
+    };
+
+    // ---- the multiplier meter -----------------------------------------------------------------
+
+    /// <summary>Swing of the meter's needle either side of straight up, in degrees.</summary>
+    public const float MeterSwing = 60f;
+
+    /// <summary>
+    /// The gauge face: its needle reads 5× within a quarter of the swing of the middle, then 4×, 3×
+    /// and 2× towards both ends; 6× is the thin golden line straight up.
+    /// </summary>
+    public static readonly Sprite MeterFace = new("meter-face", 640, 380)
+    {
+        Art = MeterArt(),
+    };
+
+    private static ArtShape[] MeterArt()
+    {
+        const float x = 320, y = 340, inner = 150, outer = 290, quarter = MeterSwing / 4;
+        Color[] zones = [Palette.Green, Palette.Yellow, Palette.Orange, Palette.Red];
+        var shapes = new List<ArtShape> { Sector(Palette.Ink, x, y, inner - 14, outer + 14, -MeterSwing - 8, MeterSwing + 8) };
+        for (int zone = 0; zone < 4; zone++)
+        {
+            float from = zone * quarter, to = from + quarter;
+            shapes.Add(Sector(zones[zone], x, y, inner, outer, from, to));
+            shapes.Add(Sector(zones[zone], x, y, inner, outer, -to, -from));
+            var label = $"x{5 - zone}";
+            float mid = (from + to) / 2 * MathUtil.Deg2Rad, r = (inner + outer) / 2;
+            shapes.Add(Words(Palette.White, label, x + MathF.Sin(mid) * r, y - MathF.Cos(mid) * r, 80, 48, 36));
+            shapes.Add(Words(Palette.White, label, x - MathF.Sin(mid) * r, y - MathF.Cos(mid) * r, 80, 48, 36));
+        }
+        shapes.Add(Sector(Palette.GoldLight, x, y, inner, outer + 8, -0.8f, 0.8f));
+        shapes.Add(Words(Palette.Gold, "x6", x, y - outer - 26, 90, 40, 34));
+        return [.. shapes];
+    }
+
+    /// <summary>The needle, its hub at the bottom centre of the picture.</summary>
+    public static readonly Sprite Needle = new("meter-needle", 60, 300)
+    {
+        Art =
+        [
+            Poly(Palette.Ink, new(30, 0), new(44, 270), new(16, 270)),
+            Circle(Palette.Ink, 30, 270, 28),
+            Circle(Palette.Gold, 30, 270, 14),
+        ],
+    };
+
+    /// <summary>Pivot of <see cref="Needle"/>: the hub's centre as a fraction of the picture, y up.</summary>
+    public static readonly Vector2 NeedlePivot = new(0.5f, 30f / 300f);
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Scenes.Art;
+
+/// <summary>
+/// Helpers for the canvas: rectangles, panels, pictures, labels and the chunky toy buttons. Every
+/// UI object goes on the UI layer. Pictures and panels let the pointer through unless they are
+/// buttons, so decoration never blocks a tap on the board behind it.
+/// </summary>
+public static class UiKit
+{
+    public const int UiLayer = 5;
+
+    private static readonly Vector2 Centre = new(0.5f);
+
+    public static UiRect Rect(SceneBuilder b, string name, SceneObject parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
+    {
+        var o = b.Create(name, parent);
+        o.Layer = UiLayer;
+        var rect = o.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor ?? Centre;
+        rect.Pivot = pivot ?? Centre;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A rectangle filling its parent.</summary>
+    public static UiRect Fill(SceneBuilder b, string name, SceneObject parent)
+    {
+        var rect = Rect(b, name, parent, Vector2.Zero, Vector2.Zero);
+        rect.Stretch();
+        return rect;
+    }
+
+    public static UiImage Panel(SceneBuilder b, string name, SceneObject parent, Vector2 position, Vector2 size, Color color,
+        float radius = 40, Color? outline = null, float outlineWidth = 6, Vector2? anchor = null, ImageShape shape = ImageShape.RoundedRect)
+    {
+        var image = Rect(b, name, parent, position, size, anchor).SceneObject.AddComponent<UiImage>();
+        image.Color = color;
+        image.Shape = shape;
+        image.CornerRadius = radius;
+        image.Outline = outline;
+        image.OutlineWidth = outlineWidth;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static UiImage Picture(SceneBuilder b, string name, SceneObject parent, Sprite sprite, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var image = Rect(b, name, parent, position, size, anchor).SceneObject.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static UiText Label(SceneBuilder b, string name, SceneObject parent, string text, int fontSize, Color color,
+        Vector2 position, Vector2 size, Color? outline = null, float outlineWidth = 5, Vector2? anchor = null)
+    {
+        var label = Rect(b, name, parent, position, size, anchor).SceneObject.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Outline = outline;
+        label.OutlineWidth = outlineWidth;
+        return label;
+    }
+
+    /// <summary>
+    /// A chunky candy button: a darker lip under a rounded face. The button is the holder of both,
+    /// so it shows, hides and dips as one; labels and icons go on <c>button.SceneObject</c>. Its
+    /// click is bound by the scene.
+    /// </summary>
+    public static UiButton Button(SceneBuilder b, string name, SceneObject parent, Vector2 position, Vector2 size,
+        Color face, Color lip, Vector2? anchor = null)
+    {
+        float radius = MathF.Min(size.X, size.Y) / 2;
+        var holder = Rect(b, name, parent, position, size, anchor).SceneObject;
+        Panel(b, "Lip", holder, new Vector2(0, -12), size, lip, radius);
+        var faceImage = Panel(b, "Face", holder, Vector2.Zero, size, face, radius, Color.Lerp(lip, Palette.White, 0.25f), 5);
+        faceImage.RaycastTarget = true;
+        Panel(b, "Shine", holder, new Vector2(0, size.Y * 0.22f), new Vector2(size.X - radius * 0.9f, size.Y * 0.22f),
+            Palette.White.WithAlpha(0.28f), size.Y * 0.11f);
+        return holder.AddComponent<UiButton>();
+    }
+
+    /// <summary>A round icon button without a lip (the settings gear and its menu entries).</summary>
+    public static UiButton IconButton(SceneBuilder b, string name, SceneObject parent, Sprite icon, Vector2 position, float size,
+        Vector2? anchor = null)
+    {
+        var image = Rect(b, name, parent, position, new Vector2(size), anchor).SceneObject.AddComponent<UiImage>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        return image.SceneObject.AddComponent<UiButton>();
+    }
+}
