@@ -88,6 +88,8 @@ def main() -> int:
     subsetter = subset.Subsetter(options)
     subsetter.populate(unicodes=unicodes)
     subsetter.subset(font)
+    # Keep the source's timestamp so that an unchanged subset is byte for byte the same file.
+    font.recalcTimestamp = False
     font.save(OUTPUT)
 
     covered = set(font.getBestCmap())
