@@ -16,6 +16,5 @@ public static class GameScenes
         runtime.Scenes.Register(1, MainName, Gameplay.GamePlayScene.Build, "Gameplay");
         runtime.Scenes.Register(2, MiniGameName, _ => { });
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
-        runtime.Scenes.Register(4, Gameplay.TradingTablePreviewScene.Name, Gameplay.TradingTablePreviewScene.Build);
     }
 }

@@ -86,7 +86,6 @@ public sealed class TableScene : IDisposable
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>();
         BetBar = TradingTableWidgets.Fill(b.Runtime, "BetBar", canvas).SceneObject;
-        var screen = TradingTableWidgets.Fill(b.Runtime, "Screen", canvas).SceneObject;
 
         // No cool-down, so every interstitial request is seen.
         b.Create("Ads").AddComponent<AdsManager>().totalTimeForInterstitial = 0;
@@ -105,16 +104,46 @@ public sealed class TableScene : IDisposable
         Progress = b.Create("LevelProgress").AddComponent<LevelComplete>();
 
         DiceBoard = b.Create("DiceBoard");
+        Views.stateThree = DiceBoard;
         var pileFloor = b.Create("PileFloor", DiceBoard);
         pileFloor.Transform.Position = new Vector3(0, -0.5f, 0);
         pileFloor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 20);
-        Views.stateThree = DiceBoard;
         var stateTwo = b.Create("StateTwo");
         Views.stateTwo = stateTwo;
-        Table = TradingTableView.Build(b, new TradingTableHook(stateTwo, BetBar, screen, DiceBoard, PlayerPile, EnemyPile, Cash, TradingUi)
+        var tableTop = b.Create("TableTop", stateTwo);
+        // The room's table: its top at y = 0, under the whole drop band.
+        var table = b.Create("Table");
+        table.Tag = TradingObject.BoardTag;
+        table.Transform.Position = new Vector3(0, -0.4f, 0);
+        table.AddComponent<BoxCollider>().Size = new Vector3(24, 0.8f, 17);
+
+        Cash.arrow = Arrow(b, BetBar);
+        var girl = b.Create("Girl");
+        Table = TradingTableView.Build(b, new TradingTableSlots(stateTwo, tableTop, girl, camera, canvas, canvas, BetBar, Cash, TradingUi,
+            b.Create("Stakes", DiceBoard), Point(b, PlayerPile), Point(b, EnemyPile)),
+            FidgetCatalog.Parse(_catalogJson, b.Runtime.Log).CreateRecords());
+    }
+
+    private static SceneObject Point(SceneBuilder b, Vector3 at)
+    {
+        var point = b.Create("Point");
+        point.Transform.Position = at;
+        return point;
+    }
+
+    /// <summary>The balance arrow with its two scale tweens, as the bet bar carries it.</summary>
+    private static SceneObject Arrow(SceneBuilder b, SceneObject bar)
+    {
+        var arrow = TradingTableWidgets.Rect(b.Runtime, "Arrow", bar, Vector2.Zero, new Vector2(80, 60)).SceneObject;
+        foreach (var id in new[] { "scaleup", "scaledown" })
         {
-            Records = FidgetCatalog.Parse(_catalogJson, b.Runtime.Log).CreateRecords(),
-        });
+            var tween = arrow.AddComponent<TweenAnimation>();
+            tween.Id = id;
+            tween.Kind = TweenKind.Scale;
+            tween.To = Vector3.One;
+            tween.Duration = 0.2f;
+        }
+        return arrow;
     }
 
     public void Step(int frames = 1) => F.Step(frames);

@@ -13,6 +13,8 @@ public static class InventoryView
 {
     public static readonly string[] TabCaptions = ["Classic", "Toys", "Sky", "Special"];
     public static readonly Vector2 PanelSize = new(1060, 580);
+    /// <summary>Room under the panel for the advert banner.</summary>
+    public const float BottomMargin = 190;
     private static readonly Color[] TabColors = [Sky, Berry, Leaf, Gold];
 
     /// <summary>
@@ -26,7 +28,7 @@ public static class InventoryView
         var panel = Panel(rt, "Inventory", parent, Vector2.Zero, PanelSize, Lilac.WithAlpha(0.96f), 44, Paper);
         panel.Rect.AnchorMin = panel.Rect.AnchorMax = new Vector2(0.5f, 0);
         panel.Rect.Pivot = new Vector2(0.5f, 0);
-        panel.Rect.AnchoredPosition = new Vector2(0, 16);
+        panel.Rect.AnchoredPosition = new Vector2(0, BottomMargin);
         var root = panel.SceneObject;
         var gesture = root.AddComponent<GestureListener>();
 

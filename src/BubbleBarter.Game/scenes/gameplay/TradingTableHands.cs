@@ -14,13 +14,14 @@ public static class TradingTableHands
     public static readonly Color PlayerSleeve = Color.FromHex(0x4D96FF);
     public static readonly Color OpponentSleeve = Color.FromHex(0xFF7AA8);
 
-    /// <summary>A hand reaching along +z (the player's) or -z (the opponent's), fingers first.</summary>
-    public static SceneObject Hand(GameRuntime rt, string name, SceneObject parent, Vector3 position, bool fromPlayer, Color sleeve)
+    /// <summary>A hand reaching across the table, fingers first: the player's along +z, the opponent's along -z.</summary>
+    public static SceneObject Hand(GameRuntime rt, string name, SceneObject parent, Vector3 position, bool ofPlayer)
     {
         var hand = rt.CreateObject(name, parent);
         hand.Transform.Position = position;
         // The model is made reaching along -z; the player's hand turns round.
-        if (fromPlayer) hand.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        if (ofPlayer) hand.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var sleeve = ofPlayer ? PlayerSleeve : OpponentSleeve;
         var fingers = rt.CreateObject("Fingers", hand);
         fingers.Transform.LocalPosition = new Vector3(0, 0, -0.55f);
         for (int i = 0; i < 4; i++)

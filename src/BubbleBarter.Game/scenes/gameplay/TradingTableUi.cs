@@ -6,72 +6,24 @@ using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The trading table's screen parts: the balance bar with its arrow ("scaleup", "scaledown") and
-/// outline (animator states "badbet", "goodBet"), the opponent's angry and bet faces ("Angry",
-/// "Bet"), the "MoreTrade" banner and the refusal panel with its restart button.
+/// The trading table's screen parts: the opponent's angry and bet faces (tweens "Angry", "Bet"),
+/// the "MoreTrade" banner and the refusal panel with its restart button.
 /// </summary>
 public static class TradingTableUi
 {
-    public const float BarHeight = 600;
     public static readonly Color Good = Color.FromHex(0x3DBE7A);
     public static readonly Color Bad = Color.FromHex(0xFF5A5F);
-    private static readonly Color Neutral = Paper;
 
-    public sealed record Parts(SceneObject Arrow, SceneObject Outline, SceneObject Angry, SceneObject BetFace,
-        SceneObject MoreTrade, SceneObject DenyPanel, UiButton RestartButton);
+    public sealed record Parts(SceneObject Angry, SceneObject BetFace, SceneObject MoreTrade, SceneObject DenyPanel, UiButton RestartButton);
 
-    public static Parts Build(GameRuntime rt, SceneObject parent, Func<HandManager> hands)
+    /// <summary>The faces and banner go on the table's screen; the refusal panel covers the whole canvas.</summary>
+    public static Parts Build(GameRuntime rt, SceneObject tableUi, SceneObject canvas, Func<HandManager> hands)
     {
-        var (arrow, outline) = BalanceBar(rt, parent);
-        var angry = Face(rt, parent, "AngryFace", "Angry", Bad, "MORE!", angry: true);
-        var betFace = Face(rt, parent, "BetFace", "Bet", Good, "DEAL!", angry: false);
-        var moreTrade = Banner(rt, parent);
-        var (deny, restart) = DenyPanel(rt, parent, hands);
-        return new Parts(arrow, outline, angry, betFace, moreTrade, deny, restart);
-    }
-
-    private static (SceneObject Arrow, SceneObject Outline) BalanceBar(GameRuntime rt, SceneObject parent)
-    {
-        var bar = Rect(rt, "BalanceBar", parent, new Vector2(-74, 250), new Vector2(64, BarHeight));
-        bar.AnchorMin = bar.AnchorMax = new Vector2(1, 0.5f);
-        var top = Panel(rt, "Good", bar.SceneObject, new Vector2(0, BarHeight / 4), new Vector2(46, BarHeight / 2), Good, 23);
-        top.RaycastTarget = false;
-        var bottom = Panel(rt, "Bad", bar.SceneObject, new Vector2(0, -BarHeight / 4), new Vector2(46, BarHeight / 2), Bad, 23);
-        bottom.RaycastTarget = false;
-        Panel(rt, "Middle", bar.SceneObject, Vector2.Zero, new Vector2(64, 8), Paper, 4).RaycastTarget = false;
-
-        var outline = Panel(rt, "BetOutline", bar.SceneObject, Vector2.Zero, new Vector2(84, BarHeight + 20), Color.Clear, 42, Neutral);
-        outline.RaycastTarget = false;
-        outline.OutlineWidth = 8;
-        var animator = outline.SceneObject.AddComponent<Animator>();
-        animator.AddState(Flash("badbet", outline, Bad));
-        animator.AddState(Flash("goodBet", outline, Good));
-
-        var arrowSprite = new Sprite("balance-arrow", 128, 96)
-        {
-            Art =
-            [
-                new ArtShape(ArtShapeKind.Polygon, Ink) { Points = [new(4, 6), new(124, 48), new(4, 90)] },
-                new ArtShape(ArtShapeKind.Polygon, Gold) { Points = [new(16, 20), new(100, 48), new(16, 76)] },
-            ],
-        };
-        var arrow = Picture(rt, "Arrow", bar.SceneObject, new Vector2(-70, 0), new Vector2(84, 64), arrowSprite);
-        Scale(arrow.SceneObject, "scaleup", 1.35f);
-        Scale(arrow.SceneObject, "scaledown", 1f);
-        return (arrow.SceneObject, outline.SceneObject);
-    }
-
-    private static AnimationClip Flash(string state, UiImage outline, Color color) =>
-        new(state, 0.8f, (_, t) => outline.Outline = Color.Lerp(color, Neutral, t * t));
-
-    private static void Scale(SceneObject target, string id, float to)
-    {
-        var tween = target.AddComponent<TweenAnimation>();
-        tween.Id = id;
-        tween.Kind = TweenKind.Scale;
-        tween.To = new Vector3(to, to, 1);
-        tween.Duration = 0.2f;
-        tween.Ease = Ease.OutBack;
+        var angry = Face(rt, tableUi, "AngryFace", "Angry", Bad, "MORE!", angry: true);
+        var betFace = Face(rt, tableUi, "BetFace", "Bet", Good, "DEAL!", angry: false);
+        var moreTrade = Banner(rt, tableUi);
+        var (deny, restart) = DenyPanel(rt, canvas, hands);
+        return new Parts(angry, betFace, moreTrade, deny, restart);
     }
 
     private static void Punch(SceneObject target, string id)

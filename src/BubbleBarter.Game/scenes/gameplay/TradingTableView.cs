@@ -1,48 +1,30 @@
 using System.Numerics;
 using BubbleBarter.Engine;
-using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes.Catalog;
 using BubbleBarter.Game.Trading;
 using static BubbleBarter.Game.Scenes.Catalog.ModelParts;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
-/// <summary>
-/// What the GamePlay scene hands to the trading table. <see cref="StateTwo"/> is the table view's 3D
-/// root at the world origin; <see cref="TableUi"/> a full-screen rectangle shown only at the table
-/// (the bet bar); <see cref="ScreenUi"/> a full-screen rectangle for panels; <see cref="PilesParent"/>
-/// holds the staked toys' dice-board copies, which drop at <see cref="PlayerPile"/> and <see cref="EnemyPile"/>.
-/// </summary>
-public sealed record TradingTableHook(SceneObject StateTwo, SceneObject TableUi, SceneObject ScreenUi, SceneObject PilesParent,
-    Vector3 PlayerPile, Vector3 EnemyPile, UnlockManager Hud, UI_Manager TradingUi)
-{
-    /// <summary>The catalog to show; the shipped one when not given.</summary>
-    public List<FidgetsType>? Records { get; init; }
-    /// <summary>The opponent character; it gets the tween "Girl".</summary>
-    public SceneObject? Girl { get; init; }
-    public SceneObject? DiceCamera { get; init; }
-    public SceneObject? DiceCanvas { get; init; }
-    public SceneObject? StateCamera { get; init; }
-}
-
 /// <summary>The built table, for the scene and for whoever drives it (tests, the autoplay bot).</summary>
 public sealed record TradingTable(TradingInventoryManager Catalog, UiTradingInventory Tabs, HandManager Hands, AI_Controller Opponent,
     SceneObject BetButton, SceneObject AddButton, SceneObject DenyButton, SceneObject QuickTrade, TradingTableUi.Parts Ui);
 
 /// <summary>
-/// The trading table view: the table whose top is the drop band, the player's and the opponent's
-/// 3D Bet, Add and Deny buttons, the three hands, the Bet pointer, the star effect, and the table's
-/// screen parts and inventory.
+/// The trading table's content on the shell the GamePlay scene builds (room, table, girl, bet bar):
+/// the player's and the opponent's 3D Bet, Add and Deny buttons, the three hands, the Bet pointer,
+/// the star effect, the invisible floor, the catalog with its inventory, and the table's screen parts.
+/// The player sits at -z, facing the opponent across the table (the camera looks along +z).
 /// </summary>
 public static class TradingTableView
 {
-    public const float HalfWidth = 8f;
-    public static readonly Vector3 CameraPosition = new(0, 21, -19);
-    public static readonly Vector3 CameraLookAt = new(0, 0, 1.5f);
-    public const float CameraFieldOfView = 58f;
+    /// <summary>Where the camera stands for the table view.</summary>
+    public static readonly Vector3 CameraPosition = new(0, 34, -31);
+    public static readonly Vector3 CameraLookAt = new(0, 2, -3.5f);
+    public const float CameraFieldOfView = 60f;
 
     /// <summary>Where a picked toy appears, above the player's edge of the table.</summary>
-    public static readonly Vector3 PickPoint = new(0, 2.2f, -4.5f);
+    public static readonly Vector3 PickPoint = new(0, 2.2f, -4f);
 
     /// <summary>Where the opponent's placing hand puts its toys, on its half of the table.</summary>
     public static readonly Vector3[] OpponentPlaces =
@@ -51,90 +33,79 @@ public static class TradingTableView
         new(4f, 2.2f, 3.8f), new(-2.4f, 2.2f, 0.9f), new(2.8f, 2.2f, 5f),
     ];
 
-    private static readonly Color Wood = Color.FromHex(0xF1C28C);
-    private static readonly Color WoodEdge = Color.FromHex(0xD99A5E);
-    private static readonly Color Felt = Color.FromHex(0xBFE8DD);
+    private const float PlayerButtonsZ = -6.4f;
+    private const float OpponentButtonsZ = 7.4f;
+    private const float RoomFloorY = -9f;
     private static readonly Color ButtonBase = Color.FromHex(0x6B4A63);
 
-    public static TradingTable Build(SceneBuilder b, TradingTableHook hook)
+    /// <summary>Builds the table's content; <paramref name="records"/> replaces the shipped catalog (for tests).</summary>
+    public static TradingTable Build(SceneBuilder b, TradingTableSlots slots, List<FidgetsType>? records = null)
     {
         var rt = b.Runtime;
-        var root = hook.StateTwo;
-        var floor = Table(b, root);
+        var root = slots.TableTop;
 
-        // Outside the table view: their delayed steps must outlive the switch to the dice board.
+        // At the scene's root: their delayed steps must outlive the switch to the dice board.
         var hands = b.Create("HandManager").AddComponent<HandManager>();
         var opponent = b.Create("TradingOpponent").AddComponent<AI_Controller>();
 
-        // Player's buttons along the near edge; on screen +x is to the left.
-        var bet = Button(b, root, "Bet", HandManager.BetTag, new Vector3(0, 0, -5.3f), TradingTableWidgets.Leaf, 1f);
-        var add = Button(b, root, "Add", HandManager.AddTag, new Vector3(4.6f, 0, -5.3f), TradingTableWidgets.Sky, 0.85f);
-        var deny = Button(b, root, "Deny", HandManager.DenyTag, new Vector3(-4.6f, 0, -5.3f), TradingTableUi.Bad, 0.85f);
+        // The player's buttons along the near edge, Bet in the middle.
+        var bet = Button(b, root, "Bet", HandManager.BetTag, new Vector3(0, 0, PlayerButtonsZ), TradingTableWidgets.Leaf, 1f);
+        var add = Button(b, root, "Add", HandManager.AddTag, new Vector3(4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Sky, 0.85f);
+        var deny = Button(b, root, "Deny", HandManager.DenyTag, new Vector3(-4.4f, 0, PlayerButtonsZ), TradingTableUi.Bad, 0.85f);
         hands.tradeButton = bet.Model;
         hands.addButton = add.Model;
         hands.denyButton = deny.Model;
         hands.trade = bet.PressPoint;
         hands.add = add.PressPoint;
         hands.deny = deny.PressPoint;
-        hands.hand = TradingTableHands.Hand(rt, "PlayerHand", root, hands.oldPos, fromPlayer: true, TradingTableHands.PlayerSleeve);
+        hands.hand = TradingTableHands.Hand(rt, "PlayerHand", root, hands.oldPos, ofPlayer: true);
 
         // The opponent's buttons along the far edge: pressed by its hand, never tagged for the player.
-        var theirBet = Button(b, root, "Bet", SceneObject.Untagged, new Vector3(-1.6f, 0, 5.9f), TradingTableWidgets.Leaf, 0.7f);
-        var theirAdd = Button(b, root, "Add", SceneObject.Untagged, new Vector3(-4.2f, 0, 5.9f), TradingTableWidgets.Sky, 0.7f);
-        var theirDeny = Button(b, root, "Deny", SceneObject.Untagged, new Vector3(-6.6f, 0, 5.9f), TradingTableUi.Bad, 0.7f);
+        var theirBet = Button(b, root, "Bet", SceneObject.Untagged, new Vector3(-1.8f, 0, OpponentButtonsZ), TradingTableWidgets.Leaf, 0.85f);
+        var theirAdd = Button(b, root, "Add", SceneObject.Untagged, new Vector3(-4.6f, 0, OpponentButtonsZ), TradingTableWidgets.Sky, 0.85f);
+        var theirDeny = Button(b, root, "Deny", SceneObject.Untagged, new Vector3(-7.4f, 0, OpponentButtonsZ), TradingTableUi.Bad, 0.85f);
         opponent.betButton = theirBet.Model;
         opponent.addButton = theirAdd.Model;
         opponent.denyButton = theirDeny.Model;
         opponent.bet = theirBet.PressPoint;
         opponent.add = theirAdd.PressPoint;
         opponent.deny = theirDeny.PressPoint;
-        opponent.handPunch = TradingTableHands.Hand(rt, "OpponentPunchHand", root, opponent.oldPosPunch, fromPlayer: false, TradingTableHands.OpponentSleeve);
-        opponent.handOpen = TradingTableHands.Hand(rt, "OpponentPlacingHand", root, opponent.oldPosOpen, fromPlayer: false, TradingTableHands.OpponentSleeve);
+        opponent.handPunch = TradingTableHands.Hand(rt, "OpponentPunchHand", root, opponent.oldPosPunch, ofPlayer: false);
+        opponent.handOpen = TradingTableHands.Hand(rt, "OpponentPlacingHand", root, opponent.oldPosOpen, ofPlayer: false);
         TradingTableHands.AddPlacingAnimation(opponent.handOpen);
         opponent.AI_positions = OpponentPlaces;
 
-        hands.diceFidgetParent = b.Create("StakedToys", hook.PilesParent);
-        hands.girl = hook.Girl;
-        if (hook.Girl is not null) AddGirlHop(hook.Girl);
-        hands.diceCamera = hook.DiceCamera;
-        hands.diceCanvas = hook.DiceCanvas;
-        hands.stateCamera = hook.StateCamera;
+        hands.diceFidgetParent = slots.StakeHolder;
+        hands.girl = slots.Girl;
 
-        var tableUi = TradingTableWidgets.Fill(rt, "TradingTableUi", hook.TableUi).SceneObject;
-        var (catalog, tabs) = InventoryView.Build(b, tableUi, hook.Records ?? FidgetCatalog.LoadShipped(rt.Log).CreateRecords());
+        // The table's screen parts show exactly while the bet bar does.
+        var tableUi = TradingTableWidgets.Fill(rt, "TradingTableUi", slots.GameplayPanel).SceneObject;
+        slots.BetBar.AddComponent<TradingTableUiFollower>().shown = tableUi;
+
+        var (catalog, tabs) = InventoryView.Build(b, tableUi, records ?? FidgetCatalog.LoadShipped(rt.Log).CreateRecords());
         catalog.fidgetPosition = PickPoint;
-        catalog.playerPositions = hook.PlayerPile;
-        catalog.enemyPositions = hook.EnemyPile;
-        catalog.invisibleFloor = floor;
+        catalog.playerPositions = slots.PlayerStake.Transform.Position;
+        catalog.enemyPositions = slots.OpponentStake.Transform.Position;
+        catalog.invisibleFloor = InvisibleFloor(b, slots.StateTwo);
         catalog.starParticles = Stars;
         catalog.betHand = BetPointer(b, root, bet.PressPoint.Transform.Position);
 
-        var ui = TradingTableUi.Build(rt, tableUi, () => hands);
-        hook.Hud.arrow = ui.Arrow;
-        hook.Hud.betOutLine = ui.Outline;
-        hook.TradingUi.moreTrade = ui.MoreTrade;
+        var ui = TradingTableUi.Build(rt, tableUi, slots.Canvas, () => hands);
+        slots.TradingUi.moreTrade = ui.MoreTrade;
         hands.denyPanel = ui.DenyPanel;
         opponent.angryEmoji = ui.Angry;
         opponent.betEmojiPanel = ui.BetFace;
 
-        var quickTrade = TradingTableQuickTrade.Build(b, hook.ScreenUi);
+        var quickTrade = TradingTableQuickTrade.Build(b, slots.Canvas);
         return new TradingTable(catalog, tabs, hands, opponent, bet.Model, add.Model, deny.Model, quickTrade, ui);
     }
 
-    /// <summary>The table: its top is the drop band and is tagged "Board"; returns the invisible floor under it.</summary>
-    private static SceneObject Table(SceneBuilder b, SceneObject root)
+    /// <summary>At the room's floor under the table: catches a toy that rolls off the edge.</summary>
+    private static SceneObject InvisibleFloor(SceneBuilder b, SceneObject stateTwo)
     {
-        var top = Part(root, Mesh.RoundedBox(0.08f), Wood, new Vector3(0, -0.35f, 0), new Vector3(2 * HalfWidth, 0.7f, 2 * RayCheck.TableHalfDepth), gloss: 0.4f, name: "TableTop");
-        top.Tag = TradingObject.BoardTag;
-        top.AddComponent<BoxCollider>();
-        Part(root, Mesh.RoundedBox(0.05f), Felt, new Vector3(0, 0.01f, 0.4f), new Vector3(2 * HalfWidth - 1.4f, 0.02f, 2 * RayCheck.TableHalfDepth - 4.4f), gloss: 0.05f, name: "Mat");
-        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            Part(root, Mesh.Cylinder, WoodEdge, new Vector3(x * (HalfWidth - 1), -4.7f, z * (RayCheck.TableHalfDepth - 1)), new Vector3(1, 8, 1), gloss: 0.3f, name: "Leg");
-
-        // Catches a toy that rolls off the edge.
-        var floor = b.Create("InvisibleFloor", root);
+        var floor = b.Create("InvisibleFloor", stateTwo);
         floor.Tag = TradingObject.BoardTag;
-        floor.Transform.Position = new Vector3(0, -9, 0);
+        floor.Transform.Position = new Vector3(0, RoomFloorY - 0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
         return floor;
     }
@@ -205,16 +176,6 @@ public static class TradingTableView
         bob.AutoPlay = true;
         pointer.SetActive(false);
         return pointer;
-    }
-
-    private static void AddGirlHop(SceneObject girl)
-    {
-        var hop = girl.AddComponent<TweenAnimation>();
-        hop.Id = "Girl";
-        hop.Kind = TweenKind.PunchPosition;
-        hop.To = new Vector3(0, 0.8f, 0);
-        hop.Duration = 0.6f;
-        hop.Vibrato = 2;
     }
 
     /// <summary>The burst of stars where a toy lands.</summary>
