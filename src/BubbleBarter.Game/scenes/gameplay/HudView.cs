@@ -14,6 +14,9 @@ public static class HudView
 {
     private static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Bottom = new(0.5f, 0), BottomRight = new(1, 0);
 
+    /// <summary>Canvas units kept free at the bottom edge for the advert banner.</summary>
+    public const float BannerClearance = 190;
+
     public sealed record Gameplay(SceneObject Panel, UiText Level, SceneObject DiceHud, UiText Counter, SceneObject TurnBadge,
         UiButton ExtraTurns, UiText Addition, TweenAnimation AdditionShown, UiImage Feedback);
 
@@ -40,12 +43,12 @@ public static class HudView
         var dieNumber = UiKit.Label(b, "Die Number", lastDie.SceneObject, "0", 56, Palette.White, new Vector2(36, 2), new Vector2(70, 80));
         dieNumber.SceneObject.AddComponent<DiceNumberTextScript>();
 
-        var turn = UiKit.Panel(b, "Your Turn", diceHud, new Vector2(0, 150), new Vector2(440, 112), Palette.Blue, 56, Palette.White, 8, Bottom);
+        var turn = UiKit.Panel(b, "Your Turn", diceHud, new Vector2(0, BannerClearance + 90), new Vector2(440, 112), Palette.Blue, 56, Palette.White, 8, Bottom);
         SceneTweens.Add(turn.SceneObject, "bob", TweenKind.LocalMove, new Vector3(0, 12, 0), autoPlay: true, relative: true);
         UiKit.Picture(b, "Die Icon", turn.SceneObject, SpriteArt.DiceIcon, new Vector2(-150, 2), new Vector2(76));
         UiKit.Label(b, "Label", turn.SceneObject, "你的回合", 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
 
-        var extra = UiKit.Button(b, "Extra Turns", diceHud, new Vector2(-160, 150), new Vector2(240, 130), Palette.Purple,
+        var extra = UiKit.Button(b, "Extra Turns", diceHud, new Vector2(-160, BannerClearance + 100), new Vector2(240, 130), Palette.Purple,
             Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), BottomRight);
         UiKit.Picture(b, "Video", extra.SceneObject, SpriteArt.Video, new Vector2(-52, 0), new Vector2(90, 72));
         UiKit.Label(b, "Plus Five", extra.SceneObject, "+5", 64, Palette.White, new Vector2(50, 2), new Vector2(110, 90), Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), 6);

@@ -84,7 +84,7 @@ public static class MenuView
 
     private static UiButton PlayButton(SceneBuilder b, SceneObject panel)
     {
-        var holder = UiKit.Rect(b, "Play", panel, new Vector2(0, 300), new Vector2(600, 190), anchor: new Vector2(0.5f, 0)).SceneObject;
+        var holder = UiKit.Rect(b, "Play", panel, new Vector2(0, HudView.BannerClearance + 170), new Vector2(600, 190), anchor: new Vector2(0.5f, 0)).SceneObject;
         SceneTweens.Add(holder, "breathe", TweenKind.Scale, new Vector3(1.05f, 1.05f, 1), autoPlay: true);
         var play = UiKit.Button(b, "Play Button", holder, Vector2.Zero, new Vector2(600, 190), Palette.Green, Palette.GreenDark);
         UiKit.Label(b, "Label", play.SceneObject, "开始游戏", 84, Palette.White, new Vector2(0, 4), new Vector2(520, 150), Palette.GreenDark, 8);

@@ -1,0 +1,210 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes.Art;
+using BubbleBarter.Game.Scenes.Gameplay;
+
+namespace BubbleBarter.Game.Tests.Scenes;
+
+/// <summary>The main scene played through its screen: menu, table, dice board, turns and the end of a match.</summary>
+public sealed class GamePlaySceneTests
+{
+    private const string StartAtBoard = "--start-at=dice-board";
+
+    [Fact]
+    public void Play_takes_the_menu_to_the_table_in_the_bet_phase_without_a_warning()
+    {
+        using var d = new GamePlayDriver();
+        d.StepSeconds(3);
+        Assert.Equal(GameState.Menu, d.Game.gameState);
+        Assert.True(d.Views.menu_Penel!.ActiveSelf);
+
+        d.PressPlayAndReachTheTable();
+
+        Assert.True(d.Views.stateTwo!.ActiveInHierarchy);
+        Assert.False(d.Views.stateOne!.ActiveInHierarchy);
+        Assert.False(d.Views.menu_Penel.ActiveSelf);
+        Assert.True(d.Views.gameplay_Panel!.ActiveSelf);
+        Assert.Equal(CameraRig.Table.Eye, d.Camera.Position);
+        Assert.Equal(40f, d.Runtime.App.ShadowDistance);
+        Assert.Empty(d.Warnings);
+    }
+
+    [Fact]
+    public void Starting_at_the_dice_board_opens_it_after_play_while_the_phase_stays_bet()
+    {
+        using var d = new GamePlayDriver(1, StartAtBoard);
+        d.PressPlayAndReachTheDiceBoard();
+
+        Assert.Equal(GameState.Bet, d.Game.gameState);
+        Assert.True(d.Views.stateThree!.ActiveInHierarchy);
+        Assert.False(d.Views.stateTwo!.ActiveInHierarchy);
+        Assert.True(d.Game.isPlayerTurn);
+        Assert.Equal(CameraRig.DiceBoard.Eye, d.Camera.Position);
+        Assert.True(d.Game.tutHand!.ActiveSelf, "a fresh player sees the tutorial hand");
+        Assert.Empty(d.Warnings);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_throw_rests_both_dice_the_counter_holds_the_pips_on_top_and_the_camera_zooms_in(int seed)
+    {
+        using var d = new GamePlayDriver(seed, StartAtBoard);
+        d.PressPlayAndReachTheDiceBoard();
+
+        d.ThrowDice();
+
+        int onTop = d.Game.dices.Sum(GamePlayDriver.PipsUp);
+        Assert.Equal(onTop, d.Game.currentRemaningTurns);
+        Assert.Equal(onTop.ToString("00"), UiManager.instance!.remainingCounter!.Text);
+        Assert.All(d.Game.dices, die => Assert.InRange(die.Transform.Position.Y, 0, DiceBoardView.TrayFloorTop + DieModel.Size));
+        d.StepSeconds(0.7f);
+        Assert.Equal(CameraRig.Popping.Eye, d.Camera.Position);
+        Assert.True(UiManager.instance.addMoreTurnButton!.ActiveSelf, "the extra-turns offer shows once zoomed in");
+    }
+
+    [Fact]
+    public void Pops_count_down_then_the_opponent_throws_taps_its_highest_bubbles_and_hands_the_turn_back()
+    {
+        using var d = new GamePlayDriver(4, StartAtBoard);
+        d.PressPlayAndReachTheDiceBoard();
+        d.ThrowDice();
+        int thrown = d.Game.currentRemaningTurns;
+
+        d.Sweep(d.StandingPlayerBubbles.Take(thrown - 1));
+        Assert.Equal(1, d.Game.currentRemaningTurns);
+        Assert.Equal("01", UiManager.instance!.remainingCounter!.Text);
+        Assert.False(d.Game.tutHand!.ActiveSelf, "the first pop puts the tutorial away");
+        Assert.True(d.Game.isPlayerTurn);
+
+        d.Sweep(d.StandingPlayerBubbles.Take(1));
+        Assert.Equal(thrown, d.PoppedCount(d.Boards.playerPops));
+        Assert.True(d.Game.isOpponentTurn);
+        Assert.False(d.Game.isPlayerTurn);
+
+        d.StepUntil(() => d.Game.gameState == GameState.OpponentTurn, 15, "the opponent's dice rest");
+        int theirs = d.Game.currentRemaningTurns;
+        d.StepUntil(() => d.Game.isPlayerTurn, 20, "the opponent has tapped its pops and hands the turn back");
+
+        var popped = d.Boards.opponentPops.Where(b => b.GetComponent<Pop>()!.isPoped);
+        Assert.Equal(d.Boards.opponentPops.TakeLast(theirs), popped);
+        Assert.True(d.PlayerButton.CompareTag(GameManager.PlayerButtonTag));
+        d.StepSeconds(1);
+        var idle = d.FindObject("Opponent Idle Spot").Transform.Position;
+        Assert.Equal(idle, d.FindObject("Opponent Tapping Hand").Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void A_sweeping_player_plays_a_race_to_its_end_and_the_payout_reloads_the_scene(int seed)
+    {
+        using var d = new GamePlayDriver(seed, StartAtBoard);
+        d.PressPlayAndReachTheDiceBoard();
+        int loads = d.Runtime.Scenes.LoadCount;
+
+        for (float waited = 0; d.Game.gameState is not (GameState.Complete or GameState.Failed); waited += 1f / 60)
+        {
+            Assert.True(waited < 300, $"the race ends (state {d.Game.gameState})");
+            if (d.Game.isPlayerTurn && d.PlayerButton.CompareTag(GameManager.PlayerButtonTag))
+                d.ThrowDice();
+            else if (d.Game is { gameState: GameState.PlayerTurn, isPlayerTurn: true })
+                d.Sweep(d.StandingPlayerBubbles.Take(d.Game.currentRemaningTurns));
+            else
+                d.Step();
+        }
+
+        if (d.Game.gameState == GameState.Complete)
+        {
+            Assert.Equal(1, d.Runtime.Prefs.GetInt(PrefKeys.Level));
+            d.StepUntil(() => UILevelComplete.instance is { rejectButton.SceneObject.ActiveSelf: true }, 6, "the reward buttons show");
+            d.Tap(UILevelComplete.instance!.rejectButton!);
+        }
+        else
+        {
+            Assert.Equal(0, d.Runtime.Prefs.GetInt(PrefKeys.Level));
+            var claim = d.FindComponent<UiButton>("Claim Button");
+            d.StepUntil(() => claim.IsActiveAndEnabled, 4, "the loss card opens");
+            d.Tap(claim);
+            Assert.False(claim.Interactable, "the consolation is paid once");
+        }
+        d.StepUntil(() => d.Runtime.Scenes.LoadCount > loads, 10, "the coins land and the scene reloads");
+        Assert.Equal(UILevelComplete.BaseReward, d.Runtime.Prefs.GetInt(PrefKeys.Cash));
+        d.Step();
+        Assert.Equal(GameState.Menu, GameManager.instance!.gameState);
+        Assert.Empty(d.Warnings);
+    }
+
+    [Fact]
+    public void A_die_resting_on_any_face_is_read_as_the_pips_on_top()
+    {
+        using var d = new GamePlayDriver(1, StartAtBoard);
+        d.PressPlayAndReachTheDiceBoard();
+        var die = d.Game.dices[0];
+        var body = die.GetComponent<Rigidbody>()!;
+        var centre = new Vector3(0, DiceBoardView.TrayFloorTop + DieModel.Size / 2, 0);
+
+        for (int value = 1; value <= 6; value++)
+        {
+            var face = DieModel.FaceOf[value];
+            var axis = Vector3.Cross(face, Vector3.UnitY);
+            var turn = axis.LengthSquared() < 1e-6f
+                ? (face.Y > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
+                : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI / 2);
+            die.Transform.SetPositionAndRotation(centre, Quaternion.Concatenate(turn, Quaternion.CreateFromAxisAngle(Vector3.UnitY, value * 0.7f)));
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            die.turnCompleted = false;
+            d.StepUntil(() => die.turnCompleted, 4, $"the die with {value} up is read");
+
+            Assert.Equal(value, GamePlayDriver.PipsUp(die));
+            Assert.Equal(value, DiceNumberTextScript.diceNumber);
+        }
+    }
+
+    [Fact]
+    public void The_gear_folds_out_sound_and_vibration_and_folds_them_away()
+    {
+        using var d = new GamePlayDriver();
+        var gear = d.FindComponent<UiButton>("Settings");
+        var sound = d.FindComponent<UiButton>("Sound");
+        var menu = d.FindComponent<DropDownMenu>("Settings Menu");
+        d.Step();
+
+        d.Tap(gear);
+        d.StepSeconds(0.6f);
+        Assert.False(menu.optionsMenuCollapsed);
+        Assert.Equal(Vector3.One, sound.Transform.LocalScale);
+
+        d.Tap(sound);
+        Assert.Equal(1, d.Runtime.Prefs.GetInt(PrefKeys.SoundOn));
+        Assert.Same(SpriteArt.SoundOff, sound.GetComponent<UiImage>()!.Sprite);
+
+        d.Tap(gear);
+        d.StepSeconds(0.6f);
+        Assert.True(menu.optionsMenuCollapsed);
+        Assert.Equal(Vector3.Zero, sound.Transform.LocalScale);
+        Assert.Equal(GameState.Menu, d.Game.gameState);
+    }
+
+    [Fact]
+    public void The_extra_turns_video_shows_the_plus_five_whose_rise_adds_five_pops()
+    {
+        using var d = new GamePlayDriver(2, StartAtBoard);
+        d.PressPlayAndReachTheDiceBoard();
+        d.ThrowDice();
+        var offer = UiManager.instance!.addMoreTurnButton!;
+        d.StepUntil(() => offer.ActiveSelf, 2, "the extra-turns offer shows");
+        int before = d.Game.currentRemaningTurns;
+
+        d.Tap(offer.GetComponent<UiButton>()!);
+        d.StepUntil(() => d.Game.currentRemaningTurns == before + PlayerController.ExtraTurns, 30, "the video is watched and five pops are added");
+
+        Assert.False(UiManager.instance.addTest!.SceneObject.ActiveSelf);
+        Assert.Equal((before + 5).ToString("00"), UiManager.instance.remainingCounter!.Text);
+    }
+}
