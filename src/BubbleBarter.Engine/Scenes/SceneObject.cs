@@ -141,6 +141,7 @@ public sealed class SceneObject
 
     internal void OnParentChanged()
     {
+        if (GetComponent<UiRect>() is not null) Runtime.Ui.MarkLayoutDirty();
         var parentScene = Parent?.Scene;
         if (parentScene is not null && parentScene != Scene)
         {

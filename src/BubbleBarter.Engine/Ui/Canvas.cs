@@ -10,6 +10,7 @@ public sealed class Canvas : Component
 {
     private Vector2 _screen;
     private readonly List<UiRect> _rects = [];
+    private int _laidOutVersion = -1;
 
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
     public int SortOrder { get; set; }
@@ -28,11 +29,16 @@ public sealed class Canvas : Component
     protected override void OnEnable() => Runtime.Ui.AddCanvas(this);
     protected override void OnDisable() => Runtime.Ui.RemoveCanvas(this);
 
-    /// <summary>Fits the canvas to the current screen and lays out every rectangle below it, parents first.</summary>
+    /// <summary>
+    /// Fits the canvas to the current screen and lays out every rectangle below it, parents first;
+    /// nothing to do while neither the screen nor any rectangle's size has changed.
+    /// </summary>
     internal void Layout()
     {
         var screen = new Vector2(Runtime.Screen.Width, Runtime.Screen.Height);
-        if (screen != _screen || Transform.Parent is not null)
+        bool refit = screen != _screen || Transform.Parent is not null;
+        if (!refit && _laidOutVersion == Runtime.Ui.LayoutVersion) return;
+        if (refit)
         {
             _screen = screen;
             ScaleFactor = MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
@@ -47,6 +53,7 @@ public sealed class Canvas : Component
         SceneObject.CollectInChildren(_rects, includeInactive: true);
         for (int i = 0; i < _rects.Count; i++)
             if (_rects[i] != Rect) _rects[i].Relayout();
+        _laidOutVersion = Runtime.Ui.LayoutVersion;
     }
 
     /// <summary>Screen pixels to canvas units relative to the canvas centre.</summary>

@@ -18,12 +18,12 @@ public sealed class UiRect : Component
     private Vector2 _anchored;
     private Vector3 _written;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Apply(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Apply(); } }
-    public Vector2 Pivot { get => _pivot; set { Sync(); _pivot = value; Apply(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Apply(); Changed(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Apply(); Changed(); } }
+    public Vector2 Pivot { get => _pivot; set { Sync(); _pivot = value; Apply(); Changed(); } }
 
     /// <summary>Size added to the anchors' span (the whole size when both anchors coincide).</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; Changed(); } }
 
     public UiRect? ParentRect => SceneObject.Parent?.GetComponent<UiRect>();
 
@@ -80,6 +80,9 @@ public sealed class UiRect : Component
         // The layout runs every frame; an unchanged write would still mark the subtree's matrices stale.
         if (lp != current) Transform.LocalPosition = lp;
     }
+
+    /// <summary>A size or anchor changed: the rectangles below may need to move.</summary>
+    private void Changed() => Runtime.Ui.MarkLayoutDirty();
 
     /// <summary>Re-applies the layout after a parent changed size.</summary>
     internal void Relayout()

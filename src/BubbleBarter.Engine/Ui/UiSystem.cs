@@ -20,6 +20,11 @@ public sealed class UiSystem
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
 
+    /// <summary>Bumped whenever a rectangle's size, anchors or pivot change, or a UI object is re-parented.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void MarkLayoutDirty() => LayoutVersion++;
+
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     private SceneObject? _selected;

@@ -12,8 +12,8 @@ namespace BubbleBarter.Game.Automation;
 /// </summary>
 public sealed class AutoplayBot : IDisposable
 {
-    /// <summary>Name of the loss screen's button in the main scene.</summary>
-    public const string LossButtonName = "LossButton";
+    /// <summary>Name of the loss screen in the main scene; its button takes the consolation.</summary>
+    public const string LossPanelName = "Lose Panel";
 
     private readonly GameApp _app;
     private readonly MatchRecorder _recorder;
@@ -21,6 +21,11 @@ public sealed class AutoplayBot : IDisposable
     private readonly Queue<PointerStep> _plan = new();
     private readonly List<SceneObject> _sweep = [];
     private int _idleFrames;
+    private SceneObject? _lastPressed;
+    private double _lastPressedAt;
+
+    /// <summary>How long a pressed button is given to react before the bot would press it again.</summary>
+    private const double RepressSeconds = 3;
 
     private readonly record struct PointerStep(PointerAction Action, Vector2 Position);
     private enum PointerAction { Down, Move, Up, Wait }
@@ -67,7 +72,7 @@ public sealed class AutoplayBot : IDisposable
             case GameState.OpponentTurn: ThrowIfMyTurn(game); break;
             case GameState.PlayerTurn: PopIfMyTurn(game); break;
             case GameState.Complete: TakeReward(); break;
-            case GameState.Failed: PressUi(FindActiveButton(LossButtonName), "loss-button"); break;
+            case GameState.Failed: PressUi(FindButton(Runtime.Scenes.FindObject(LossPanelName), "Claim"), "loss-button"); break;
         }
     }
 
@@ -105,7 +110,8 @@ public sealed class AutoplayBot : IDisposable
     private void TakeReward()
     {
         var screen = UILevelComplete.instance;
-        if (screen is null) return;
+        // Once the coins fly the reward is taken; a video that did not pay leaves the buttons to try again.
+        if (screen is null || coinsAnimation.instance is { cananimate: true }) return;
         var reject = screen.rejectButton;
         var video = screen.buttonMultiplier;
         if (!Usable(reject) && !Usable(video)) return;
@@ -117,14 +123,41 @@ public sealed class AutoplayBot : IDisposable
     private static bool Usable(UiButton? button) =>
         button is not null && button.Interactable && button.SceneObject.ActiveInHierarchy && button.IsActiveAndEnabled;
 
+    /// <summary>
+    /// Presses a UI button where it shows, unless something covers it: an advert is closed if it
+    /// offers a close button (videos are watched to the end), anything else is waited out.
+    /// A button just pressed is given time to act before it is pressed again.
+    /// </summary>
     private void PressUi(SceneObject? target, string? note = null)
     {
         if (target is null || !target.ActiveInHierarchy) return;
+        if (target == _lastPressed && Runtime.Time.UnscaledTimeAsDouble - _lastPressedAt < RepressSeconds) return;
         var rect = target.GetComponent<UiRect>();
         if (rect is null) return;
         var (min, max) = rect.ScreenBounds();
-        Tap((min + max) / 2);
+        var at = (min + max) / 2;
+        var hits = Runtime.Ui.RaycastAll(at);
+        var top = hits.Count > 0 ? hits[0].SceneObject : null;
+        if (top is null || !top.Transform.IsChildOf(target.Transform))
+        {
+            if (top is not null) CloseAdvertAt(top);
+            _idleFrames = 10;
+            return;
+        }
+        Runtime.Log.Info($"autoplay: press {target.Name}");
+        _lastPressed = target;
+        _lastPressedAt = Runtime.Time.UnscaledTimeAsDouble;
+        Tap(at);
         if (note is not null) _recorder.NoteReward(note);
+    }
+
+    private void CloseAdvertAt(SceneObject covering)
+    {
+        var ad = covering;
+        while (ad.Parent is { } parent && parent.Name != Platform.PublisherAdStage.ObjectName) ad = parent;
+        if (ad.Parent is null || ad.Name.Contains("Video", StringComparison.Ordinal)) return;
+        var close = ad.Find("Card/Close");
+        if (close?.GetComponent<UiButton>() is { Interactable: true }) PressUi(close);
     }
 
     private void Tap(Vector2 at)
@@ -148,15 +181,10 @@ public sealed class AutoplayBot : IDisposable
         SceneObject? first = null;
         foreach (var b in under.GetComponentsInChildren<UiButton>())
         {
+            if (!b.Interactable) continue;
             if (b.SceneObject.Name.Contains(nameHint, StringComparison.OrdinalIgnoreCase)) return b.SceneObject;
             first ??= b.SceneObject;
         }
         return first;
-    }
-
-    private SceneObject? FindActiveButton(string name)
-    {
-        var obj = Runtime.Scenes.FindObject(name);
-        return obj?.GetComponent<UiButton>() is { Interactable: true } ? obj : null;
     }
 }

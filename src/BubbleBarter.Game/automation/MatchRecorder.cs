@@ -61,10 +61,10 @@ public sealed class MatchRecorder
         _gen0AtStart = GC.CollectionCount(0);
     }
 
-    /// <summary>Notes how the bot took the reward of the current visit.</summary>
+    /// <summary>Notes how the bot took the reward of the current visit (the last press counts).</summary>
     public void NoteReward(string how)
     {
-        if (_current is not null) _current.Reward ??= how;
+        if (_current is not null) _current.Reward = how;
     }
 
     private void Observe()
