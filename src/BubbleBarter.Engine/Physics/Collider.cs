@@ -95,10 +95,11 @@ public abstract class Collider : Component
     internal Vector3 CentroidInBody => PositionInBody + Vector3.Transform(ShapeCentroid, RotationInBody);
 
     /// <summary>Brings the shape up to date with the transform, the owning body and the geometry.</summary>
-    internal void Sync(PhysicsWorld world)
+    /// <summary>Follows the transform and geometry; true when the shape moved or was rebuilt.</summary>
+    internal bool Sync(PhysicsWorld world)
     {
         int version = Transform.Version;
-        if (version == SeenVersion && !_geometryDirty) return;
+        if (version == SeenVersion && !_geometryDirty) return false;
         SeenVersion = version;
 
         var owner = PhysicsWorld.FindBody(SceneObject);
@@ -114,6 +115,7 @@ public abstract class Collider : Component
         {
             UpdatePose();
         }
+        return true;
     }
 
     /// <summary>Takes the shape out of the simulation.</summary>

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IDisposable
     private int _nextId;
     private bool _ownershipDirty;
     private bool _orderDirty;
+    private bool _movedSinceStep = true;
 
     internal PhysicsWorld(GameRuntime runtime)
     {
@@ -133,7 +134,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         Sync();
         foreach (var b in _bodies) b.BeforeStep(dt);
-        Simulation.Step(dt, multiThread: false);
+        // Nothing to simulate while every body sleeps and nothing was moved since the last step: the
+        // step would change nothing, and skipping it keeps a quiet scene (dice at rest) cheap.
+        if (_movedSinceStep || !AllAsleep()) Simulation.Step(dt, multiThread: false);
+        _movedSinceStep = false;
         if (_orderDirty)
         {
             // Parents first, so a nested body's pose is written after the one that carries it.
@@ -160,9 +164,18 @@ public sealed class PhysicsWorld : IDisposable
             b.SyncPose();
             if (b.Depth != depth) _orderDirty = true;
         }
-        foreach (var c in _colliders) c.Sync(this);
+        bool moved = false;
+        foreach (var c in _colliders) moved |= c.Sync(this);
         foreach (var b in _bodies)
             if (b.MassDirty) b.RebuildMass();
+        _movedSinceStep |= moved;
+    }
+
+    private bool AllAsleep()
+    {
+        foreach (var b in _bodies)
+            if (!b.IsSleeping) return false;
+        return true;
     }
 
     // ---- registration -------------------------------------------------------------------------
