@@ -138,7 +138,10 @@ public sealed class MatchRecorder
             foreach (var toy in group.fidgets) yield return toy.Name;
     }
 
-    /// <summary>Fills the totals and the store snapshot.</summary>
+    /// <summary>The SDK's encrypted entries sit under MD5 names; they are not the game's and differ by installation.</summary>
+    private static bool IsSdkEntry(string key) => key.Length == 32 && key.All(Uri.IsHexDigit);
+
+    /// <summary>Fills the totals and the store snapshot (the game's keys).</summary>
     public RunReport Complete()
     {
         Finish();
@@ -155,7 +158,7 @@ public sealed class MatchRecorder
         var heaps = Report.Matches.Select(m => m.Performance.HeapAfterReloadBytes).Where(h => h > 0).ToList();
         if (heaps.Count > 0) { t.HeapFirstBytes = heaps[0]; t.HeapLastBytes = heaps[^1]; t.HeapMaxBytes = heaps.Max(); }
         foreach (var key in Prefs.Keys)
-            if (Prefs.GetValue(key) is { } value) Report.Store[key] = value;
+            if (!IsSdkEntry(key) && Prefs.GetValue(key) is { } value) Report.Store[key] = value;
         return Report;
     }
 }

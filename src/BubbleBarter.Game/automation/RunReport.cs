@@ -66,6 +66,6 @@ public sealed class RunReport
     public int Seed { get; set; }
     public List<MatchRecord> Matches { get; } = [];
     public RunTotals Totals { get; } = new();
-    /// <summary>The game's stored keys at the end of the run.</summary>
+    /// <summary>The game's stored keys at the end of the run (the SDK's encrypted entries left out).</summary>
     public SortedDictionary<string, object> Store { get; } = new(StringComparer.Ordinal);
 }
