@@ -213,8 +213,13 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Shuts the runtime down: every object, kept ones included, is destroyed (so components
+    /// holding themselves in statics let go), then the database and the physics world close.
+    /// </summary>
     public void Dispose()
     {
+        Scenes.DestroyAll();
         Prefs.Dispose();
         Physics.Dispose();
         if (_current == this) _current = null;

@@ -123,6 +123,15 @@ public sealed class SceneDirector
         scene.IsUnloaded = true;
     }
 
+    /// <summary>Destroys the active scene and everything kept across loads, at once.</summary>
+    internal void DestroyAll()
+    {
+        _pending = null;
+        Unload(Active);
+        foreach (var root in Kept.Roots.ToArray()) _runtime.Lifecycle.DestroyNow(root);
+        _runtime.Lifecycle.RunPendingDestroys();
+    }
+
     /// <summary>Moves a root object (and its subtree) to the kept pseudo-scene.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {

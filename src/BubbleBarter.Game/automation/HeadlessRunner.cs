@@ -8,7 +8,7 @@ public static class HeadlessRunner
     /// <summary>Frames run when nothing else says when to stop (one minute of game time).</summary>
     public const int DefaultFrames = 3600;
 
-    /// <summary>A visit of the main scene that lasts longer than this (game time) is stuck.</summary>
+    /// <summary>With --matches, a scene that lasts longer than this (game time) is stuck.</summary>
     public const double StallSeconds = 20 * 60;
 
     private static readonly JsonSerializerOptions ReportJson = new()
@@ -28,9 +28,10 @@ public static class HeadlessRunner
         {
             if (options.Matches is { } n && recorder.DecidedMatches >= n) break;
             app.Tick(options.FrameTime);
-            if (recorder.Current is { } visit && app.Runtime.Time.UnscaledTimeAsDouble - recorder.CurrentStartedAt > StallSeconds)
+            if (options.Matches is not null && app.Runtime.Time.UnscaledTimeAsDouble - recorder.LastLoadAt > StallSeconds)
             {
-                console.WriteLine($"headless: match {visit.Match} made no progress for {StallSeconds / 60:0} minutes of game time (state {visit.FinalState}); stopping");
+                var where = recorder.Current is { } visit ? $"match {visit.Match} (state {visit.FinalState})" : $"scene {app.Runtime.Scenes.Active.Name}";
+                console.WriteLine($"headless: {where} made no progress for {StallSeconds / 60:0} minutes of game time; stopping");
                 exit = 1;
                 break;
             }

@@ -27,6 +27,8 @@ public sealed class MatchRecorder
         Report.Seed = app.Options.Seed;
         app.Runtime.Scenes.Loaded += OnSceneLoaded;
         app.AfterFrame += Observe;
+        // A run started straight in the main scene is already on its first visit.
+        if (app.Runtime.Scenes.Active.Name == GameScenes.MainName) OnSceneLoaded(app.Runtime.Scenes.Active);
     }
 
     public RunReport Report { get; } = new();
@@ -37,13 +39,14 @@ public sealed class MatchRecorder
     /// <summary>The visit in progress, if any.</summary>
     public MatchRecord? Current => _current;
 
-    /// <summary>Unscaled time at which the visit in progress began.</summary>
-    public double CurrentStartedAt => _timeAtStart;
+    /// <summary>Unscaled time of the last scene load; a run that stays in one scene too long is stuck.</summary>
+    public double LastLoadAt { get; private set; }
 
     private PreferenceStore Prefs => _app.Runtime.Prefs;
 
     private void OnSceneLoaded(Scene scene)
     {
+        LastLoadAt = _app.Runtime.Time.UnscaledTimeAsDouble;
         Finish(afterReload: true);
         if (scene.Name != GameScenes.MainName) return;
         _current = new MatchRecord

@@ -208,4 +208,10 @@ public sealed partial class PellomSdk : Component
         yield return Wait.Seconds(seconds);
         callback?.Invoke();
     }
+
+    // The singleton dies with its object (a runtime shut down, a test's scene torn down).
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
 }

@@ -106,6 +106,12 @@ public sealed class ToastGUI : Component
         return (width + 2 * LabelPadding, height + 2 * LabelPadding);
     }
 
+    // The singleton dies with its object (a runtime shut down, a test's scene torn down).
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     protected override void OnFrame()
     {
         if (!IsPlaying) return;

@@ -119,4 +119,10 @@ public sealed class KorSDKCallback : Component
         if (KorJson.Text(record, "error") is { Length: > 0 } error) report.error = error;
         if (StatusSlots.TryGetValue(report.adType, out var slot)) slot(Slots)?.Invoke(report);
     }
+
+    // The singleton dies with its object (a runtime shut down, a test's scene torn down).
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
 }

@@ -58,6 +58,14 @@ public sealed class KorSDKManager : Component
     }
 
     // The phone's back key asks the native side for its exit dialog.
+    // The manager, and the interface chosen for it, die with its object.
+    protected override void OnDestroy()
+    {
+        if (_instance != this) return;
+        _instance = null;
+        _interface = null;
+    }
+
     protected override void OnFrame()
     {
         if (_interface is KorAndroidInterface && Runtime.Input.KeyPressed(Key.Back)) Exit();

@@ -68,6 +68,12 @@ public sealed class ToastMgr : Component
         _hideAt = Runtime.Time.UnscaledTimeAsDouble + ShowSeconds;
     }
 
+    // The singleton dies with its object (a runtime shut down, a test's scene torn down).
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     protected override void OnFrame()
     {
         if (_panel.ActiveSelf && Runtime.Time.UnscaledTimeAsDouble >= _hideAt) _panel.SetActive(false);

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using BubbleBarter.Game.Automation;
+
+namespace BubbleBarter.Game.Tests.Automation;
+
+/// <summary>Whole headless runs of the real game, played by the bot.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "bb-headless-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private (int Exit, JsonElement Report) Run(string name, params string[] extra)
+    {
+        var report = Path.Combine(_folder, name + ".json");
+        string[] args = ["--headless", "--quiet", "--data-dir", Path.Combine(_folder, name), "--report", report, .. extra];
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(error);
+        using var app = GameApp.Create(options!, TextWriter.Null, out var failure);
+        Assert.Null(failure);
+        int exit = HeadlessRunner.Run(app!, TextWriter.Null);
+        return (exit, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
+    }
+
+    /// <summary>The report without what depends on the machine.</summary>
+    private static string Comparable(JsonElement report)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(report.GetRawText())!.AsObject();
+        node.Remove("Totals");
+        foreach (var match in node["Matches"]!.AsArray()) match!.AsObject().Remove("Performance");
+        return node.ToJsonString();
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_seed_give_the_same_report()
+    {
+        var (exitA, a) = Run("a", "--autoplay", "--start-at", "dice-board", "--matches", "2", "--seed", "11");
+        var (exitB, b) = Run("b", "--autoplay", "--start-at", "dice-board", "--matches", "2", "--seed", "11");
+        Assert.Equal((0, 0), (exitA, exitB));
+        Assert.Equal(2, a.GetProperty("Totals").GetProperty("Matches").GetInt32());
+        Assert.Equal(Comparable(a), Comparable(b));
+    }
+
+    [Fact]
+    public void Each_match_record_agrees_with_itself_and_with_the_store()
+    {
+        var (exit, report) = Run("c", "--autoplay", "--start-at", "dice-board", "--matches", "2", "--seed", "5");
+        Assert.Equal(0, exit);
+        int cash = 0, level = 0;
+        foreach (var m in report.GetProperty("Matches").EnumerateArray())
+        {
+            if (m.GetProperty("Winner").ValueKind == JsonValueKind.Null) continue;
+            Assert.Equal(cash, m.GetProperty("CashBefore").GetInt32());
+            Assert.Equal(level, m.GetProperty("LevelBefore").GetInt32());
+            bool won = m.GetProperty("Winner").GetString() == "player";
+            level += won ? 1 : 0;
+            Assert.Equal(level, m.GetProperty("LevelAfter").GetInt32());
+            cash = m.GetProperty("CashAfter").GetInt32();
+            Assert.True(cash > m.GetProperty("CashBefore").GetInt32(), "every decided match pays something");
+            foreach (var t in m.GetProperty("Throws").EnumerateArray())
+                Assert.Equal(t.GetProperty("Faces").EnumerateArray().Sum(f => f.GetInt32()), t.GetProperty("Counter").GetInt32());
+        }
+        Assert.Equal(cash, report.GetProperty("Store").GetProperty("Cash").GetInt32());
+    }
+}
