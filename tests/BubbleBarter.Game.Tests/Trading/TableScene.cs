@@ -36,8 +36,9 @@ public sealed class TableScene : IDisposable
     ] }
     """;
 
-    public static readonly Vector3 PlayerPile = new(30, 3, 0);
-    public static readonly Vector3 EnemyPile = new(-30, 3, 0);
+    // Two spots of one stake dish beside the pop-its, away from the table.
+    public static readonly Vector3 PlayerPile = new(30, 1.5f, -0.6f);
+    public static readonly Vector3 EnemyPile = new(30, 1.5f, 0.6f);
 
     private readonly string _catalogJson;
 

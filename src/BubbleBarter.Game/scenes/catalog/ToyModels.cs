@@ -16,7 +16,7 @@ public static class ToyModels
 
     private sealed record Kind(Vector3 BoxSize, Vector3 BoxCenter, Parts Build);
 
-    // Footprints stay within about 1.7 units (2.2 drawn) so a handful of toys fit on the 14-unit table.
+    // Footprints stay within about 1.7 units (2.9 drawn) so a handful of toys fit on the table.
     private static readonly Dictionary<string, Kind> Kinds = new(StringComparer.Ordinal)
     {
         ["spinner"] = new(new(1.7f, 0.26f, 1.7f), Vector3.Zero, Spinner),
@@ -34,7 +34,7 @@ public static class ToyModels
     };
 
     /// <summary>Every model is drawn this much larger than its parts are written, colliders included.</summary>
-    public const float ModelScale = 1.3f;
+    public const float ModelScale = 1.7f;
 
     public static IReadOnlyCollection<string> KindNames => Kinds.Keys;
 

@@ -76,7 +76,7 @@ public static class TradingTableUi
         shade.AddComponent<UiImage>().Color = Shade;
         var card = Panel(rt, "Card", shade, new Vector2(0, 150), new Vector2(760, 560), Paper, 48, Bad);
         Label(rt, "Title", card.SceneObject, new Vector2(0, 170), new Vector2(680, 120), "No deal!", 96, Bad, Ink);
-        Label(rt, "Text", card.SceneObject, new Vector2(0, 30), new Vector2(660, 140), "You asked for too much. She walked away from the table.", 46, Ink);
+        Label(rt, "Text", card.SceneObject, new Vector2(0, 30), new Vector2(660, 140), "You asked for too much. She won't trade with you this time.", 46, Ink);
         var restart = Button(rt, "RestartButton", card.SceneObject, new Vector2(0, -170), new Vector2(440, 110), "Try again", Leaf, () => hands().Restart(), 52);
         shade.SetActive(false);
         return (shade, restart);

@@ -36,6 +36,10 @@ public static class TradingTableView
     private const float PlayerButtonsZ = -6.4f;
     private const float OpponentButtonsZ = 7.4f;
     private const float RoomFloorY = -9f;
+    /// <summary>The dice-board copies are this much smaller than the table's toys.</summary>
+    private const float PileScale = 0.25f;
+    /// <summary>How far a dice-board copy falls from its stake spot onto the stake floor.</summary>
+    private const float PileDrop = 0.5f;
     private static readonly Color ButtonBase = Color.FromHex(0x6B4A63);
 
     /// <summary>Builds the table's content; <paramref name="records"/> replaces the shipped catalog (for tests).</summary>
@@ -75,7 +79,7 @@ public static class TradingTableView
         TradingTableHands.AddPlacingAnimation(opponent.handOpen);
         opponent.AI_positions = OpponentPlaces;
 
-        hands.diceFidgetParent = slots.StakeHolder;
+        hands.diceFidgetParent = Piles(b, slots);
         hands.girl = slots.Girl;
 
         // The table's screen parts show exactly while the bet bar does.
@@ -98,6 +102,22 @@ public static class TradingTableView
 
         var quickTrade = TradingTableQuickTrade.Build(b, slots.Canvas);
         return new TradingTable(catalog, tabs, hands, opponent, bet.Model, add.Model, deny.Model, quickTrade, ui);
+    }
+
+    /// <summary>
+    /// The holder of the staked toys' dice-board copies, which drop at the stake spots beside the
+    /// pop-its: it draws them at the dice board's scale, over a floor just under the spots.
+    /// </summary>
+    private static SceneObject Piles(SceneBuilder b, TradingTableSlots slots)
+    {
+        var pile = b.Create("StakedToys", slots.StakeHolder);
+        pile.Transform.LocalScale = new Vector3(PileScale);
+        var player = slots.PlayerStake.Transform.Position;
+        var opponent = slots.OpponentStake.Transform.Position;
+        var floor = b.Create("StakeFloor", slots.StakeHolder);
+        floor.Transform.Position = (player + opponent) / 2 - new Vector3(0, PileDrop + 0.1f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.2f, Vector3.Distance(player, opponent) + 1.4f);
+        return pile;
     }
 
     /// <summary>At the room's floor under the table: catches a toy that rolls off the edge.</summary>
@@ -162,6 +182,7 @@ public static class TradingTableView
     {
         var pointer = b.Create("BetPointer", root);
         pointer.Transform.Position = above + new Vector3(0, 0.8f, 0);
+        pointer.Transform.LocalScale = new Vector3(1.8f);
         Part(pointer, Mesh.Cone, TradingTableWidgets.Gold, new Vector3(0, 0, 0), new Vector3(1.1f, 1.2f, 1.1f), new Vector3(180, 0, 0), 0.6f);
         Part(pointer, Mesh.Cylinder, TradingTableWidgets.Gold, new Vector3(0, 1.1f, 0), new Vector3(0.5f, 1.2f, 0.5f), gloss: 0.6f);
         var bob = pointer.AddComponent<TweenAnimation>();
