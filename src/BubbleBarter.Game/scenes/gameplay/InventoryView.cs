@@ -32,8 +32,11 @@ public static class InventoryView
         var root = panel.SceneObject;
         var gesture = root.AddComponent<GestureListener>();
 
+        // The catalog and its tab bar live outside the (first hidden) screen parts: the completion
+        // screen reads the catalog from the scene's start, and the catalog needs the tab bar to build.
+        var holder = b.Create("TradingInventory");
         int groups = Math.Max(records.Count, TabCaptions.Length);
-        var tabs = root.AddComponent<UiTradingInventory>();
+        var tabs = holder.AddComponent<UiTradingInventory>();
         tabs.enableButtons = new SceneObject?[groups];
         tabs.disableButtons = new SceneObject?[groups];
         tabs.inventorylistParent = new SceneObject?[groups];
@@ -46,7 +49,7 @@ public static class InventoryView
         tabs.inventorylistParent[0]?.SetActive(true);
         tabs.enableButtons[0]?.SetActive(true);
 
-        var catalog = b.Create("Catalog", root).AddComponent<TradingInventoryManager>();
+        var catalog = holder.AddComponent<TradingInventoryManager>();
         catalog.fidgetTypes = records;
         catalog.fidgetCard = InventoryCard.Template;
         catalog.touchEvents = gesture;

@@ -1,0 +1,34 @@
+using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes.Gameplay;
+using BubbleBarter.Game.Tests.Match;
+using BubbleBarter.Game.Trading;
+
+namespace BubbleBarter.Game.Tests.Trading;
+
+/// <summary>The trading table inside the real main scene.</summary>
+public sealed class GamePlaySceneTests
+{
+    [Fact]
+    public void From_the_menu_the_completion_screen_already_knows_the_next_level_toy_and_the_table_parts_wait_for_the_table()
+    {
+        using var f = new GameFixture(GamePlayScene.Build);
+        f.StepSeconds(0.5f);
+        Assert.Equal(GameState.Menu, GameManager.instance!.gameState);
+        Assert.NotNull(TradingInventoryManager.instance);
+        Assert.True(LevelComplete.instance!.islocked);
+        Assert.Equal("PaperGlider", LevelComplete.instance.curentFidget!.Name);
+        Assert.False(f.Runtime.Scenes.FindObjectsOfType<FidgetDetails>().Any()); // hidden until the table opens
+
+        StateSwitching.instance!.OnPlayButton();
+        f.StepSeconds(1.5f);
+        Assert.Equal(GameState.Bet, GameManager.instance.gameState);
+        Assert.Equal(7, f.Runtime.Scenes.FindObjectsOfType<FidgetDetails>().Count); // the first tab's cards
+        // (Without the desktop publisher library the SDK bridge reports its missing activity, nothing else.)
+        Assert.DoesNotContain(f.Lines, l => l.Level != Engine.LogLevel.Info && !l.Text.StartsWith("Kor", StringComparison.Ordinal));
+
+        StateSwitching.instance.MoveToDiceBoard();
+        f.StepSeconds(0.1f);
+        Assert.Empty(f.Runtime.Scenes.FindObjectsOfType<FidgetDetails>()); // the inventory left with the bet bar
+    }
+}
