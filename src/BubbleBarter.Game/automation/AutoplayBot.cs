@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Automation;
 
@@ -22,6 +23,8 @@ public sealed class AutoplayBot : IDisposable
     private readonly List<SceneObject> _sweep = [];
     private int _idleFrames;
     private SceneObject? _lastPressed;
+    private bool _betPressed;
+    private bool _askedForMore;
     private double _lastPressedAt;
 
     /// <summary>How long a pressed button is given to react before the bot would press it again.</summary>
@@ -36,6 +39,7 @@ public sealed class AutoplayBot : IDisposable
         _recorder = recorder;
         _choices = new Random(app.Options.Seed ^ 0x5EED);
         app.BeforeFrame += Act;
+        app.Runtime.Scenes.Loaded += _ => { _betPressed = _askedForMore = false; _plan.Clear(); };
     }
 
     private GameRuntime Runtime => _app.Runtime;
@@ -68,12 +72,86 @@ public sealed class AutoplayBot : IDisposable
         switch (game.gameState)
         {
             case GameState.Menu: PressUi(FindButton(StateSwitching.instance?.menu_Penel, "Play")); break;
+            case GameState.Bet when StateSwitching.instance?.stateThree is { ActiveInHierarchy: false }: Trade(); break;
             case GameState.Bet:
             case GameState.OpponentTurn: ThrowIfMyTurn(game); break;
             case GameState.PlayerTurn: PopIfMyTurn(game); break;
             case GameState.Complete: TakeReward(); break;
             case GameState.Failed: PressUi(FindButton(Runtime.Scenes.FindObject(LossPanelName), "Claim"), "loss-button"); break;
         }
+    }
+
+    /// <summary>
+    /// At the table: flicks unlocked toys onto it until the stake is worth a bet, sometimes asks the
+    /// opponent for more, then presses Bet; a refused trade is restarted.
+    /// </summary>
+    private void Trade()
+    {
+        var hands = HandManager.instance;
+        var catalog = TradingInventoryManager.instance;
+        if (hands is null || catalog is null || !StateSwitching.instance!.stateTwo!.ActiveInHierarchy) return;
+        if (hands.denyPanel is { ActiveInHierarchy: true } refusal) { PressUi(FindButton(refusal, "Restart")); return; }
+        if (_betPressed) return;
+        if (catalog.fidgetValue >= HandManager.MinimumBet)
+        {
+            bool ask = !_askedForMore && hands.turns > 0 && _choices.NextDouble() < 0.3;
+            var button = ask ? hands.addButton : hands.tradeButton;
+            if (button is null) return;
+            if (ask) _askedForMore = true;
+            else _betPressed = true;
+            Runtime.Log.Info($"autoplay: press {(ask ? "Add" : "Bet")}");
+            Tap(WorldToScreen(button.Transform.Position));
+            _idleFrames = 90; // the opponent answers
+            return;
+        }
+        FlickAToy(catalog);
+    }
+
+    /// <summary>A quick upward flick off a card, then the toy is carried over the table and let go.</summary>
+    private void FlickAToy(TradingInventoryManager catalog)
+    {
+        var inventory = UiTradingInventory.instance;
+        if (inventory is null) return;
+        for (int tab = 0; tab < inventory.inventorylistParent.Length; tab++)
+        {
+            var card = StakeableCard(inventory, catalog, tab);
+            if (card is null) continue;
+            if (inventory.inventorylistParent[tab] is not { ActiveInHierarchy: true })
+            {
+                // Open the card's tab first, as a person would.
+                PressUi(FindButton(inventory.disableButtons.ElementAtOrDefault(tab), ""));
+                return;
+            }
+            var (min, max) = card.GetComponent<UiRect>()!.ScreenBounds();
+            var from = (min + max) / 2;
+            var spot = catalog.fidgetPosition + new Vector3(_choices.NextSingle() * 4 - 2, 0, _choices.NextSingle() * 4 - 2);
+            var over = WorldToScreen(spot);
+            _plan.Enqueue(new PointerStep(PointerAction.Down, from));
+            _plan.Enqueue(new PointerStep(PointerAction.Move, from + new Vector2(0, 45)));
+            _plan.Enqueue(new PointerStep(PointerAction.Move, from + new Vector2(0, 90)));
+            for (int i = 1; i <= 6; i++) _plan.Enqueue(new PointerStep(PointerAction.Move, Vector2.Lerp(from + new Vector2(0, 90), over, i / 6f)));
+            _plan.Enqueue(new PointerStep(PointerAction.Wait, over));
+            _plan.Enqueue(new PointerStep(PointerAction.Up, over));
+            Runtime.Log.Info($"autoplay: flick {card.SceneObject.Name}");
+            _idleFrames = 80; // the toy lands and the opponent answers
+            return;
+        }
+    }
+
+    /// <summary>An unlocked card of the tab with toys left, in view in its list.</summary>
+    private static FidgetDetails? StakeableCard(UiTradingInventory inventory, TradingInventoryManager catalog, int tab)
+    {
+        var content = inventory.ScrollContent(tab);
+        var view = inventory.currentScroller.ElementAtOrDefault(tab);
+        if (content is null) return null;
+        foreach (var card in content.GetComponentsInChildren<FidgetDetails>(includeInactive: true))
+        {
+            if (!card.isUnlocked || catalog.Record(card.fidgetTypeId, card.id) is not { noOfFidgets: >= 1 }) continue;
+            var (min, max) = card.GetComponent<UiRect>()!.ScreenBounds();
+            if (view is not null && !view.Viewport.ContainsScreenPoint((min + max) / 2)) continue;
+            return card;
+        }
+        return null;
     }
 
     private void ThrowIfMyTurn(GameManager game)

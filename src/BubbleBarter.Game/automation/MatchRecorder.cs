@@ -20,6 +20,7 @@ public sealed class MatchRecorder
     private double _timeAtStart;
     private double _wallAtStart;
     private int _gen0AtStart;
+    private readonly List<(TradingInventoryManager.Fidget Toy, int Count, int Counter)> _toysAtStart = [];
 
     public MatchRecorder(GameApp app)
     {
@@ -56,7 +57,12 @@ public sealed class MatchRecorder
             CashBefore = Prefs.GetInt(PrefKeys.Cash),
             CurrentCashBefore = Prefs.GetInt(PrefKeys.CurrentCash),
         };
-        foreach (var name in ToyNames()) _current.Holdings[name] = [Prefs.GetInt(PrefKeys.Counter(name)), 0];
+        _toysAtStart.Clear();
+        foreach (var toy in Toys())
+        {
+            _current.Holdings[toy.Name] = [Prefs.GetInt(PrefKeys.Counter(toy.Name)), 0];
+            _toysAtStart.Add((toy, toy.noOfFidgets, toy.counterValue));
+        }
         _lastState = GameState.Menu;
         _framesAtStart = _app.Frames;
         _timeAtStart = _app.Runtime.Time.UnscaledTimeAsDouble;
@@ -124,6 +130,12 @@ public sealed class MatchRecorder
         record.CashAfter = Prefs.GetInt(PrefKeys.Cash);
         record.CurrentCashAfter = Prefs.GetInt(PrefKeys.CurrentCash);
         foreach (var (name, values) in record.Holdings) values[1] = Prefs.GetInt(PrefKeys.Counter(name));
+        // Toys leave the player's count when taken onto the table; the opponent's copies raise the counter.
+        foreach (var (toy, count, counter) in _toysAtStart)
+        {
+            for (int i = toy.noOfFidgets; i < count; i++) record.PlayerStake.Add(toy.Name);
+            for (int i = counter; i < toy.counterValue; i++) record.OpponentStake.Add(toy.Name);
+        }
         record.Frames = _app.Frames - _framesAtStart;
         record.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble - _timeAtStart, 4);
         record.Performance.WallMs = Math.Round(_app.WallTime.TotalMilliseconds - _wallAtStart, 2);
@@ -133,12 +145,12 @@ public sealed class MatchRecorder
         if (record.Winner is not null) DecidedMatches++;
     }
 
-    private static IEnumerable<string> ToyNames()
+    private static IEnumerable<TradingInventoryManager.Fidget> Toys()
     {
         var catalog = TradingInventoryManager.instance;
         if (catalog is null) yield break;
         foreach (var group in catalog.fidgetTypes)
-            foreach (var toy in group.fidgets) yield return toy.Name;
+            foreach (var toy in group.fidgets) yield return toy;
     }
 
     /// <summary>The SDK's encrypted entries sit under MD5 names; they are not the game's and differ by installation.</summary>
