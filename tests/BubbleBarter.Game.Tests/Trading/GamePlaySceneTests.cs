@@ -1,3 +1,5 @@
+using System.Numerics;
+using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes.Gameplay;
@@ -30,5 +32,54 @@ public sealed class GamePlaySceneTests
         StateSwitching.instance.MoveToDiceBoard();
         f.StepSeconds(0.1f);
         Assert.Empty(f.Runtime.Scenes.FindObjectsOfType<FidgetDetails>()); // the inventory left with the bet bar
+    }
+
+    [Fact]
+    public void A_whole_trade_by_touch_flicks_toys_onto_the_table_and_bets_them()
+    {
+        using var f = new GameFixture(GamePlayScene.Build);
+        f.Step();
+        StateSwitching.instance!.OnPlayButton();
+        f.StepSeconds(1.5f);
+        var input = f.Runtime.Input;
+        var camera = f.Runtime.Cameras.Main!;
+        Vector2 Screen(Vector3 world) { var p = camera.WorldToScreenPoint(world); return new(p.X, p.Y); }
+
+        var card = f.Runtime.Scenes.FindObjectsOfType<FidgetDetails>().First(c => c.isUnlocked);
+        for (int i = 0; i < 4; i++)
+        {
+            var (min, max) = card.GetComponent<UiRect>()!.ScreenBounds();
+            var at = (min + max) / 2;
+            input.FeedPointerDown(at);
+            f.Step();
+            at += new Vector2(0, 40); // the quick flick
+            input.FeedPointerPosition(at);
+            f.Step();
+            var target = Screen(new Vector3(-3 + 2 * i, 2.2f, -2));
+            for (int k = 1; k <= 10; k++)
+            {
+                input.FeedPointerPosition(Vector2.Lerp(at, target, k / 10f));
+                f.Step();
+            }
+            f.Step(20);
+            input.FeedPointerUp(target);
+            f.Step();
+            f.StepSeconds(1.5f);
+        }
+        var catalog = TradingInventoryManager.instance!;
+        Assert.Equal(4, catalog.totalValue);
+        Assert.Equal(4, AI_Controller.instance!.totalValue);
+        Assert.True(catalog.fidgetValue >= HandManager.MinimumBet);
+
+        var bet = HandManager.instance!.tradeButton!;
+        input.FeedPointerDown(Screen(bet.Transform.Position + new Vector3(0, 0.8f, 0)));
+        f.Step();
+        input.FeedPointerUp(input.PointerPosition);
+        f.StepSeconds(0.6f + 1.1f + 0.2f);
+        Assert.False(StateSwitching.instance.betBar!.ActiveInHierarchy);
+        f.StepSeconds(1.5f);
+        Assert.Empty(catalog.allFidgets);
+        Assert.Equal(8, HandManager.instance.diceFidgetParent!.Transform.ChildCount);
+        Assert.True(StateSwitching.instance.stateThree!.ActiveSelf);
     }
 }

@@ -175,16 +175,15 @@ public sealed class FidgetCatalog
         return [.. colors];
     }
 
-    /// <summary>Fresh records for one scene load (the catalog adds the saved counts to them as it builds).</summary>
+    /// <summary>Fresh records for one scene load (the catalog numbers them and adds the saved counts as it builds).</summary>
     public List<FidgetsType> CreateRecords()
     {
         var groups = new List<FidgetsType>();
         for (int i = 0; i < _groups.Count; i++)
         {
             var group = new FidgetsType { fidgetType = _groups[i].Kind };
-            for (int j = 0; j < _groups[i].Toys.Count; j++)
+            foreach (var toy in _groups[i].Toys)
             {
-                var toy = _groups[i].Toys[j];
                 group.fidgets.Add(new TradingInventoryManager.Fidget
                 {
                     isUnlocked = toy.Entry.isUnlocked,
@@ -194,9 +193,7 @@ public sealed class FidgetCatalog
                     fidgetPower = toy.Entry.fidgetPower,
                     fidgetPrefab = toy.Model,
                     fidgetImage = toy.Picture,
-                    id = j,
                     noOfFidgets = toy.Entry.noOfFidgets,
-                    fidgetTypeId = i,
                 });
             }
             groups.Add(group);
