@@ -36,8 +36,8 @@ public static class Characters
         }
         var thumb = Props.Node(b, "Thumb", model, new Vector3(-0.17f, 0.12f, 0.44f), new Vector3(0, 40, 0));
         Props.Lit(b, "Thumb Tip", thumb, Props.SmoothCapsule, skin, new Vector3(0, 0, -0.1f), new Vector3(0.1f, 0.1f, 0.1f), new Vector3(90, 0, 0), 0.25f);
-        Props.Lit(b, "Cuff", model, Props.RoundSlab, Palette.GloveCuff, new Vector3(0, 0.2f, 0.64f), new Vector3(0.36f, 0.1f, 0.3f), new Vector3(70, 0, 0), 0.3f);
-        Props.Lit(b, "Arm", model, Props.SmoothCapsule, sleeve, new Vector3(0, 0.5f, 1.45f), new Vector3(0.3f, 0.85f, 0.26f), new Vector3(70, 0, 0), 0.2f);
+        Props.Lit(b, "Cuff", model, Props.RoundSlab, Palette.GloveCuff, new Vector3(0, 0.2f, 0.64f), new Vector3(0.44f, 0.12f, 0.38f), new Vector3(70, 0, 0), 0.3f);
+        Props.Lit(b, "Arm", model, Props.SmoothCapsule, sleeve, new Vector3(0, 0.5f, 1.45f), new Vector3(0.38f, 0.85f, 0.34f), new Vector3(70, 0, 0), 0.2f);
         return new Hand(root, model, [.. knuckles]);
     }
 

@@ -7,7 +7,7 @@ public static class Palette
 {
     // Room
     public static readonly Color Background = Color.FromHex(0xFCE3D6);
-    public static readonly Color Ambient = Color.FromHex(0xB7A6A8);
+    public static readonly Color Ambient = Color.FromHex(0xA39399);
     public static readonly Color Sun = Color.FromHex(0xFFF0DC);
     public static readonly Color SkyFill = Color.FromHex(0xD6E6FF);
     public static readonly Color WallBack = Color.FromHex(0xFFE1D2);
@@ -25,13 +25,13 @@ public static class Palette
     public static readonly Color Pot = Color.FromHex(0xFF9F80);
 
     // Table, tray and buttons
-    public static readonly Color TableTop = Color.FromHex(0xF1C28C);
-    public static readonly Color TableEdge = Color.FromHex(0xDDA06A);
-    public static readonly Color TableLeg = Color.FromHex(0xD08E5A);
-    public static readonly Color Mat = Color.FromHex(0xBFE8DD);
-    public static readonly Color Felt = Color.FromHex(0x39A99B);
-    public static readonly Color TrayWood = Color.FromHex(0xF7D7A8);
-    public static readonly Color Bowl = Color.FromHex(0xFFF1E2);
+    public static readonly Color TableTop = Color.FromHex(0xE3A66B);
+    public static readonly Color TableEdge = Color.FromHex(0xC98A52);
+    public static readonly Color TableLeg = Color.FromHex(0xB97A47);
+    public static readonly Color Mat = Color.FromHex(0x6CC7B4);
+    public static readonly Color Felt = Color.FromHex(0x2E8F86);
+    public static readonly Color TrayWood = Color.FromHex(0xF2C58E);
+    public static readonly Color Bowl = Color.FromHex(0xFFD98A);
     public static readonly Color ButtonBase = Color.FromHex(0x6B4A63);
     public static readonly Color PlayerButton = Color.FromHex(0x4D96FF);
     public static readonly Color OpponentButton = Color.FromHex(0xFF5C8A);
@@ -42,7 +42,7 @@ public static class Palette
     public static readonly Color[] PlayerBubbles =
         [Color.FromHex(0xFF5C7A), Color.FromHex(0xFF9F43), Color.FromHex(0xFFD23F), Color.FromHex(0x5CCB75), Color.FromHex(0x4D96FF), Color.FromHex(0xA472F2)];
     public static readonly Color[] OpponentBubbles =
-        [Color.FromHex(0xFF8FC7), Color.FromHex(0xFFB48F), Color.FromHex(0xFFE680), Color.FromHex(0x8FE3C0), Color.FromHex(0x8FC4FF), Color.FromHex(0xC9A6FF)];
+        [Color.FromHex(0xFF6FB5), Color.FromHex(0xFF9C6B), Color.FromHex(0xFFD84D), Color.FromHex(0x5FD6A4), Color.FromHex(0x5FAEFF), Color.FromHex(0xB487FF)];
     public static readonly Color PlayerFrame = Color.FromHex(0xF4F0FF);
     public static readonly Color OpponentFrame = Color.FromHex(0xFFF0F6);
 

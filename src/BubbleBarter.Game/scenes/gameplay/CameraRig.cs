@@ -17,11 +17,11 @@ public sealed record CameraPose(Vector3 Eye, Vector3 Target, float FieldOfView)
 /// </summary>
 public static class CameraRig
 {
-    public static readonly CameraPose Menu = new(new(0, 5.2f, -19.5f), new(0, 3.4f, 4), 40);
+    public static readonly CameraPose Menu = new(new(0, 7, -36), new(0, 6, 6), 34);
     public static readonly CameraPose Table = new(TradingTableView.CameraPosition, TradingTableView.CameraLookAt, TradingTableView.CameraFieldOfView);
-    public static readonly CameraPose DiceBoard = new(new(0, 11.4f, -6.9f), new(0, 0, -0.55f), 50);
-    public static readonly CameraPose Popping = new(new(0, 7.9f, -8.2f), new(0, 0, -2.55f), 50);
-    public static readonly CameraPose Lose = new(new(0, 12.6f, -9.2f), new(0, 0, -0.4f), 50);
+    public static readonly CameraPose DiceBoard = new(new(0, 12.3f, -5.2f), new(0, 0, -0.1f), 50);
+    public static readonly CameraPose Popping = new(new(0, 7.6f, -7.0f), new(0, 0, -3.2f), 50);
+    public static readonly CameraPose Lose = new(new(0, 13.6f, -6.4f), new(0, 0, -0.1f), 50);
     public static readonly CameraPose MiniGameDoor = new(new(9, 5, -8), new(24, 3, 6), 50);
 
     /// <summary>How much wider the view opens while the dice fly.</summary>

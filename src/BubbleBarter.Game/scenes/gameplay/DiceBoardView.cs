@@ -16,11 +16,14 @@ public static class DiceBoardView
     public const float MatTop = 0.04f;
     public const float TrayFloorTop = 0.12f;
     public static readonly Vector2 TrayInner = new(2.3f, 1.7f);
-    public const float BoardDistance = 3.05f;
+    private const float TrayWall = 0.16f;
+    /// <summary>Room left between the tray's walls and a pop-it's rim.</summary>
+    private const float BoardGap = 0.25f;
     public static readonly Vector3 PlayerButtonSpot = new(-2.2f, MatTop, -0.75f);
     public static readonly Vector3 OpponentButtonSpot = new(-2.2f, MatTop, 0.75f);
     public static readonly Vector3 StakePlate = new(2.2f, MatTop, 0);
     private const float CapDown = 0.14f, CapUp = 0.28f, CapHeight = 0.2f;
+    private const float HandSize = 1.25f;
     /// <summary>Seconds the opponent's hand waits after the hand-over before it reaches for its button.</summary>
     private const float OpponentThinks = 0.6f;
 
@@ -39,8 +42,13 @@ public static class DiceBoardView
         Props.Lit(b, "Play Mat", stateThree, Mesh.RoundedBox(0.06f), Palette.Mat, new Vector3(0, MatTop / 2, -0.1f), new Vector3(7.6f, MatTop, 11.4f), gloss: 0.1f);
 
         var dice = Tray(b, stateThree);
-        var playerBoard = PopItModel.Build(b, "Player Pop-it", stateThree, new Vector3(0, MatTop, -BoardDistance), shape, Palette.PlayerBubbles, Palette.PlayerFrame, playable: true);
-        var opponentBoard = PopItModel.Build(b, "Opponent Pop-it", stateThree, new Vector3(0, MatTop, BoardDistance), shape, Palette.OpponentBubbles, Palette.OpponentFrame, playable: true);
+        // Each board sits just clear of the tray, however far its shape reaches towards it.
+        var (down, up) = shape.Reach();
+        float clear = TrayInner.Y / 2 + TrayWall + BoardGap + PopItModel.RimWidth * PopItModel.Pitch;
+        var playerAt = new Vector3(0, MatTop, -(clear + up * PopItModel.Pitch));
+        var playerBoard = PopItModel.Build(b, "Player Pop-it", stateThree, playerAt, shape, Palette.PlayerBubbles, Palette.PlayerFrame, playable: true);
+        var opponentBoard = PopItModel.Build(b, "Opponent Pop-it", stateThree, new Vector3(0, MatTop, clear + down * PopItModel.Pitch), shape,
+            Palette.OpponentBubbles, Palette.OpponentFrame, playable: true);
         // Both read upright from the player's seat.
         playerBoard.Root.Transform.LocalEulerAngles = opponentBoard.Root.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         var boards = b.Create("Pops Manager", stateThree).AddComponent<PopsManager>();
@@ -53,7 +61,7 @@ public static class DiceBoardView
 
         // The player's hand comes in from the lower right; the opponent's hands from across the table.
         var playerHand = PressingHand(b, stateThree, "Player Hand", new Vector3(-3.6f, 2.4f, -5.4f), 210, Palette.PlayerSleeve, PlayerButtonSpot, 0);
-        var punchHand = PressingHand(b, stateThree, "Opponent Punch Hand", new Vector3(-3.6f, 2.4f, 5.4f), -30, Palette.OpponentSleeve, OpponentButtonSpot, OpponentThinks);
+        var punchHand = PressingHand(b, stateThree, "Opponent Punch Hand", new Vector3(-3.3f, 1.5f, 2.6f), -30, Palette.OpponentSleeve, OpponentButtonSpot, OpponentThinks);
         Player(b, stateThree, playerHand);
         Opponent(b, stateThree, punchHand);
 
@@ -63,7 +71,7 @@ public static class DiceBoardView
         var grabAnimation = b.Create("Grab Animation", stateThree).AddComponent<PlayerHandAnimation>();
         grabAnimation.hands = [playerGrab.GetComponentInChildren<Animator>(true)!, opponentGrab.GetComponentInChildren<Animator>(true)!];
 
-        var tutorial = Characters.BuildHand(b, "Tutorial Hand", stateThree, Characters.HandPose.Pointing, Palette.PlayerSleeve);
+        var tutorial = Characters.BuildHand(b, "Tutorial Hand", stateThree, Characters.HandPose.Pointing, Palette.PlayerSleeve, HandSize);
         tutorial.Root.Transform.LocalPosition = PlayerButtonSpot + new Vector3(0, 0.8f, 0);
         tutorial.Root.Transform.LocalEulerAngles = new Vector3(0, 210, 0);
         SceneTweens.Add(tutorial.Model, "bob", TweenKind.LocalMove, new Vector3(0, 0.25f, 0), autoPlay: true, relative: true);
@@ -76,14 +84,14 @@ public static class DiceBoardView
             tutorial.Root, stakeHolder, playerStake, opponentStake,
             Confetti(b, stateThree, "Win Particles", new Vector3(1.9f, 0.3f, -2.2f), 18),
             Confetti(b, stateThree, "Win Particles 2", new Vector3(-1.9f, 0.3f, -2.2f), -18),
-            Gloom(b, stateThree), grabAnimation);
+            Gloom(b, stateThree, playerAt), grabAnimation);
     }
 
     /// <summary>A walled tray with a flat felt floor; its invisible walls reach high, so no die leaves it.</summary>
     private static DiceScript[] Tray(SceneBuilder b, SceneObject stateThree)
     {
         var tray = Props.Node(b, "Dice Tray", stateThree, Vector3.Zero);
-        const float wall = 0.16f, height = 0.42f, reach = 3.2f;
+        const float wall = TrayWall, height = 0.42f, reach = 3.2f;
         var floor = Props.Lit(b, "Felt", tray, Mesh.Box, Palette.Felt, new Vector3(0, (MatTop + TrayFloorTop) / 2, 0),
             new Vector3(TrayInner.X, TrayFloorTop - MatTop, TrayInner.Y), gloss: 0.05f);
         floor.AddComponent<BoxCollider>().Friction = 0.8f;
@@ -135,7 +143,7 @@ public static class DiceBoardView
     /// <summary>A pointing hand resting off the board; "tobutton" takes it onto its dice button, "handhome" back.</summary>
     private static SceneObject PressingHand(SceneBuilder b, SceneObject stateThree, string name, Vector3 rest, float yaw, Color sleeve, Vector3 button, float delay)
     {
-        var hand = Characters.BuildHand(b, name, stateThree, Characters.HandPose.Pointing, sleeve).Root;
+        var hand = Characters.BuildHand(b, name, stateThree, Characters.HandPose.Pointing, sleeve, HandSize).Root;
         hand.Transform.LocalPosition = rest;
         hand.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         var press = SceneTweens.Add(hand, "tobutton", TweenKind.Move, button + new Vector3(0, CapUp + CapHeight / 2 + 0.02f, 0));
@@ -154,8 +162,8 @@ public static class DiceBoardView
     private static void Opponent(SceneBuilder b, SceneObject stateThree, SceneObject punchHand)
     {
         const float approach = 0.3f;
-        var idle = Props.Node(b, "Opponent Idle Spot", stateThree, new Vector3(1.7f, 1.0f, 5.4f));
-        var tap = Characters.BuildHand(b, "Opponent Tapping Hand", stateThree, Characters.HandPose.Pointing, Palette.OpponentSleeve);
+        var idle = Props.Node(b, "Opponent Idle Spot", stateThree, new Vector3(2.9f, 0.7f, 4.0f));
+        var tap = Characters.BuildHand(b, "Opponent Tapping Hand", stateThree, Characters.HandPose.Pointing, Palette.OpponentSleeve, HandSize);
         tap.Root.Transform.LocalPosition = idle.Transform.LocalPosition;
                 var ai = b.Create("Opponent", stateThree).AddComponent<AiController>();
         ai.hand = tap.Root;
@@ -244,9 +252,9 @@ public static class DiceBoardView
         return o;
     }
 
-    private static SceneObject Gloom(SceneBuilder b, SceneObject stateThree)
+    private static SceneObject Gloom(SceneBuilder b, SceneObject stateThree, Vector3 playerBoard)
     {
-        var o = Props.Node(b, "Lose Particles", stateThree, new Vector3(0, 0.6f, -BoardDistance));
+        var o = Props.Node(b, "Lose Particles", stateThree, playerBoard + new Vector3(0, 0.6f, 0));
         var e = o.AddComponent<ParticleEmitter>();
         e.Burst = 24;
         e.Rate = 10;

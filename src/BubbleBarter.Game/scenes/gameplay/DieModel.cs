@@ -12,7 +12,7 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 /// </summary>
 public static class DieModel
 {
-    public const float Size = 0.42f;
+    public const float Size = 0.46f;
 
     /// <summary>Outward direction of the face carrying each number of pips (index = pips); opposite faces add up to 7.</summary>
     public static readonly Vector3[] FaceOf =

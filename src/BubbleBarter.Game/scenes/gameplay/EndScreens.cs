@@ -27,28 +27,28 @@ public static class EndScreens
         Backdrop(b, panel);
         var card = Card(b, panel, "Card", new Vector2(900, 1240), "胜利!", Palette.Orange, Palette.OrangeDark);
 
-        var cashPill = UiKit.Panel(b, "Cash Before", card, new Vector2(0, 470), new Vector2(300, 90), Palette.Pill, 45);
+        var cashPill = UiKit.Panel(b, "Cash Before", card, new Vector2(-80, 480), new Vector2(300, 90), Palette.Pill, 45);
         UiKit.Picture(b, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
         var currency = UiKit.Label(b, "Cash Before Text", cashPill.SceneObject, "0", 50, Palette.GoldLight, new Vector2(30, 2), new Vector2(190, 80));
 
-        var progress = UiKit.Rect(b, "Progress", card, new Vector2(0, 230), new Vector2(420, 360)).SceneObject;
+        var progress = UiKit.Rect(b, "Progress", card, new Vector2(0, 250), new Vector2(420, 360)).SceneObject;
         var rays = UiKit.Picture(b, "Rays", progress, SpriteArt.Rays, Vector2.Zero, new Vector2(640)).SceneObject;
         SceneTweens.Add(rays, "spin", TweenKind.LocalSpin, new Vector3(0, 0, 360), autoPlay: true, relative: true);
         rays.SetActive(false);
-        UiKit.Panel(b, "Toy Frame", progress, Vector2.Zero, new Vector2(330, 330), Palette.White, 70, Palette.CardEdge, 8);
-        var black = UiKit.Picture(b, "Toy Silhouette", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(280));
+        UiKit.Panel(b, "Toy Frame", progress, Vector2.Zero, new Vector2(300, 300), Palette.White, 64, Palette.CardEdge, 8);
+        var black = UiKit.Picture(b, "Toy Silhouette", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
         black.Color = Color.FromHex(0x3A2A33, 0.85f);
-        var fill = UiKit.Picture(b, "Toy Fill", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(280));
+        var fill = UiKit.Picture(b, "Toy Fill", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0;
-        UiKit.Label(b, "Next Toy", fill.SceneObject, "下一个玩具", 44, Palette.InkSoft, new Vector2(0, -190), new Vector2(400, 60));
-        var emoji = UiKit.Picture(b, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(280));
-        UiKit.Label(b, "All Unlocked Text", emoji.SceneObject, "所有玩具都解锁啦!", 44, Palette.InkSoft, new Vector2(0, -190), new Vector2(520, 60));
+        UiKit.Label(b, "Next Toy", fill.SceneObject, "下一个玩具", 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
+        var emoji = UiKit.Picture(b, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(260));
+        UiKit.Label(b, "All Unlocked Text", emoji.SceneObject, "所有玩具都解锁啦!", 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
         emoji.SceneObject.SetActive(false);
 
-        var reward = UiKit.Label(b, "Reward", card, "", 84, Palette.Gold, new Vector2(0, 20), new Vector2(400, 100), Palette.Ink, 8);
+        var reward = UiKit.Label(b, "Reward", card, "", 70, Palette.Gold, new Vector2(190, 482), new Vector2(240, 90), Palette.Ink, 7);
 
-        var meterRect = UiKit.Rect(b, "Meter", card, new Vector2(0, -130), new Vector2(600, 356)).SceneObject;
+        var meterRect = UiKit.Rect(b, "Meter", card, new Vector2(0, -160), new Vector2(600, 356)).SceneObject;
         UiKit.Picture(b, "Meter Face", meterRect, SpriteArt.MeterFace, Vector2.Zero, new Vector2(600, 356));
         var needle = UiKit.Rect(b, "Needle", meterRect, new Vector2(0, -140), new Vector2(48, 240), pivot: SpriteArt.NeedlePivot);
         needle.SceneObject.AddComponent<UiImage>().Sprite = SpriteArt.Needle;

@@ -32,6 +32,9 @@ public static class HudView
 
         var diceHud = UiKit.Fill(b, "Dice HUD", panel).SceneObject;
         diceHud.SetActive(false);
+        diceHud.Transform.SetAsFirstSibling();
+        // A soft header behind the counters, over the far end of the table.
+        UiKit.Panel(b, "Header", diceHud, new Vector2(0, -110), new Vector2(1180, 440), Palette.Cream.WithAlpha(0.9f), 120, Palette.CardEdge, 6, Top);
         var badge = UiKit.Panel(b, "Counter Badge", diceHud, new Vector2(0, -270), new Vector2(176, 176), Palette.Orange, 88,
             Palette.White, 10, Top, ImageShape.Circle);
         UiKit.Picture(b, "Counter Bubble", badge.SceneObject, SpriteArt.Bubble, new Vector2(66, 62), new Vector2(58));

@@ -26,7 +26,9 @@ public static class MenuView
     {
         var showcase = Props.Node(b, "Showcase", stateOne, new Vector3(0, 0, 2));
         SceneTweens.Add(showcase, "moveToBoard", TweenKind.Scale, new Vector3(0.001f));
-        var turntable = Props.Node(b, "Turntable", showcase, Vector3.Zero, new Vector3(0, 180, 0));
+        // A low stand lifts the turntable clear of the Play button.
+        Props.Lit(b, "Stand", showcase, Props.RoundSlab, Palette.Pink, new Vector3(0, 0.7f, 0), new Vector3(6, 1.4f, 6), gloss: 0.3f);
+        var turntable = Props.Node(b, "Turntable", showcase, new Vector3(0, 1.4f, 0), new Vector3(0, 180, 0));
         SceneTweens.Add(turntable, "rotating", TweenKind.LocalSpin, new Vector3(0, 360, 0), autoPlay: true, relative: true);
         Props.Lit(b, "Base", turntable, Props.RoundSlab, Palette.Cream, new Vector3(0, 0.25f, 0), new Vector3(10, 0.5f, 10), gloss: 0.4f);
         Props.Lit(b, "Base Rim", turntable, Mesh.Torus(0.04f), Palette.Pink, new Vector3(0, 0.45f, 0), new Vector3(10.1f), gloss: 0.5f);
@@ -45,7 +47,7 @@ public static class MenuView
             Props.Lit(b, "Weight", spinner, Props.RoundSlab, Palette.Cream, at + new Vector3(0, 0, 0.1f), new Vector3(0.8f, 0.5f, 0.8f), new Vector3(90, 0, 0), 0.8f);
         }
         Props.Lit(b, "Hub", spinner, Props.RoundSlab, Palette.Yellow, Vector3.Zero, new Vector3(1.2f, 0.7f, 1.2f), new Vector3(90, 0, 0), 0.7f);
-        Props.Lit(b, "Stand", turntable, Props.RoundSlab, Palette.Cream, new Vector3(-2.6f, 0.6f, -1.3f), new Vector3(0.4f, 0.4f, 0.4f));
+        Props.Lit(b, "Spinner Stand", turntable, Props.RoundSlab, Palette.Cream, new Vector3(-2.6f, 0.6f, -1.3f), new Vector3(0.4f, 0.4f, 0.4f));
 
         // A squishy bunny.
         var bunny = Props.Node(b, "Squishy", turntable, new Vector3(2.6f, 0.5f, -1.3f), new Vector3(0, -40, 0));
@@ -63,23 +65,23 @@ public static class MenuView
 
     private static void Logo(SceneBuilder b, SceneObject panel)
     {
-        var logo = UiKit.Rect(b, "Logo", panel, new Vector2(0, -330), new Vector2(900, 420), anchor: new Vector2(0.5f, 1)).SceneObject;
+        var logo = UiKit.Rect(b, "Logo", panel, new Vector2(0, -270), new Vector2(900, 360), anchor: new Vector2(0.5f, 1)).SceneObject;
         SceneTweens.Add(logo, "bob", TweenKind.LocalMove, new Vector3(0, 16, 0), autoPlay: true, relative: true);
-        foreach (var (x, y, size) in new[] { (-400f, 150f, 70f), (410f, 110f, 90f), (-330f, -170f, 56f), (380f, -150f, 60f), (0f, 205f, 46f) })
+        foreach (var (x, y, size) in new[] { (-400f, 130f, 64f), (410f, 100f, 84f), (-340f, -150f, 52f), (390f, -130f, 56f), (0f, 185f, 42f) })
             UiKit.Picture(b, "Bubble", logo, SpriteArt.Bubble, new Vector2(x, y), new Vector2(size));
-        Word(b, logo, "Bubble", Palette.Pink, new Vector2(-20, 80), -3);
-        Word(b, logo, "Barter", Palette.Blue, new Vector2(30, -80), 3);
-        UiKit.Label(b, "Tagline", panel, "交换玩具 · 掷骰子 · 戳泡泡", 46, Palette.Ink, new Vector2(0, -610), new Vector2(860, 70),
+        Word(b, logo, "Bubble", Palette.Pink, new Vector2(-20, 70), -3);
+        Word(b, logo, "Barter", Palette.Blue, new Vector2(30, -70), 3);
+        UiKit.Label(b, "Tagline", panel, "交换玩具 · 掷骰子 · 戳泡泡", 46, Palette.Ink, new Vector2(0, -480), new Vector2(860, 70),
             Palette.Cream, 6, anchor: new Vector2(0.5f, 1));
     }
 
     /// <summary>One chunky word of the title: a dark drop, a thick white edge and a candy face.</summary>
     private static void Word(SceneBuilder b, SceneObject logo, string text, Color face, Vector2 at, float tilt)
     {
-        var word = UiKit.Rect(b, text, logo, at, new Vector2(820, 200)).SceneObject;
+        var word = UiKit.Rect(b, text, logo, at, new Vector2(820, 180)).SceneObject;
         word.Transform.LocalEulerAngles = new Vector3(0, 0, tilt);
-        UiKit.Label(b, "Drop", word, text, 190, Palette.Ink, new Vector2(0, -14), new Vector2(820, 200), Palette.Ink, 16);
-        UiKit.Label(b, "Face", word, text, 190, face, Vector2.Zero, new Vector2(820, 200), Palette.White, 16);
+        UiKit.Label(b, "Drop", word, text, 165, Palette.Ink, new Vector2(0, -12), new Vector2(820, 180), Palette.Ink, 14);
+        UiKit.Label(b, "Face", word, text, 165, face, Vector2.Zero, new Vector2(820, 180), Palette.White, 14);
     }
 
     private static UiButton PlayButton(SceneBuilder b, SceneObject panel)

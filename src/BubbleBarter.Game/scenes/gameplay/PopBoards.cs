@@ -91,6 +91,20 @@ public sealed record BoardShape(string Name, FramePart[] Parts, Lattice Lattice)
     private static Vector2 Direction(float degrees) =>
         new(MathF.Cos(degrees * MathUtil.Deg2Rad), MathF.Sin(degrees * MathUtil.Deg2Rad));
 
+    /// <summary>How far the frame reaches below and above its centre (−v and +v), in pitch units.</summary>
+    public (float Down, float Up) Reach()
+    {
+        float down = 0, up = 0;
+        for (float v = -8; v <= 8; v += 0.05f)
+            for (float u = -8; u <= 8; u += 0.1f)
+                if (Inside(new Vector2(u, v)))
+                {
+                    down = MathF.Max(down, -v);
+                    up = MathF.Max(up, v);
+                }
+        return (down, up);
+    }
+
     private bool Fits(Vector2 p)
     {
         if (!Inside(p)) return false;

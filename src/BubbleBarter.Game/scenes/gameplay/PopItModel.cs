@@ -18,7 +18,8 @@ public static class PopItModel
     public const float DomeHeight = 0.14f;
     public const float PlateTop = 0.1f;
     private const float PlateThickness = 0.08f;
-    private const float RimWidth = 0.22f;
+    /// <summary>How far the rim reaches out from the plate, in pitch units.</summary>
+    public const float RimWidth = 0.22f;
 
     public sealed record Board(SceneObject Root, SceneObject Bubbles);
 
@@ -46,7 +47,7 @@ public static class PopItModel
             Props.Lit(b, "Collar", hollows, Mesh.Torus(0.08f), Color.Lerp(color, Palette.Ink, 0.06f), at + new Vector3(0, 0.005f, 0),
                 new Vector3(BubbleDiameter + 0.06f), gloss: 0.5f);
             var hollow = b.Create("Hollow", hollows);
-            hollow.Transform.LocalPosition = at + new Vector3(0, 0.055f, 0);
+            hollow.Transform.LocalPosition = at + new Vector3(0, 0.068f, 0);
             hollow.Transform.LocalScale = new Vector3(BubbleDiameter - 0.04f, 0.12f, BubbleDiameter - 0.04f);
             var pressed = hollow.AddComponent<SkinnedMeshRenderer>();
             pressed.Mesh = Mesh.Bubble;

@@ -36,7 +36,7 @@ public static class RoomView
         var sun = Props.Node(b, "Sun", room, Vector3.Zero, Props.LookEuler(Vector3.Zero, new Vector3(-0.35f, -0.8f, 0.45f)));
         var key = sun.AddComponent<Light>();
         key.Color = Palette.Sun;
-        key.Intensity = 1.05f;
+        key.Intensity = 0.95f;
         var fill = Props.Node(b, "Sky Fill", room, Vector3.Zero, Props.LookEuler(Vector3.Zero, new Vector3(0.6f, -0.5f, -0.3f)));
         var light = fill.AddComponent<Light>();
         light.Color = Palette.SkyFill;

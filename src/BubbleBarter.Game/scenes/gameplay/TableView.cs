@@ -40,7 +40,7 @@ public static class TableView
     private static (SceneObject Bar, SceneObject Arrow, SceneObject Outline) BetBar(SceneBuilder b, SceneObject gameplayPanel)
     {
         var size = new Vector2(84, 2 * ArrowTravel + 90);
-        var bar = UiKit.Rect(b, "Bet Bar", gameplayPanel, new Vector2(96, -40), size, anchor: new Vector2(0, 0.5f)).SceneObject;
+        var bar = UiKit.Rect(b, "Bet Bar", gameplayPanel, new Vector2(96, 170), size, anchor: new Vector2(0, 0.5f)).SceneObject;
         var outline = UiKit.Panel(b, "Outline", bar, Vector2.Zero, size + new Vector2(24), Palette.White, 54, Palette.CardEdge, 8);
         UiKit.Panel(b, "Their Side", bar, new Vector2(0, size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.OpponentButton.WithAlpha(0.85f), 30);
         UiKit.Panel(b, "Your Side", bar, new Vector2(0, -size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.PlayerButton.WithAlpha(0.85f), 30);
