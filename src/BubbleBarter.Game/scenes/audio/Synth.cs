@@ -31,6 +31,8 @@ public sealed class Synth
         float attack = 0.005f, float decay = 0.2f, float glide = 1f)
     {
         int first = (int)(start * SampleRate), count = (int)(length * SampleRate);
+        // A one-shot cuts a note that runs past its end; the cut gets the note's tail fade.
+        if (!_loop) count = Math.Min(count, _buffer.Length - first);
         // Pitch and fade change by a constant factor per sample, which keeps long pieces quick to make.
         double phase = 0, f = hz / SampleRate, bend = Math.Pow(glide, 1.0 / Math.Max(count, 1));
         double fade = 1, fadeStep = Math.Exp(-1.0 / (decay * SampleRate));
@@ -38,17 +40,12 @@ public sealed class Synth
         for (int i = 0; i < count; i++)
         {
             phase += f;
+            if (phase >= 1) phase -= 1;
             f *= bend;
             fade *= fadeStep;
             // A short fade at the very end keeps a cut-off tail from clicking.
             float envelope = (float)fade * MathF.Min(1, i / attackSamples) * MathF.Min(1, (count - i) / tailSamples);
-            int at = first + i;
-            if (at >= _buffer.Length)
-            {
-                if (!_loop) break;
-                at %= _buffer.Length;
-            }
-            _buffer[at] += volume * envelope * Shape(wave, phase);
+            _buffer[(first + i) % _buffer.Length] += volume * envelope * Shape(wave, (float)phase);
         }
         return this;
     }
@@ -68,18 +65,23 @@ public sealed class Synth
         return this;
     }
 
-    private static float Shape(Wave wave, double phase)
+    private const int SineSize = 8192;
+
+    // Long tunes are made of millions of samples; a table keeps their sines cheap.
+    private static readonly float[] SineTable = [.. Enumerable.Range(0, SineSize).Select(i => MathF.Sin(MathF.Tau * i / SineSize))];
+
+    /// <summary>Sine of a phase given in turns (any value from 0 upwards).</summary>
+    private static float Sine(float turns) => SineTable[(int)(turns * SineSize) & (SineSize - 1)];
+
+    /// <summary>One sample of a wave at a phase in [0, 1).</summary>
+    private static float Shape(Wave wave, float p) => wave switch
     {
-        float p = (float)(phase - Math.Floor(phase));
-        return wave switch
-        {
-            Wave.Triangle => 1 - 4 * MathF.Abs(p - 0.5f),
-            Wave.SoftSquare => MathF.Tanh(3 * MathF.Sin(MathF.Tau * p)) * 0.7f,
-            // A struck-metal partial above the fundamental.
-            Wave.Bell => 0.7f * MathF.Sin(MathF.Tau * p) + 0.3f * MathF.Sin(MathF.Tau * p * 2.76f),
-            _ => MathF.Sin(MathF.Tau * p),
-        };
-    }
+        Wave.Triangle => 1 - 4 * MathF.Abs(p - 0.5f),
+        Wave.SoftSquare => MathF.Tanh(3 * Sine(p)) * 0.7f,
+        // A struck-metal partial above the fundamental.
+        Wave.Bell => 0.7f * Sine(p) + 0.3f * Sine(p * 2.76f),
+        _ => Sine(p),
+    };
 
     /// <summary>The mixed samples, scaled down only if they would clip.</summary>
     public float[] Samples()

@@ -1,0 +1,62 @@
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Audio;
+
+namespace BubbleBarter.Game.Tests.Scenes;
+
+/// <summary>What the main scene must hold for the code that plays it by name: every sound and every tween id.</summary>
+public sealed class SceneContentTests
+{
+    private static readonly string[] SoundsPlayed =
+    [
+        "bg", "play", "screenshifttobet", "screenchange", "Turn", "Buttonpressed", "camerazoom", "pop", "dicedrop", "win",
+        "Loss", "unlocknew", "fillCounter", "cashappear", "cashcollect", "objectopen", "objectappear", "drop", "tick", "betcomplete",
+    ];
+
+    private static readonly string[] TweensPlayed =
+    [
+        "rotating", "moveToBoard", "changeFOV", "rotateToBoard", "moveToDiceBoard", "moveToMiniGame", "rotateToMiniGame",
+        "resetpos", "resetrot", "popingpos", "popingrot", "dice", "lose", "up", "tobutton", "picking", "open", "zero", "one",
+        "Girl", "scaleup", "scaledown",
+    ];
+
+    public static TheoryData<string> Sounds => new(SoundsPlayed);
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void A_sound_the_game_plays_is_made_audible_and_unclipped(string name)
+    {
+        var spec = Assert.Single(SoundList.All, s => s.Name == name);
+        var samples = spec.Recipe();
+
+        Assert.Equal((int)(spec.Seconds * spec.SampleRate), samples.Length);
+        Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
+        Assert.True(samples.Max(MathF.Abs) > 0.05f, $"'{name}' is audible");
+        // A one-shot fades out instead of stopping on a click.
+        if (!spec.Loop) Assert.True(MathF.Abs(samples[^1]) < 0.01f, $"'{name}' ends quietly");
+    }
+
+    [Fact]
+    public void The_background_tune_loops_without_a_seam()
+    {
+        var bg = Assert.Single(SoundList.All, s => s.Loop);
+        var samples = bg.Recipe();
+        float largestStep = 0;
+        for (int i = 1; i < samples.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(samples[i] - samples[i - 1]));
+
+        // The wrap from the last sample to the first is no bigger a step than the tune makes anyway.
+        Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStep, "the loop point jumps");
+        Assert.InRange(bg.Seconds, 20, 40);
+    }
+
+    [Fact]
+    public void Every_tween_id_the_game_plays_is_placed_in_the_main_scene()
+    {
+        using var d = new GamePlayDriver();
+        var placed = d.Runtime.Scenes.Active.AllObjects()
+            .SelectMany(o => o.GetComponents<TweenAnimation>())
+            .Select(t => t.Id)
+            .ToHashSet();
+
+        Assert.Equal([], TweensPlayed.Except(placed));
+    }
+}
