@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
@@ -10,10 +12,22 @@ namespace BubbleBarter.Game.Automation;
 /// Watches the game between frames and writes one record per visit of the main scene: throws,
 /// turns, pops, the outcome, and the stored level, cash and holdings before and after.
 /// A visit ends when the main scene is loaded again (the reload after the coin flight) or the run ends.
+/// Finished records go to a spool file in the data folder rather than staying in memory, so the
+/// heap reading after each reload measures the game, not the recorder.
 /// </summary>
 public sealed class MatchRecorder
 {
+    public const string SpoolFileName = "autoplay-matches.jsonl";
+
+    private static readonly JsonSerializerOptions SpoolJson = new()
+    {
+        PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     private readonly GameApp _app;
+    private readonly string _spool;
+    private int _finished;
     private MatchRecord? _current;
     private GameState _lastState;
     private long _framesAtStart;
@@ -25,6 +39,8 @@ public sealed class MatchRecorder
     public MatchRecorder(GameApp app)
     {
         _app = app;
+        _spool = Path.Combine(app.DataDir, SpoolFileName);
+        File.WriteAllText(_spool, "");
         Report.Seed = app.Options.Seed;
         app.Runtime.Scenes.Loaded += OnSceneLoaded;
         app.AfterFrame += Observe;
@@ -52,12 +68,11 @@ public sealed class MatchRecorder
         if (scene.Name != GameScenes.MainName) return;
         _current = new MatchRecord
         {
-            Match = Report.Matches.Count + 1,
+            Match = _finished + 1,
             LevelBefore = Prefs.GetInt(PrefKeys.Level),
             CashBefore = Prefs.GetInt(PrefKeys.Cash),
             CurrentCashBefore = Prefs.GetInt(PrefKeys.CurrentCash),
         };
-        _toysAtStart.Clear();
         foreach (var toy in Toys())
         {
             _current.Holdings[toy.Name] = [Prefs.GetInt(PrefKeys.Counter(toy.Name)), 0];
@@ -136,12 +151,14 @@ public sealed class MatchRecorder
             for (int i = toy.noOfFidgets; i < count; i++) record.PlayerStake.Add(toy.Name);
             for (int i = counter; i < toy.counterValue; i++) record.OpponentStake.Add(toy.Name);
         }
+        _toysAtStart.Clear();
         record.Frames = _app.Frames - _framesAtStart;
         record.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble - _timeAtStart, 4);
         record.Performance.WallMs = Math.Round(_app.WallTime.TotalMilliseconds - _wallAtStart, 2);
         record.Performance.Gen0Collections = GC.CollectionCount(0) - _gen0AtStart;
         if (afterReload) record.Performance.HeapAfterReloadBytes = GC.GetTotalMemory(forceFullCollection: true);
-        Report.Matches.Add(record);
+        File.AppendAllText(_spool, JsonSerializer.Serialize(record, SpoolJson) + "\n");
+        _finished++;
         if (record.Winner is not null) DecidedMatches++;
     }
 
@@ -153,6 +170,17 @@ public sealed class MatchRecorder
             foreach (var toy in group.fidgets) yield return toy;
     }
 
+    /// <summary>Least-squares slope of the readings against their index; 0 for fewer than two.</summary>
+    private static double Slope(List<long> values)
+    {
+        int n = values.Count;
+        if (n < 2) return 0;
+        double meanX = (n - 1) / 2.0, meanY = values.Average();
+        double num = 0, den = 0;
+        for (int i = 0; i < n; i++) { num += (i - meanX) * (values[i] - meanY); den += (i - meanX) * (i - meanX); }
+        return num / den;
+    }
+
     /// <summary>The SDK's encrypted entries sit under MD5 names; they are not the game's and differ by installation.</summary>
     private static bool IsSdkEntry(string key) => key.Length == 32 && key.All(Uri.IsHexDigit);
 
@@ -160,6 +188,8 @@ public sealed class MatchRecorder
     public RunReport Complete()
     {
         Finish();
+        foreach (var line in File.ReadLines(_spool))
+            if (line.Length > 0) Report.Matches.Add(JsonSerializer.Deserialize<MatchRecord>(line, SpoolJson)!);
         var t = Report.Totals;
         t.Matches = Report.Matches.Count(m => m.Winner is not null);
         t.PlayerWins = Report.Matches.Count(m => m.Winner == "player");
@@ -172,6 +202,7 @@ public sealed class MatchRecorder
         t.Gen0CollectionsPerMatch = Report.Matches.Count == 0 ? 0 : Math.Round(Report.Matches.Average(m => m.Performance.Gen0Collections), 2);
         var heaps = Report.Matches.Select(m => m.Performance.HeapAfterReloadBytes).Where(h => h > 0).ToList();
         if (heaps.Count > 0) { t.HeapFirstBytes = heaps[0]; t.HeapLastBytes = heaps[^1]; t.HeapMaxBytes = heaps.Max(); }
+        t.HeapTrendBytesPerMatch = Math.Round(Slope(heaps.Skip(1).ToList()), 1);
         foreach (var key in Prefs.Keys)
             if (!IsSdkEntry(key) && Prefs.GetValue(key) is { } value) Report.Store[key] = value;
         return Report;

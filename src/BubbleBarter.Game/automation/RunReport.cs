@@ -58,6 +58,8 @@ public sealed class RunTotals
     public long HeapFirstBytes { get; set; }
     public long HeapLastBytes { get; set; }
     public long HeapMaxBytes { get; set; }
+    /// <summary>Growth of the heap reading per match after the first (warm-up) one; near 0 when nothing leaks.</summary>
+    public double HeapTrendBytesPerMatch { get; set; }
 }
 
 /// <summary>The JSON written by --report.</summary>
