@@ -20,7 +20,7 @@ public static class CameraRig
     public static readonly CameraPose Menu = new(new(0, 7, -36), new(0, 6, 6), 34);
     public static readonly CameraPose Table = new(TradingTableView.CameraPosition, TradingTableView.CameraLookAt, TradingTableView.CameraFieldOfView);
     public static readonly CameraPose DiceBoard = new(new(0, 12.3f, -5.2f), new(0, 0, -0.1f), 50);
-    public static readonly CameraPose Popping = new(new(0, 7.6f, -7.0f), new(0, 0, -3.2f), 50);
+    public static readonly CameraPose Popping = new(new(0, 7.4f, -6.7f), new(0, 0, -3.2f), 50);
     public static readonly CameraPose Lose = new(new(0, 13.6f, -6.4f), new(0, 0, -0.1f), 50);
     public static readonly CameraPose MiniGameDoor = new(new(9, 5, -8), new(24, 3, 6), 50);
 

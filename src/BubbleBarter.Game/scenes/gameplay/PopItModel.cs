@@ -6,7 +6,7 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
 /// A silicone pop-it: a rimmed plate in the shape of a <see cref="BoardShape"/>, with one bubble per
-/// lattice spot in rainbow rows. Each bubble sits in a soft collar over a pressed-in hollow, which
+/// lattice spot in rainbow rows. Each bubble sits in a soft collar over a shaded hollow, which
 /// shows once the bubble is popped. A playable board's bubbles are what the board manager expects:
 /// a skinned renderer and a collider, and an inactive first child that draws the bubble once the
 /// game takes it over. Only bubbles live under <see cref="Board.Bubbles"/>.
@@ -46,14 +46,11 @@ public static class PopItModel
             var at = new Vector3(p.X * Pitch, PlateTop, -p.Y * Pitch);
             Props.Lit(b, "Collar", hollows, Mesh.Torus(0.08f), Color.Lerp(color, Palette.Ink, 0.06f), at + new Vector3(0, 0.005f, 0),
                 new Vector3(BubbleDiameter + 0.06f), gloss: 0.5f);
-            var hollow = b.Create("Hollow", hollows);
-            hollow.Transform.LocalPosition = at + new Vector3(0, 0.068f, 0);
-            hollow.Transform.LocalScale = new Vector3(BubbleDiameter - 0.04f, 0.12f, BubbleDiameter - 0.04f);
-            var pressed = hollow.AddComponent<SkinnedMeshRenderer>();
-            pressed.Mesh = Mesh.Bubble;
-            pressed.Material = new Material(Color.Lerp(color, Palette.Ink, 0.2f)) { Gloss = 0.45f };
-            pressed.BlendWeight = 100;
-            pressed.CastShadow = false;
+            // Left behind once the bubble is popped: a shaded dip inside the collar.
+            Props.Lit(b, "Hollow", hollows, Props.RoundSlab, Color.Lerp(color, Palette.Ink, 0.38f), at + new Vector3(0, 0.006f, 0),
+                new Vector3(BubbleDiameter - 0.03f, 0.012f, BubbleDiameter - 0.03f), gloss: 0.15f, shadow: false);
+            Props.Lit(b, "Hollow Middle", hollows, Props.RoundSlab, Color.Lerp(color, Palette.Ink, 0.22f), at + new Vector3(0, 0.008f, 0),
+                new Vector3(BubbleDiameter * 0.55f, 0.012f, BubbleDiameter * 0.55f), gloss: 0.4f, shadow: false);
             Bubble(b, $"Bubble {i + 1}", bubbles, at, color, playable);
         }
         return new Board(root, bubbles);
