@@ -42,6 +42,7 @@ public sealed class GamePlaySceneTests
         Assert.False(d.Views.stateTwo!.ActiveInHierarchy);
         Assert.True(d.Game.isPlayerTurn);
         Assert.Equal(CameraRig.DiceBoard.Eye, d.Camera.Position);
+        Assert.Equal(CameraRig.DiceBoard.FieldOfView, d.Runtime.Cameras.Main!.FieldOfView);
         Assert.True(d.Game.tutHand!.ActiveSelf, "a fresh player sees the tutorial hand");
         Assert.Empty(d.Warnings);
     }

@@ -4,8 +4,8 @@ using BubbleBarter.Game.Scenes.Art;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
-/// <summary>Where the camera stands for a view: its eye, what it looks at, and its vertical field of view.</summary>
-public sealed record CameraPose(Vector3 Eye, Vector3 Target, float FieldOfView)
+/// <summary>Where the camera stands for a view: its eye, what it looks at, and the vertical field of view it opens to, if it changes it.</summary>
+public sealed record CameraPose(Vector3 Eye, Vector3 Target, float? FieldOfView = null)
 {
     public Vector3 Euler => Props.LookEuler(Eye, Target);
 }
@@ -19,10 +19,10 @@ public static class CameraRig
 {
     public static readonly CameraPose Menu = new(new(0, 7, -36), new(0, 6, 6), 34);
     public static readonly CameraPose Table = new(TradingTableView.CameraPosition, TradingTableView.CameraLookAt, TradingTableView.CameraFieldOfView);
-    public static readonly CameraPose DiceBoard = new(new(0, 12.3f, -5.2f), new(0, 0, -0.1f), 50);
-    public static readonly CameraPose Popping = new(new(0, 7.4f, -6.7f), new(0, 0, -3.2f), 50);
-    public static readonly CameraPose Lose = new(new(0, 13.6f, -6.4f), new(0, 0, -0.1f), 50);
-    public static readonly CameraPose MiniGameDoor = new(new(9, 5, -8), new(24, 3, 6), 50);
+    public static readonly CameraPose DiceBoard = new(new(0, 12.3f, -5.2f), new(0, 0, -0.1f), 56);
+    public static readonly CameraPose Popping = new(new(0, 7.4f, -6.7f), new(0, 0, -3.2f));
+    public static readonly CameraPose Lose = new(new(0, 13.6f, -6.4f), new(0, 0, -0.1f));
+    public static readonly CameraPose MiniGameDoor = new(new(9, 5, -8), new(24, 3, 6));
 
     /// <summary>How much wider the view opens while the dice fly.</summary>
     public const float DiceWidening = 5f;
@@ -33,23 +33,24 @@ public static class CameraRig
     {
         var camera = b.Create("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>().FieldOfView = Menu.FieldOfView;
+        camera.AddComponent<Camera>().FieldOfView = Menu.FieldOfView!.Value;
         camera.Transform.Position = Menu.Eye;
         camera.Transform.LocalEulerAngles = Menu.Euler;
 
         var tableArrival = Move(camera, "moveToBoard", Table);
         Turn(camera, "rotateToBoard", Table);
-        SceneTweens.Add(camera, "changeFOV", TweenKind.FieldOfView, default, toValue: Table.FieldOfView);
+        SceneTweens.Add(camera, "changeFOV", TweenKind.FieldOfView, default, toValue: Table.FieldOfView!.Value);
 
         // The first "moveToDiceBoard" tween carries the view switch; the second one opens the board.
         Move(camera, "moveToDiceBoard", DiceBoard);
         var diceBoardArrival = Turn(camera, "moveToDiceBoard", DiceBoard);
+        SceneTweens.Add(camera, "moveToDiceBoard", TweenKind.FieldOfView, default, toValue: DiceBoard.FieldOfView!.Value);
 
         var poppingArrival = Move(camera, "popingpos", Popping);
         Turn(camera, "popingrot", Popping);
         Move(camera, "resetpos", DiceBoard);
         Turn(camera, "resetrot", DiceBoard);
-        SceneTweens.Add(camera, "dice", TweenKind.FieldOfView, default, toValue: DiceBoard.FieldOfView + DiceWidening);
+        SceneTweens.Add(camera, "dice", TweenKind.FieldOfView, default, toValue: DiceBoard.FieldOfView!.Value + DiceWidening);
         Move(camera, "lose", Lose);
         Move(camera, "moveToMiniGame", MiniGameDoor);
         Turn(camera, "rotateToMiniGame", MiniGameDoor);
