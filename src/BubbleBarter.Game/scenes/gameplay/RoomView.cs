@@ -6,8 +6,8 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The warm toy room every view plays in: pastel walls, a wooden floor with a rug, a sunny window
-/// behind the opponent (on the +Z side), shelves of toys, and the big table (its top just under
-/// y = 0, where the trade's own table top and the dice board lie).
+/// behind the opponent (on the +Z side), shelves of toys, and the big table (its top at y = 0,
+/// where the trade's toys and the dice board lie).
 /// </summary>
 public static class RoomView
 {
@@ -15,8 +15,6 @@ public static class RoomView
     public const string BoardTag = "Board";
     /// <summary>The table top, in x and z; its surface is at y = 0.</summary>
     public static readonly Vector2 TableSize = new(24, 17);
-    /// <summary>The trade lays its own table top at y = 0; this one sits a hair below it.</summary>
-    private const float TopInset = 0.01f;
 
     public static void Build(SceneBuilder b)
     {
@@ -142,7 +140,7 @@ public static class RoomView
     private static void Table(SceneBuilder b, SceneObject room)
     {
         var table = Props.Node(b, "Table", room, Vector3.Zero);
-        var top = Props.Lit(b, "Table Top", table, Mesh.RoundedBox(0.04f), Palette.TableTop, new Vector3(0, -0.4f - TopInset, 0),
+        var top = Props.Lit(b, "Table Top", table, Mesh.RoundedBox(0.04f), Palette.TableTop, new Vector3(0, -0.4f, 0),
             new Vector3(TableSize.X, 0.8f, TableSize.Y), gloss: 0.4f);
         // What falls on the table (traded toys, dice, the stakes) lands here.
         top.Tag = BoardTag;
