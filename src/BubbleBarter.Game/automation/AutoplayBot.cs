@@ -68,7 +68,8 @@ public sealed class AutoplayBot : IDisposable
     private void Decide()
     {
         var game = GameManager.instance;
-        if (game is null || Runtime.Time.TimeScale == 0) return; // boot scene, or an advert is showing
+        if (game is null || Runtime.Time.TimeScale == 0) return; // boot scene, or a video is playing
+        if (CloseCoveringAdvert()) return;
         switch (game.gameState)
         {
             case GameState.Menu: PressUi(FindButton(StateSwitching.instance?.menu_Penel, "Play")); break;
@@ -228,6 +229,24 @@ public sealed class AutoplayBot : IDisposable
         Tap(at);
         if (note is not null) _recorder.NoteReward(note);
     }
+
+    /// <summary>Full-screen adverts that wait for their close button (in the window) are closed first.</summary>
+    private bool CloseCoveringAdvert()
+    {
+        var stage = Runtime.Scenes.FindObject(Platform.PublisherAdStage.ObjectName);
+        if (stage is null) return false;
+        foreach (var kind in CoveringAdverts)
+        {
+            var close = stage.Find(kind + "/Card/Close");
+            if (close is not { ActiveInHierarchy: true } || close.GetComponent<UiButton>() is not { Interactable: true }) continue;
+            PressUi(close);
+            return true;
+        }
+        return false;
+    }
+
+    private static readonly string[] CoveringAdverts =
+        [nameof(Platform.PublisherAdKind.Interstitial), nameof(Platform.PublisherAdKind.BigNative), nameof(Platform.PublisherAdKind.Splash)];
 
     private void CloseAdvertAt(SceneObject covering)
     {

@@ -54,8 +54,10 @@ public static class DesktopWindow
         using var audio = AudioOutput.Open(assets, runtime.Log);
         long? limit = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         int fps = 0;
+        // A person playing needs no recorder; the bot, --matches and --report do.
+        using var session = options.Autoplay || options.Matches is not null || options.Report is not null ? new RunSession(app) : null;
 
-        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && session?.MatchesDone != true)
         {
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Aspect);
             runtime.Screen.Width = box.Width;
@@ -63,7 +65,8 @@ public static class DesktopWindow
             int wanted = FramePacing.Cap(runtime.App.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
             if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
 
-            InputFeeder.Feed(runtime.Input, box);
+            // With --autoplay the bot has the pointer; the mouse would pull it away mid-gesture.
+            if (!options.Autoplay) InputFeeder.Feed(runtime.Input, box);
             app.Tick(FramePacing.Clamp(Raylib.GetFrameTime()));
             audio.Update(runtime.Audio);
 
@@ -74,7 +77,7 @@ public static class DesktopWindow
             Raylib.EndDrawing();
             if (last) break;
         }
-        return 0;
+        return session?.Finish(Console.Out, "window") ?? 0;
     }
 
     /// <summary>Reads the finished frame back before it is shown and writes it as a PNG.</summary>

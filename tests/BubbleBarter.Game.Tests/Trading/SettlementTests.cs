@@ -100,7 +100,8 @@ public sealed class QuickTradeTests
     private static (TableScene S, PlayerData Ledger, TradeGameManager Stakes) Open(Action<PreferenceStore>? stored = null)
     {
         var s = new TableScene(TableScene.SmallCatalog, stored);
-        s.Table.QuickTrade.SetActive(true);
+        s.QuickTradeEntry.Click();
+        Assert.True(s.Table.QuickTrade.ActiveInHierarchy);
         s.Step();
         return (s, PlayerData.instance!, TradeGameManager.instance!);
     }

@@ -121,9 +121,12 @@ public sealed class TableScene : IDisposable
         Cash.arrow = Arrow(b, BetBar);
         var girl = b.Create("Girl");
         Table = TradingTableView.Build(b, new TradingTableSlots(stateTwo, tableTop, girl, camera, canvas, canvas, BetBar, Cash, TradingUi,
-            b.Create("Stakes", DiceBoard), Point(b, PlayerPile), Point(b, EnemyPile)),
+            b.Create("Stakes", DiceBoard), Point(b, PlayerPile), Point(b, EnemyPile), QuickTradeEntry = b.Create("QuickTradeEntry", canvas).AddComponent<UiButton>()),
             FidgetCatalog.Parse(_catalogJson, b.Runtime.Log).CreateRecords());
     }
+
+    /// <summary>The settings menu's entry that opens the quick-trade panel.</summary>
+    public UiButton QuickTradeEntry { get; private set; } = null!;
 
     private static SceneObject Point(SceneBuilder b, Vector3 at)
     {

@@ -65,9 +65,15 @@ public sealed class AudioManager : Component
 
     private IEnumerable<AudioSource> Sources(string sound)
     {
+        bool found = false;
         foreach (var obj in soundsObjects)
             if (obj.Name == sound && obj.GetComponent<AudioSource>() is { } source)
+            {
+                found = true;
                 yield return source;
+            }
+        // A name the list lacks plays nothing; say so, so a broken sound list shows in the log.
+        if (!found) Runtime.Log.Warning($"no sound named '{sound}'");
     }
 
     private static IEnumerator PlayAfter(AudioSource source, float delay)

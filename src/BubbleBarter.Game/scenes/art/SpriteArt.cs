@@ -143,6 +143,19 @@ public static class SpriteArt
         ],
     };
 
+    /// <summary>Two toys swapping places: the quick-trade entry of the settings menu.</summary>
+    public static readonly Sprite QuickTrade = new("quick-trade", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            Stroke(Palette.Blue, 9, new(34, 50), new(90, 50)),
+            Poly(Palette.Blue, new(86, 36), new(104, 50), new(86, 64)),
+            Stroke(Palette.Pink, 9, new(94, 80), new(38, 80)),
+            Poly(Palette.Pink, new(42, 66), new(24, 80), new(42, 94)),
+        ],
+    };
+
     // ---- feedback bursts ------------------------------------------------------------------------
 
     private static Sprite Burst(string name, string word, Color fill, Color edge, Color text) => new(name, 420, 300)

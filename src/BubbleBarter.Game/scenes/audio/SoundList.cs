@@ -108,12 +108,12 @@ public static class SoundList
     /// <summary>The sound list the sound player is given; the clips make their samples only when played by a host.</summary>
     public static Sound[] Create() =>
     [
-        .. All.Select(spec => new Sound
+        .. All.Select(entry => new Sound
         {
-            name = spec.Name,
-            clip = new AudioClip(spec.Name, spec.Seconds, spec.Recipe, spec.SampleRate),
-            volume = spec.Volume,
-            loop = spec.Loop,
+            name = entry.Name,
+            clip = new AudioClip(entry.Name, entry.Seconds, entry.Recipe, entry.SampleRate),
+            volume = entry.Volume,
+            loop = entry.Loop,
         }),
     ];
 

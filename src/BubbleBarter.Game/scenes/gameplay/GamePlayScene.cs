@@ -10,7 +10,7 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 public sealed record TradingTableSlots(
     SceneObject StateTwo, SceneObject TableTop, SceneObject Girl, SceneObject Camera, SceneObject Canvas, SceneObject GameplayPanel,
     SceneObject BetBar, UnlockManager CashDisplay, UI_Manager TradingUi,
-    SceneObject StakeHolder, SceneObject PlayerStake, SceneObject OpponentStake);
+    SceneObject StakeHolder, SceneObject PlayerStake, SceneObject OpponentStake, UiButton QuickTradeEntry);
 
 /// <summary>
 /// The main scene: a toy room with the trading table, seen in three views (menu, table, dice
@@ -125,7 +125,7 @@ public static partial class GamePlayScene
             managers.AddComponent<DeveloperShortcuts>().playButton = menu.Play;
 
         BuildTradingTable(b, new TradingTableSlots(table.StateTwo, table.TableTop, table.Girl, camera.Camera, canvasObject, gameplay.Panel,
-            table.BetBar, cashDisplay, tradingUi, board.StakeHolder, board.PlayerStake, board.OpponentStake));
+            table.BetBar, cashDisplay, tradingUi, board.StakeHolder, board.PlayerStake, board.OpponentStake, top.QuickTrade));
     }
 
     /// <summary>The trading table's content, built on the shell's slots (Bet, Add and Deny, the catalog, the stakes).</summary>

@@ -21,7 +21,7 @@ public static class HudView
         UiButton ExtraTurns, UiText Addition, TweenAnimation AdditionShown, UiImage Feedback);
 
     public sealed record TopBar(SceneObject CashCounter, UiText Cash, UiRect CoinIcon, UiButton Gear, UiRect DropDown,
-        UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton MoreGames);
+        UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton QuickTrade, UiButton MoreGames);
 
     public static Gameplay BuildGameplay(SceneBuilder b, SceneObject canvas)
     {
@@ -76,7 +76,7 @@ public static class HudView
         var cashText = UiKit.Label(b, "Cash Text", cash.SceneObject, "00", 58, Palette.GoldLight, new Vector2(36, 2), new Vector2(190, 90));
 
         var gear = UiKit.IconButton(b, "Settings", bar, SpriteArt.Gear, new Vector2(100, -100), 124, TopLeft);
-        var dropDown = UiKit.Rect(b, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 470), TopLeft, new Vector2(0.5f, 1));
+        var dropDown = UiKit.Rect(b, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 615), TopLeft, new Vector2(0.5f, 1));
         var body = dropDown.SceneObject.AddComponent<UiImage>();
         body.Color = Palette.Cream.WithAlpha(0.92f);
         body.Shape = ImageShape.RoundedRect;
@@ -85,11 +85,12 @@ public static class HudView
         body.RaycastTarget = false;
         var sound = MenuEntry(b, dropDown.SceneObject, "Sound", SpriteArt.SoundOn, 0);
         var vibrate = MenuEntry(b, dropDown.SceneObject, "Vibrate", SpriteArt.VibrateOn, 1);
+        var quickTrade = MenuEntry(b, dropDown.SceneObject, "Quick Trade", SpriteArt.QuickTrade, 2);
         // Shown and hidden by the settings panel itself, only where the platform offers more games.
-        var more = UiKit.IconButton(b, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(2), 120, Top);
+        var more = UiKit.IconButton(b, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(3), 120, Top);
         more.Transform.LocalScale = Vector3.Zero;
         return new TopBar(cash.SceneObject, cashText, coin.Rect, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
-            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, more);
+            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, more);
     }
 
     private static Vector2 EntryAt(int index) => new(0, -85 - index * 145);

@@ -101,6 +101,7 @@ public static class TradingTableView
         opponent.betEmojiPanel = ui.BetFace;
 
         var quickTrade = TradingTableQuickTrade.Build(b, slots.Canvas);
+        slots.QuickTradeEntry.AddListener(() => quickTrade.SetActive(true));
         return new TradingTable(catalog, tabs, hands, opponent, bet.Model, add.Model, deny.Model, quickTrade, ui);
     }
 

@@ -1,0 +1,71 @@
+using System.Text.Json;
+
+namespace BubbleBarter.Game.Automation;
+
+/// <summary>
+/// What a run adds to the game when asked on the command line: the match recorder, the bot with
+/// --autoplay, the --matches stop and the --report file. The headless runner and the window share it.
+/// </summary>
+public sealed class RunSession : IDisposable
+{
+    /// <summary>With --matches, a scene that lasts longer than this (game time) is stuck.</summary>
+    public const double StallSeconds = 20 * 60;
+
+    private static readonly JsonSerializerOptions ReportJson = new()
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly GameApp _app;
+    private readonly AutoplayBot? _bot;
+
+    public RunSession(GameApp app)
+    {
+        _app = app;
+        Recorder = new MatchRecorder(app);
+        if (app.Options.Autoplay) _bot = new AutoplayBot(app, Recorder);
+    }
+
+    public MatchRecorder Recorder { get; }
+
+    /// <summary>The matches asked for with --matches have been played.</summary>
+    public bool MatchesDone => _app.Options.Matches is { } n && Recorder.DecidedMatches >= n;
+
+    /// <summary>With --matches, true (and where) when one scene has lasted too long.</summary>
+    public bool IsStalled(out string where)
+    {
+        where = "";
+        if (_app.Options.Matches is null || _app.Runtime.Time.UnscaledTimeAsDouble - Recorder.LastLoadAt <= StallSeconds) return false;
+        where = Recorder.Current is { } visit ? $"match {visit.Match} (state {visit.FinalState})" : $"scene {_app.Runtime.Scenes.Active.Name}";
+        return true;
+    }
+
+    /// <summary>Ends the run: prints the summary, writes the report; the exit code (2 when the report cannot be written).</summary>
+    public int Finish(TextWriter console, string mode)
+    {
+        Dispose();
+        var report = Recorder.Complete();
+        double simulated = _app.Runtime.Time.UnscaledTimeAsDouble;
+        double wallMs = _app.WallTime.TotalMilliseconds;
+        console.WriteLine($"{mode}: {_app.Frames} frames, {simulated:0.00} s simulated in {wallMs:0} ms wall " +
+                          $"({(wallMs > 0 ? simulated * 1000 / wallMs : 0):0}x real time); " +
+                          $"{report.Totals.Matches} matches ({report.Totals.PlayerWins} won, {report.Totals.OpponentWins} lost)");
+        if (_app.Options.Report is not { } path) return 0;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, JsonSerializer.Serialize(report, ReportJson));
+            console.WriteLine($"{mode}: report written to {full}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"{mode}: the report {path} cannot be written ({e.Message})");
+            return 2;
+        }
+    }
+
+    public void Dispose() => _bot?.Dispose();
+}
