@@ -9,6 +9,8 @@ public static class HeadlessRunner
     public static int Run(GameApp app, TextWriter console)
     {
         var options = app.Options;
+        // A bot with no stop condition plays one match.
+        if (options.Autoplay && options.Matches is null && options.Frames is null) options.Matches = 1;
         var session = new RunSession(app);
         long limit = options.Frames ?? (options.Matches is null ? DefaultFrames : long.MaxValue);
         int exit = 0;

@@ -187,6 +187,8 @@ public sealed class MatchRecorder
     /// <summary>Fills the totals and the store snapshot (the game's keys).</summary>
     public RunReport Complete()
     {
+        // A visit the run ended before it left the menu (the reload after the last match) says nothing.
+        if (_current is { FinalState: "" or nameof(GameState.Menu) }) _current = null;
         Finish();
         foreach (var line in File.ReadLines(_spool))
             if (line.Length > 0) Report.Matches.Add(JsonSerializer.Deserialize<MatchRecord>(line, SpoolJson)!);
