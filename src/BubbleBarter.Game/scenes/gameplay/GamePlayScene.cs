@@ -17,7 +17,7 @@ public sealed record TradingTableSlots(
 /// board), the HUD and the end screens. The builder composes the view builders, hands the match
 /// components their references, and binds the scene events in one place (<see cref="Bind"/>).
 /// </summary>
-public static partial class GamePlayScene
+public static class GamePlayScene
 {
     public static void Build(SceneBuilder b)
     {
@@ -124,12 +124,9 @@ public static partial class GamePlayScene
         if (DeveloperOptions.StartAt is not null || DeveloperOptions.PressPlayAfterFrames > 0)
             managers.AddComponent<DeveloperShortcuts>().playButton = menu.Play;
 
-        BuildTradingTable(b, new TradingTableSlots(table.StateTwo, table.TableTop, table.Girl, camera.Camera, canvasObject, gameplay.Panel,
+        TradingTableView.Build(b, new TradingTableSlots(table.StateTwo, table.TableTop, table.Girl, camera.Camera, canvasObject, gameplay.Panel,
             table.BetBar, cashDisplay, tradingUi, board.StakeHolder, board.PlayerStake, board.OpponentStake, top.QuickTrade));
     }
-
-    /// <summary>The trading table's content, built on the shell's slots (Bet, Add and Deny, the catalog, the stakes).</summary>
-    static partial void BuildTradingTable(SceneBuilder b, TradingTableSlots slots);
 
     /// <summary>
     /// Every scene event of the match: the calls nothing in the code makes, fired by buttons and by

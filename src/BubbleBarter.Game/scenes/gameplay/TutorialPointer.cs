@@ -5,12 +5,6 @@ using BubbleBarter.Game.Match;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
-/// <summary>Restarts the tweens of its object each time it is enabled (coins as they swing in, the addition text as it shows).</summary>
-public sealed class PlayTweensOnEnable : Component
-{
-    protected override void OnEnable() => Runtime.Tweens.RestartAll(SceneObject);
-}
-
 /// <summary>
 /// The first-time helper of the dice board: the hand hovers over what to touch next, the dice
 /// button while it can be pressed, then the player's next bubble while the player pops.
@@ -41,29 +35,5 @@ public sealed class TutorialPointer : Component
         if (diceButton is not null && diceButton.CompareTag(GameManager.PlayerButtonTag))
             return diceButton.Transform.Position + AboveButton;
         return null;
-    }
-}
-
-/// <summary>Developer shortcuts (see <see cref="DeveloperOptions"/>): presses Play after some frames, and goes on to the dice board once the table is reached.</summary>
-public sealed class DeveloperShortcuts : Component
-{
-    public UiButton? playButton;
-
-    private int _frames;
-    private bool _played;
-    private bool _movedOn;
-
-    protected override void OnFrame()
-    {
-        if (!_played && DeveloperOptions.PressPlayAfterFrames > 0 && ++_frames >= DeveloperOptions.PressPlayAfterFrames)
-        {
-            _played = true;
-            playButton?.Click();
-        }
-        if (!_movedOn && DeveloperOptions.StartsAtDiceBoard && GameManager.instance is { gameState: GameState.Bet })
-        {
-            _movedOn = true;
-            StateSwitching.instance?.MoveToDiceBoard();
-        }
     }
 }
