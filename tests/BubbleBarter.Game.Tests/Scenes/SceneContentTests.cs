@@ -25,14 +25,14 @@ public sealed class SceneContentTests
     [MemberData(nameof(Sounds))]
     public void A_sound_the_game_plays_is_made_audible_and_unclipped(string name)
     {
-        var spec = Assert.Single(SoundList.All, s => s.Name == name);
-        var samples = spec.Recipe();
+        var sound = Assert.Single(SoundList.All, s => s.Name == name);
+        var samples = sound.Recipe();
 
-        Assert.Equal((int)(spec.Seconds * spec.SampleRate), samples.Length);
+        Assert.Equal((int)(sound.Seconds * sound.SampleRate), samples.Length);
         Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
         Assert.True(samples.Max(MathF.Abs) > 0.05f, $"'{name}' is audible");
         // A one-shot fades out instead of stopping on a click.
-        if (!spec.Loop) Assert.True(MathF.Abs(samples[^1]) < 0.01f, $"'{name}' ends quietly");
+        if (!sound.Loop) Assert.True(MathF.Abs(samples[^1]) < 0.01f, $"'{name}' ends quietly");
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using static BubbleBarter.Game.Scenes.Audio.Synth;
 namespace BubbleBarter.Game.Scenes.Audio;
 
 /// <summary>One sound of the game: its name, level, whether it loops, its length and the recipe that makes its samples.</summary>
-public sealed record SoundSpec(string Name, float Volume, bool Loop, float Seconds, Func<float[]> Recipe, int SampleRate = SoundList.SampleRate);
+public sealed record GameSound(string Name, float Volume, bool Loop, float Seconds, Func<float[]> Recipe, int SampleRate = SoundList.SampleRate);
 
 /// <summary>
 /// Every sound the game plays, made by our own synthesiser when the window first needs it:
@@ -16,7 +16,7 @@ public static class SoundList
 {
     public const int SampleRate = 44100;
 
-    public static readonly SoundSpec[] All =
+    public static readonly GameSound[] All =
     [
         new("bg", 0.45f, true, Music.Seconds, Music.Background, Music.SampleRate),
         new("play", 0.8f, false, 0.6f, () => Make(0.6f, s => s
