@@ -16,7 +16,7 @@ public sealed class SceneContentTests
     [
         "rotating", "moveToBoard", "changeFOV", "rotateToBoard", "moveToDiceBoard", "moveToMiniGame", "rotateToMiniGame",
         "resetpos", "resetrot", "popingpos", "popingrot", "dice", "lose", "up", "tobutton", "picking", "open", "zero", "one",
-        "Girl", "scaleup", "scaledown",
+        "Girl", "scaleup", "scaledown", "pressed", "Angry", "Bet", "MoreTrade",
     ];
 
     public static TheoryData<string> Sounds => new(SoundsPlayed);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Art;
 using BubbleBarter.Game.Trading;
 using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 
@@ -22,7 +23,7 @@ public static class InventoryCard
     private static SceneObject Build(GameRuntime rt)
     {
         var card = rt.CreateObject("FidgetCard");
-        card.Layer = UiLayer;
+        card.Layer = UiKit.UiLayer;
         var rect = card.AddComponent<UiRect>();
         rect.SizeDelta = Size;
         var back = card.AddComponent<UiImage>();

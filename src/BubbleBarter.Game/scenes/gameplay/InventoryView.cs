@@ -13,8 +13,6 @@ public static class InventoryView
 {
     public static readonly string[] TabCaptions = ["Classic", "Toys", "Sky", "Special"];
     public static readonly Vector2 PanelSize = new(1060, 580);
-    /// <summary>Room under the panel for the advert banner.</summary>
-    public const float BottomMargin = 190;
     private static readonly Color[] TabColors = [Sky, Berry, Leaf, Gold];
 
     /// <summary>
@@ -28,7 +26,7 @@ public static class InventoryView
         var panel = Panel(rt, "Inventory", parent, Vector2.Zero, PanelSize, Lilac.WithAlpha(0.96f), 44, Paper);
         panel.Rect.AnchorMin = panel.Rect.AnchorMax = new Vector2(0.5f, 0);
         panel.Rect.Pivot = new Vector2(0.5f, 0);
-        panel.Rect.AnchoredPosition = new Vector2(0, BottomMargin);
+        panel.Rect.AnchoredPosition = new Vector2(0, HudView.BannerClearance);
         var root = panel.SceneObject;
         var gesture = root.AddComponent<GestureListener>();
 
@@ -98,16 +96,7 @@ public static class InventoryView
     private static SceneObject TutorialHand(GameRuntime rt, SceneObject root)
     {
         var hand = Picture(rt, "TutorialHand", root, new Vector2(-PanelSize.X / 2 + 150, -150), new Vector2(120, 150), HandIcon);
-        var nod = hand.SceneObject.AddComponent<TweenAnimation>();
-        nod.Id = "tutorialHand";
-        nod.Kind = TweenKind.AnchoredPosition;
-        nod.To = new Vector3(0, 150, 0);
-        nod.Relative = true;
-        nod.Duration = 0.7f;
-        nod.Ease = Ease.InOutQuad;
-        nod.Loops = -1;
-        nod.LoopType = LoopType.Restart;
-        nod.AutoPlay = true;
+        SceneTweens.Add(hand.SceneObject, "tutorialHand", TweenKind.AnchoredPosition, new Vector3(0, 150, 0), autoPlay: true, relative: true);
         hand.SceneObject.SetActive(false);
         return hand.SceneObject;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes.Art;
+using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
@@ -12,7 +13,6 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 public static class RoomView
 {
     public const float FloorY = -9f;
-    public const string BoardTag = "Board";
     /// <summary>The table top, in x and z; its surface is at y = 0.</summary>
     public static readonly Vector2 TableSize = new(24, 17);
 
@@ -143,7 +143,7 @@ public static class RoomView
         var top = Props.Lit(b, "Table Top", table, Mesh.RoundedBox(0.04f), Palette.TableTop, new Vector3(0, -0.4f, 0),
             new Vector3(TableSize.X, 0.8f, TableSize.Y), gloss: 0.4f);
         // What falls on the table (traded toys, dice, the stakes) lands here.
-        top.Tag = BoardTag;
+        top.Tag = TradingObject.BoardTag;
         top.AddComponent<BoxCollider>();
         Props.Lit(b, "Table Apron", table, Mesh.RoundedBox(0.05f), Palette.TableEdge, new Vector3(0, -1.2f, 0),
             new Vector3(TableSize.X - 1.2f, 0.9f, TableSize.Y - 1.2f), gloss: 0.3f);

@@ -3,8 +3,9 @@ using BubbleBarter.Engine;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
-/// <summary>How one scene tween runs: its length, curve, delay and loops.</summary>
-public sealed record TweenTiming(float Duration, Ease Ease, float Delay = 0, int Loops = 1, LoopType LoopType = LoopType.Restart);
+/// <summary>How one scene tween runs: its length, curve, delay and loops, and for a punch its shake.</summary>
+public sealed record TweenTiming(float Duration, Ease Ease, float Delay = 0, int Loops = 1, LoopType LoopType = LoopType.Restart,
+    int Vibrato = 0, float Elasticity = 1);
 
 /// <summary>
 /// Every scene tween of the main scene by id, with its timing. The ids in the first block are the
@@ -39,6 +40,11 @@ public static class SceneTweens
         ["zero"] = new(0.2f, Ease.InBack),
         ["scaleup"] = new(0.25f, Ease.OutBack),
         ["scaledown"] = new(0.3f, Ease.OutQuad),
+        // Trading table.
+        ["pressed"] = new(0.1f, Ease.OutQuad, Loops: 2, LoopType: LoopType.Yoyo),
+        ["Angry"] = new(0.6f, Ease.OutQuad, Vibrato: 4, Elasticity: 0.6f),
+        ["Bet"] = new(0.6f, Ease.OutQuad, Vibrato: 4, Elasticity: 0.6f),
+        ["MoreTrade"] = new(0.6f, Ease.OutQuad, Vibrato: 4, Elasticity: 0.6f),
 
         // The scene's own.
         ["press"] = new(0.12f, Ease.OutQuad),
@@ -54,6 +60,8 @@ public static class SceneTweens
         ["flip"] = new(0.18f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
         ["appear"] = new(0.45f, Ease.OutBack),
         ["veil"] = new(0.4f, Ease.OutQuad),
+        ["betPointer"] = new(0.5f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
+        ["tutorialHand"] = new(0.7f, Ease.InOutQuad, Loops: -1),
     };
 
     /// <summary>
@@ -78,8 +86,8 @@ public static class SceneTweens
         tween.Loops = timing.Loops;
         tween.LoopType = timing.LoopType;
         tween.AutoPlay = autoPlay;
-        tween.Vibrato = 0;
-        tween.Elasticity = 1;
+        tween.Vibrato = timing.Vibrato;
+        tween.Elasticity = timing.Elasticity;
         return tween;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes.Art;
+using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
@@ -12,8 +13,6 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 public static class TableView
 {
     public static readonly Vector3 GirlSeat = new(0, 0, 12.6f);
-    /// <summary>Half the travel of the balance arrow, in canvas units.</summary>
-    public const float ArrowTravel = 250f;
 
     public sealed record Handles(SceneObject StateTwo, SceneObject TableTop, SceneObject Girl, SceneObject BetBar, SceneObject Arrow, SceneObject Outline);
 
@@ -39,7 +38,7 @@ public static class TableView
     /// </summary>
     private static (SceneObject Bar, SceneObject Arrow, SceneObject Outline) BetBar(SceneBuilder b, SceneObject gameplayPanel)
     {
-        var size = new Vector2(84, 2 * ArrowTravel + 90);
+        var size = new Vector2(84, 2 * BalanceArrow.Limit + 90);
         var bar = UiKit.Rect(b, "Bet Bar", gameplayPanel, new Vector2(96, 170), size, anchor: new Vector2(0, 0.5f)).SceneObject;
         var outline = UiKit.Panel(b, "Outline", bar, Vector2.Zero, size + new Vector2(24), Palette.White, 54, Palette.CardEdge, 8);
         UiKit.Panel(b, "Their Side", bar, new Vector2(0, size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.OpponentButton.WithAlpha(0.85f), 30);

@@ -64,6 +64,4 @@ public static class TradingTableQuickTrade
         shade.SetActive(false);
         return shade;
     }
-
-    private static readonly Color Bad = TradingTableUi.Bad;
 }

@@ -11,30 +11,20 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 /// </summary>
 public static class TradingTableUi
 {
-    public static readonly Color Good = Color.FromHex(0x3DBE7A);
-    public static readonly Color Bad = Color.FromHex(0xFF5A5F);
-
     public sealed record Parts(SceneObject Angry, SceneObject BetFace, SceneObject MoreTrade, SceneObject DenyPanel, UiButton RestartButton);
 
     /// <summary>The faces and banner go on the table's screen; the refusal panel covers the whole canvas.</summary>
     public static Parts Build(GameRuntime rt, SceneObject tableUi, SceneObject canvas, Func<HandManager> hands)
     {
         var angry = Face(rt, tableUi, "AngryFace", "Angry", Bad, "MORE!", angry: true);
-        var betFace = Face(rt, tableUi, "BetFace", "Bet", Good, "DEAL!", angry: false);
+        var betFace = Face(rt, tableUi, "BetFace", "Bet", Leaf, "DEAL!", angry: false);
         var moreTrade = Banner(rt, tableUi);
         var (deny, restart) = DenyPanel(rt, canvas, hands);
         return new Parts(angry, betFace, moreTrade, deny, restart);
     }
 
-    private static void Punch(SceneObject target, string id)
-    {
-        var tween = target.AddComponent<TweenAnimation>();
-        tween.Id = id;
-        tween.Kind = TweenKind.PunchScale;
-        tween.To = new Vector3(0.35f, 0.35f, 0);
-        tween.Duration = 0.6f;
-        tween.Vibrato = 4;
-    }
+    private static void Punch(SceneObject target, string id) =>
+        SceneTweens.Add(target, id, TweenKind.PunchScale, new Vector3(0.35f, 0.35f, 0));
 
     /// <summary>A big round face above the opponent, shown for a moment.</summary>
     private static SceneObject Face(GameRuntime rt, SceneObject parent, string name, string tweenId, Color color, string shout, bool angry)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Art;
 using BubbleBarter.Game.Scenes.Catalog;
 using BubbleBarter.Game.Trading;
 using static BubbleBarter.Game.Scenes.Catalog.ModelParts;
@@ -40,7 +41,6 @@ public static class TradingTableView
     private const float PileScale = 0.25f;
     /// <summary>How far a dice-board copy falls from its stake spot onto the stake floor.</summary>
     private const float PileDrop = 0.5f;
-    private static readonly Color ButtonBase = Color.FromHex(0x6B4A63);
 
     /// <summary>Builds the table's content; <paramref name="records"/> replaces the shipped catalog (for tests).</summary>
     public static TradingTable Build(SceneBuilder b, TradingTableSlots slots, List<FidgetsType>? records = null)
@@ -55,7 +55,7 @@ public static class TradingTableView
         // The player's buttons along the near edge, Bet in the middle.
         var bet = Button(b, root, "Bet", HandManager.BetTag, new Vector3(0, 0, PlayerButtonsZ), TradingTableWidgets.Leaf, 1f);
         var add = Button(b, root, "Add", HandManager.AddTag, new Vector3(4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Sky, 0.85f);
-        var deny = Button(b, root, "Deny", HandManager.DenyTag, new Vector3(-4.4f, 0, PlayerButtonsZ), TradingTableUi.Bad, 0.85f);
+        var deny = Button(b, root, "Deny", HandManager.DenyTag, new Vector3(-4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Bad, 0.85f);
         hands.tradeButton = bet.Model;
         hands.addButton = add.Model;
         hands.denyButton = deny.Model;
@@ -67,7 +67,7 @@ public static class TradingTableView
         // The opponent's buttons along the far edge: pressed by its hand, never tagged for the player.
         var theirBet = Button(b, root, "Bet", SceneObject.Untagged, new Vector3(-1.8f, 0, OpponentButtonsZ), TradingTableWidgets.Leaf, 0.85f);
         var theirAdd = Button(b, root, "Add", SceneObject.Untagged, new Vector3(-4.6f, 0, OpponentButtonsZ), TradingTableWidgets.Sky, 0.85f);
-        var theirDeny = Button(b, root, "Deny", SceneObject.Untagged, new Vector3(-7.4f, 0, OpponentButtonsZ), TradingTableUi.Bad, 0.85f);
+        var theirDeny = Button(b, root, "Deny", SceneObject.Untagged, new Vector3(-7.4f, 0, OpponentButtonsZ), TradingTableWidgets.Bad, 0.85f);
         opponent.betButton = theirBet.Model;
         opponent.addButton = theirAdd.Model;
         opponent.denyButton = theirDeny.Model;
@@ -142,7 +142,7 @@ public static class TradingTableView
         var box = model.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.6f * size, 1.2f, 2.6f * size);
         box.Center = new Vector3(0, 0.6f, 0);
-        Part(model, Mesh.Cylinder, ButtonBase, new Vector3(0, 0.2f, 0), new Vector3(2.7f * size, 0.4f, 2.7f * size), gloss: 0.3f, name: "Base");
+        Part(model, Mesh.Cylinder, Palette.ButtonBase, new Vector3(0, 0.2f, 0), new Vector3(2.7f * size, 0.4f, 2.7f * size), gloss: 0.3f, name: "Base");
         // The cap and its label dip together.
         var top = b.Create("Top", model);
         top.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
@@ -153,15 +153,7 @@ public static class TradingTableView
         renderer.Material.Unlit = true;
         renderer.CastShadow = false;
 
-        var pressed = model.AddComponent<TweenAnimation>();
-        pressed.Id = "pressed";
-        pressed.Target = top;
-        pressed.Kind = TweenKind.LocalMove;
-        pressed.To = new Vector3(0, -0.25f, 0);
-        pressed.Relative = true;
-        pressed.Duration = 0.1f;
-        pressed.Loops = 2;
-        pressed.LoopType = LoopType.Yoyo;
+        SceneTweens.Add(model, "pressed", TweenKind.LocalMove, new Vector3(0, -0.25f, 0), target: top, relative: true);
 
         var point = b.Create(caption + "PressPoint", root);
         point.Transform.Position = at + new Vector3(0, 2.1f, 0);
@@ -186,16 +178,7 @@ public static class TradingTableView
         pointer.Transform.LocalScale = new Vector3(1.8f);
         Part(pointer, Mesh.Cone, TradingTableWidgets.Gold, new Vector3(0, 0, 0), new Vector3(1.1f, 1.2f, 1.1f), new Vector3(180, 0, 0), 0.6f);
         Part(pointer, Mesh.Cylinder, TradingTableWidgets.Gold, new Vector3(0, 1.1f, 0), new Vector3(0.5f, 1.2f, 0.5f), gloss: 0.6f);
-        var bob = pointer.AddComponent<TweenAnimation>();
-        bob.Id = "betPointer";
-        bob.Kind = TweenKind.LocalMove;
-        bob.To = new Vector3(0, 0.6f, 0);
-        bob.Relative = true;
-        bob.Duration = 0.5f;
-        bob.Loops = -1;
-        bob.LoopType = LoopType.Yoyo;
-        bob.Ease = Ease.InOutSine;
-        bob.AutoPlay = true;
+        SceneTweens.Add(pointer, "betPointer", TweenKind.LocalMove, new Vector3(0, 0.6f, 0), autoPlay: true, relative: true);
         pointer.SetActive(false);
         return pointer;
     }

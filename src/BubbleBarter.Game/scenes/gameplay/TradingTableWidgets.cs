@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Art;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
@@ -9,8 +10,6 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 /// </summary>
 public static class TradingTableWidgets
 {
-    public const int UiLayer = 5;
-
     public static readonly Color Ink = Color.FromHex(0x4A3B5C);
     public static readonly Color Paper = Color.FromHex(0xFFFFFF);
     public static readonly Color Lilac = Color.FromHex(0xEDE4FF);
@@ -18,12 +17,14 @@ public static class TradingTableWidgets
     public static readonly Color Sky = Color.FromHex(0x4D96FF);
     public static readonly Color Leaf = Color.FromHex(0x3DBE7A);
     public static readonly Color Gold = Color.FromHex(0xFFC23D);
+    /// <summary>Refusal: the Deny buttons, the angry face, the refusal card.</summary>
+    public static readonly Color Bad = Color.FromHex(0xFF5A5F);
     public static readonly Color Shade = new(0.16f, 0.12f, 0.24f, 0.55f);
 
     public static UiRect Rect(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size)
     {
         var o = rt.CreateObject(name, parent);
-        o.Layer = UiLayer;
+        o.Layer = UiKit.UiLayer;
         var rect = o.AddComponent<UiRect>();
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
