@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Gameplay;
 
 namespace BubbleBarter.Game.Scenes;
 
@@ -18,17 +19,8 @@ public static class SandboxScene
         (Vector3.UnitZ, 3), (-Vector3.UnitZ, 4),
     ];
 
-    /// <summary>Pip positions of each value on a 3×3 grid of the face (-1, 0, 1 on both axes).</summary>
-    public static readonly Vector2[][] PipLayouts =
-    [
-        [],
-        [new(0, 0)],
-        [new(-1, -1), new(1, 1)],
-        [new(-1, -1), new(0, 0), new(1, 1)],
-        [new(-1, -1), new(-1, 1), new(1, -1), new(1, 1)],
-        [new(-1, -1), new(-1, 1), new(0, 0), new(1, -1), new(1, 1)],
-        [new(-1, -1), new(-1, 0), new(-1, 1), new(1, -1), new(1, 0), new(1, 1)],
-    ];
+    /// <summary>Pip positions of each value: the game's own die's layout.</summary>
+    public static Vector2[][] PipLayouts => DieModel.PipLayouts;
 
     // Big round things need more sides than the default mesh to look round up close.
     private static readonly Mesh RoundTop = new(MeshKind.Cylinder, 0, 96);
@@ -145,8 +137,8 @@ public static class SandboxScene
         var pip = new Material(Color.FromHex(0x2C2838)) { Gloss = 0.25f };
         foreach (var (normal, value) in DieFaces)
         {
-            var (u, v) = MathF.Abs(normal.Y) > 0.5f ? (Vector3.UnitX, Vector3.UnitZ) : MathF.Abs(normal.X) > 0.5f ? (Vector3.UnitZ, Vector3.UnitY) : (Vector3.UnitX, Vector3.UnitY);
-            var flat = new Vector3(0.17f) - Vector3.Abs(normal) * 0.12f;
+            var (u, v) = DieModel.FaceAxes(normal);
+            var flat = DieModel.PipScale(normal);
             foreach (var spot in PipLayouts[value])
             {
                 var o = scene.Create($"Pip {value}", die);

@@ -22,7 +22,7 @@ public static class DieModel
     public static readonly int[] ValueOfSide = [6, 1, 4, 5, 2, 3];
 
     /// <summary>Pip spots of each value on a 3×3 grid of the face (-1, 0, 1 on both axes).</summary>
-    private static readonly Vector2[][] PipLayouts =
+    public static readonly Vector2[][] PipLayouts =
     [
         [],
         [new(0, 0)],
@@ -57,9 +57,8 @@ public static class DieModel
         {
             var normal = FaceOf[value];
             var group = Props.Node(b, "Pips" + value, die, normal * 0.5f);
-            var (u, w) = MathF.Abs(normal.Y) > 0.5f ? (Vector3.UnitX, Vector3.UnitZ)
-                : MathF.Abs(normal.X) > 0.5f ? (Vector3.UnitZ, Vector3.UnitY) : (Vector3.UnitX, Vector3.UnitY);
-            var flat = new Vector3(0.17f) - Vector3.Abs(normal) * 0.12f;
+            var (u, w) = FaceAxes(normal);
+            var flat = PipScale(normal);
             foreach (var spot in PipLayouts[value])
             {
                 var dot = Props.Node(b, "Pip", group, (u * spot.X + w * spot.Y) * 0.22f - normal * 0.012f);
@@ -76,4 +75,12 @@ public static class DieModel
         script.turnCompleted = true;
         return script;
     }
+
+    /// <summary>The two directions across a face with outward <paramref name="normal"/>, along which its pips are laid out.</summary>
+    public static (Vector3 U, Vector3 W) FaceAxes(Vector3 normal) =>
+        MathF.Abs(normal.Y) > 0.5f ? (Vector3.UnitX, Vector3.UnitZ)
+        : MathF.Abs(normal.X) > 0.5f ? (Vector3.UnitZ, Vector3.UnitY) : (Vector3.UnitX, Vector3.UnitY);
+
+    /// <summary>A pip's scale in the die's space: a round spot flattened along the face's normal.</summary>
+    public static Vector3 PipScale(Vector3 normal) => new Vector3(0.17f) - Vector3.Abs(normal) * 0.12f;
 }
