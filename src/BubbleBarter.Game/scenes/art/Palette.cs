@@ -80,5 +80,4 @@ public static class Palette
     public static readonly Color GoldDark = Color.FromHex(0xE89B1E);
     public static readonly Color GoldLight = Color.FromHex(0xFFF3B8);
     public static readonly Color Pill = Color.FromHex(0x5A3427, 0.78f);
-    public static readonly Color Grey = Color.FromHex(0xC9BFC6);
 }

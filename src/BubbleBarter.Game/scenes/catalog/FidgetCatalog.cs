@@ -64,8 +64,6 @@ public sealed class FidgetCatalog
 
     public int GroupCount => _groups.Count;
 
-    public int ToyCount => _groups.Sum(g => g.Toys.Count);
-
     /// <summary>The catalog shipped with the game.</summary>
     public static FidgetCatalog LoadShipped(EngineLog log)
     {
