@@ -65,45 +65,29 @@ public static class AnimationHelper
     // ---- vectors: plain arithmetic, so an overshooting curve carries past the end -------------
 
     public static IEnumerator AnimateLocalPosition(float duration, Transform target, Vector3 start, Vector3 end,
-        Func<float, float>? curve = null)
-    {
-        var change = end - start;
-        yield return Animate(duration, f => target.LocalPosition = start + change * f, curve);
-    }
+        Func<float, float>? curve = null) => AnimateVector(duration, start, end, v => target.LocalPosition = v, curve);
 
     public static IEnumerator AnimateGlobalPosition(float duration, Transform target, Vector3 start, Vector3 end,
-        Func<float, float>? curve = null)
-    {
-        var change = end - start;
-        yield return Animate(duration, f => target.Position = start + change * f, curve);
-    }
+        Func<float, float>? curve = null) => AnimateVector(duration, start, end, v => target.Position = v, curve);
 
     public static IEnumerator AnimateAnchoredPosition(float duration, UiRect target, Vector2 start, Vector2 end,
-        Func<float, float>? curve = null)
-    {
-        var change = end - start;
-        yield return Animate(duration, f => target.AnchoredPosition = start + change * f, curve);
-    }
+        Func<float, float>? curve = null) =>
+        AnimateVector(duration, new Vector3(start, 0), new Vector3(end, 0), v => target.AnchoredPosition = new Vector2(v.X, v.Y), curve);
 
     public static IEnumerator AnimateLocalScale(float duration, Transform target, Vector3 start, Vector3 end,
-        Func<float, float>? curve = null)
-    {
-        var change = end - start;
-        yield return Animate(duration, f => target.LocalScale = start + change * f, curve);
-    }
+        Func<float, float>? curve = null) => AnimateVector(duration, start, end, v => target.LocalScale = v, curve);
 
     public static IEnumerator AnimateLocalEulerAngles(float duration, Transform target, Vector3 start, Vector3 end,
-        Func<float, float>? curve = null)
-    {
-        var change = end - start;
-        yield return Animate(duration, f => target.LocalEulerAngles = start + change * f, curve);
-    }
+        Func<float, float>? curve = null) => AnimateVector(duration, start, end, v => target.LocalEulerAngles = v, curve);
 
     public static IEnumerator AnimateGlobalEulerAngles(float duration, Transform target, Vector3 start, Vector3 end,
-        Func<float, float>? curve = null)
+        Func<float, float>? curve = null) => AnimateVector(duration, start, end, v => target.EulerAngles = v, curve);
+
+    // An iterator, so the change is computed when the routine first runs, not when it is made.
+    private static IEnumerator AnimateVector(float duration, Vector3 start, Vector3 end, Action<Vector3> set, Func<float, float>? curve)
     {
         var change = end - start;
-        yield return Animate(duration, f => target.EulerAngles = start + change * f, curve);
+        yield return Animate(duration, f => set(start + change * f), curve);
     }
 
     // ---- rotations and colours: clamped interpolation ------------------------------------------
