@@ -22,21 +22,29 @@ public abstract class BaseSdk
     }
 
     /// <summary>The adapter's own HTTP client, made on first use and kept across scene loads.</summary>
-    protected PHttpClient PHttpClient
-    {
-        get
-        {
-            if (_httpClient is null)
-            {
-                _httpClient = PHttpClient.CreateInstance();
-                GameRuntime.Current.KeepAcrossLoads(_httpClient.SceneObject);
-            }
-            return _httpClient;
-        }
-    }
+    protected PHttpClient PHttpClient => _httpClient ??= PHttpClient.CreateKept();
 
     private static void Log(string text) => PellomSdk.Log(text);
     private static string DeviceId => GameRuntime.Current.Platform.DeviceId;
+
+    // Most defaults are one line in the SDK log and then a fixed answer or the fail callback.
+    private static T Answer<T>(string line, T value)
+    {
+        Log(line);
+        return value;
+    }
+
+    private static void Fail(string line, Action? fail)
+    {
+        Log(line);
+        fail?.Invoke();
+    }
+
+    private static void Fail<T>(string line, Action<T>? fail, T error)
+    {
+        Log(line);
+        fail?.Invoke(error);
+    }
 
     public abstract void OnCreate();
 
@@ -46,29 +54,14 @@ public abstract class BaseSdk
 
     public virtual void Login(Action? success, Action? fail) => Log("[BaseSdk] Login 空实现！");
 
-    public virtual void ShowVideo(string sceneName, Action? success, Action? fail)
-    {
-        Log("[BaseSdk] ShowVideo 空实现！sceneName：" + sceneName + " 触发失败回调");
-        fail?.Invoke();
-    }
+    public virtual void ShowVideo(string sceneName, Action? success, Action? fail) =>
+        Fail("[BaseSdk] ShowVideo 空实现！sceneName：" + sceneName + " 触发失败回调", fail);
 
-    public virtual bool HasVideo()
-    {
-        Log("[BaseSdk] HasVideo 默认返回:false");
-        return false;
-    }
+    public virtual bool HasVideo() => Answer("[BaseSdk] HasVideo 默认返回:false", false);
 
-    public virtual bool IsClickTriggerVideo()
-    {
-        Log("[BaseSdk] IsClickTriggerVideo 默认返回:false");
-        return false;
-    }
+    public virtual bool IsClickTriggerVideo() => Answer("[BaseSdk] IsClickTriggerVideo 默认返回:false", false);
 
-    public virtual bool HasInters()
-    {
-        Log("[BaseSdk] HasInters 默认返回:false");
-        return false;
-    }
+    public virtual bool HasInters() => Answer("[BaseSdk] HasInters 默认返回:false", false);
 
     public virtual void ShowInters(string scene, Action? onClose)
     {
@@ -90,21 +83,13 @@ public abstract class BaseSdk
 
     public virtual void HideBanner() => Log("[BaseSdk] HideBanner  空实现！");
 
-    public virtual bool HasBigNative()
-    {
-        Log("[BaseSdk] HasBigNative  默认返回:false");
-        return false;
-    }
+    public virtual bool HasBigNative() => Answer("[BaseSdk] HasBigNative  默认返回:false", false);
 
     public virtual void HideBigNative() => Log("[BaseSdk] HideBigNative  空实现！");
 
     public virtual void ShowBigNative(string scene) => Log("[BaseSdk] ShowBigNative  空实现！scene:" + scene + " ");
 
-    public virtual bool HasNative()
-    {
-        Log("[BaseSdk] HasNative  默认返回:false");
-        return false;
-    }
+    public virtual bool HasNative() => Answer("[BaseSdk] HasNative  默认返回:false", false);
 
     public virtual void ShowNativeAd(string scene) => Log("[BaseSdk] showNative 空实现！ scene：" + scene);
 
@@ -114,53 +99,33 @@ public abstract class BaseSdk
 
     public virtual void HideFloatIcon() => Log("[BaseSdk] HideFloatIcon  空实现！");
 
-    public virtual bool GetTemplateAdFlag()
-    {
-        Log("[BaseSdk] GetTemplateAdFlag  不支持！返回false");
-        return false;
-    }
+    public virtual bool GetTemplateAdFlag() => Answer("[BaseSdk] GetTemplateAdFlag  不支持！返回false", false);
 
     public virtual void ShowTemplateAd(string scene) => Log("[BaseSdk] ShowTemplateAd  空实现！ scene:" + scene);
 
     public virtual void HideTemplateAd() => Log("[BaseSdk] HideTemplateAd  空实现！");
 
-    public virtual bool GetNativeIconFlag()
-    {
-        Log("[BaseSdk] GetNativeIconFlag 默认返回false");
-        return false;
-    }
+    public virtual bool GetNativeIconFlag() => Answer("[BaseSdk] GetNativeIconFlag 默认返回false", false);
 
     public virtual void ShowNativeIcon(string scene, float spx, float spy) =>
         Log(string.Format("[BaseSdk] ShowNativeIcon 空实现！scene:{0} spx:{1}  spy:{2}", scene, spx, spy));
 
     public virtual void HideNativeIcon() => Log("[BaseSdk] HideNativeIcon 空实现！");
 
-    public virtual bool GetNativeIcon2Flag()
-    {
-        Log("[BaseSdk] GetNativeIcon2Flag 默认返回false");
-        return false;
-    }
+    public virtual bool GetNativeIcon2Flag() => Answer("[BaseSdk] GetNativeIcon2Flag 默认返回false", false);
 
     public virtual void ShowNativeIcon2(string scene, float spx, float spy) =>
         Log(string.Format("[BaseSdk] ShowNativeIcon2 空实现！scene:{0} spx:{1}  spy:{2}", scene, spx, spy));
 
     public virtual void HideNativeIcon2() => Log("[BaseSdk] HideNativeIcon2 空实现！");
 
-    public virtual bool GetBlockFlag()
-    {
-        Log("[BaseSdk] GetBlockFlag 默认返回:false");
-        return false;
-    }
+    public virtual bool GetBlockFlag() => Answer("[BaseSdk] GetBlockFlag 默认返回:false", false);
 
     public virtual void ShowBlock(string scene) => Log("[BaseSdk] ShowBlock 空实现！ scene：" + scene);
 
     public virtual void HideBlock() => Log("[BaseSdk] HideBlock 空实现！");
 
-    public virtual bool GetPatchAdFlag()
-    {
-        Log("[BaseSdk] GetNavigateBoxBannerFlag 默认返回:false");
-        return false;
-    }
+    public virtual bool GetPatchAdFlag() => Answer("[BaseSdk] GetNavigateBoxBannerFlag 默认返回:false", false);
 
     public virtual void ShowPatchAd(string scene, PatchAdType type, float xNormalize, float yNormalize, float widthNormalize, float heightNormalize) =>
         Log(string.Format("[BaseSdk] ShowPatchAd 空实现！ scene：{0} type：{1} xNormalize：{2} yNormalize：{3} widthNormalize：{4} heightNormalize：{5}",
@@ -168,19 +133,11 @@ public abstract class BaseSdk
 
     public virtual void HidePatchAd() => Log("[BaseSdk] HidePatchAd 空实现！");
 
-    public virtual bool IsSupportExitRetention()
-    {
-        Log("[BaseSdk] IsSupportExitRetention 不支持！ 返回false");
-        return false;
-    }
+    public virtual bool IsSupportExitRetention() => Answer("[BaseSdk] IsSupportExitRetention 不支持！ 返回false", false);
 
     public virtual void PopUpExitRetention() => Log("[BaseSdk] PopUpExitRetention 不支持，空实现！");
 
-    public virtual bool HasExit()
-    {
-        Log("[BaseSdk] HasExit 默认返回：true");
-        return true;
-    }
+    public virtual bool HasExit() => Answer("[BaseSdk] HasExit 默认返回：true", true);
 
     public virtual void Exit()
     {
@@ -188,17 +145,9 @@ public abstract class BaseSdk
         GameRuntime.Current.App.Quit();
     }
 
-    public virtual ChannelName GetChannelName()
-    {
-        Log("[BaseSdk] GetChannelName 未实现！  默认返回:Unknown");
-        return ChannelName.Unknown;
-    }
+    public virtual ChannelName GetChannelName() => Answer("[BaseSdk] GetChannelName 未实现！  默认返回:Unknown", ChannelName.Unknown);
 
-    public virtual bool HasGameCounsel()
-    {
-        Log("[BaseSdk] HasGameCounsel  默认返回 false");
-        return false;
-    }
+    public virtual bool HasGameCounsel() => Answer("[BaseSdk] HasGameCounsel  默认返回 false", false);
 
     public virtual void OpenReview() => Log("[BaseSdk] OpenReview 不支持！空实现");
 
@@ -206,11 +155,7 @@ public abstract class BaseSdk
 
     public virtual void OpenStore(string pkm) => Log("[BaseSdk] OpenStore 不支持！空实现");
 
-    public virtual string? GetNetWorkCountryIso()
-    {
-        Log("[BaseSdk] GetNetWorkCountryIso 不支持！返回:unknown");
-        return "unknown";
-    }
+    public virtual string? GetNetWorkCountryIso() => Answer("[BaseSdk] GetNetWorkCountryIso 不支持！返回:unknown", "unknown");
 
     public virtual DeviceType GetDeviceType()
     {
@@ -232,29 +177,13 @@ public abstract class BaseSdk
         return NetworkType.UnKnown;
     }
 
-    public virtual string? GetSDKUserID()
-    {
-        Log("[BaseSdk] GetSDKUserID=" + DeviceId);
-        return DeviceId;
-    }
+    public virtual string? GetSDKUserID() => Answer("[BaseSdk] GetSDKUserID=" + DeviceId, DeviceId);
 
-    public virtual string? GetSdkUID()
-    {
-        Log("[BaseSdk] GetSdkUID=" + DeviceId);
-        return DeviceId;
-    }
+    public virtual string? GetSdkUID() => Answer("[BaseSdk] GetSdkUID=" + DeviceId, DeviceId);
 
-    public virtual string? GetSDKUserPicUrl()
-    {
-        Log("[BaseSdk] GetSDKUserPicUrl=");
-        return "";
-    }
+    public virtual string? GetSDKUserPicUrl() => Answer("[BaseSdk] GetSDKUserPicUrl=", "");
 
-    public virtual string? GetDeviceUniqueID()
-    {
-        Log("[BaseSdk] GetDeviceUniqueID=" + DeviceId);
-        return DeviceId;
-    }
+    public virtual string? GetDeviceUniqueID() => Answer("[BaseSdk] GetDeviceUniqueID=" + DeviceId, DeviceId);
 
     public virtual (float Width, float Height) GetMiniGameScreenSize()
     {
@@ -264,91 +193,40 @@ public abstract class BaseSdk
         return size;
     }
 
-    public virtual bool CanRecord()
-    {
-        Log("[BaseSdk] CanRecord 不支持！返回false");
-        return false;
-    }
+    public virtual bool CanRecord() => Answer("[BaseSdk] CanRecord 不支持！返回false", false);
 
-    public virtual bool StartRecord()
-    {
-        Log("[BaseSdk] StartRecord 不支持！返回false");
-        return false;
-    }
+    public virtual bool StartRecord() => Answer("[BaseSdk] StartRecord 不支持！返回false", false);
 
-    public virtual bool StopRecord()
-    {
-        Log("[BaseSdk] StopRecord 不支持！返回false");
-        return false;
-    }
+    public virtual bool StopRecord() => Answer("[BaseSdk] StopRecord 不支持！返回false", false);
 
-    public virtual float GetRecordDuration()
-    {
-        Log("[BaseSdk] GetRecordDuration 不支持！返回0");
-        return 0;
-    }
+    public virtual float GetRecordDuration() => Answer("[BaseSdk] GetRecordDuration 不支持！返回0", 0f);
 
-    public virtual bool CanShareRecord()
-    {
-        Log("[BaseSdk] CanShareRecord 不支持！返回false");
-        return false;
-    }
+    public virtual bool CanShareRecord() => Answer("[BaseSdk] CanShareRecord 不支持！返回false", false);
 
-    public virtual void ShareRecord(Action? success, Action<string>? fail, Action? cancel, string title, string[]? topics)
-    {
-        Log("[BaseSdk] ShareRecord 不支持！触发失败回调，title：" + title + "  topics：" + PJson.ToJson(topics));
-        fail?.Invoke("no support");
-    }
+    public virtual void ShareRecord(Action? success, Action<string>? fail, Action? cancel, string title, string[]? topics) =>
+        Fail("[BaseSdk] ShareRecord 不支持！触发失败回调，title：" + title + "  topics：" + PJson.ToJson(topics), fail, "no support");
 
     public virtual void ClearRecord() => Log("[BaseSdk] ClearRecord 不支持！模拟空实现");
 
-    public virtual void OpenCustomerServiceConversation(Action? success, Action? fail)
-    {
-        Log("[BaseSdk] OpenCustomerServiceConversation 不支持！触发失败回调");
-        fail?.Invoke();
-    }
+    public virtual void OpenCustomerServiceConversation(Action? success, Action? fail) =>
+        Fail("[BaseSdk] OpenCustomerServiceConversation 不支持！触发失败回调", fail);
 
-    public virtual bool HasCustomerServiceConversation()
-    {
-        Log("[BaseSdk] HasCustomerServiceConversation 不支持！返回false");
-        return false;
-    }
+    public virtual bool HasCustomerServiceConversation() => Answer("[BaseSdk] HasCustomerServiceConversation 不支持！返回false", false);
 
-    public virtual void OpenCustomerService(Action? success, Action? fail)
-    {
-        Log("[BaseSdk] OpenCustomerService 不支持！触发失败回调");
-        fail?.Invoke();
-    }
+    public virtual void OpenCustomerService(Action? success, Action? fail) =>
+        Fail("[BaseSdk] OpenCustomerService 不支持！触发失败回调", fail);
 
-    public virtual bool HasCustomerService()
-    {
-        Log("[BaseSdk] HasCustomerService 不支持！返回false");
-        return false;
-    }
+    public virtual bool HasCustomerService() => Answer("[BaseSdk] HasCustomerService 不支持！返回false", false);
 
-    public virtual bool IsSupportShortcut()
-    {
-        Log("[BaseSdk] IsSupportShortcut 不支持！返回false");
-        return false;
-    }
+    public virtual bool IsSupportShortcut() => Answer("[BaseSdk] IsSupportShortcut 不支持！返回false", false);
 
-    public virtual void CreateShortcut(Action? success, Action? fail)
-    {
-        Log("[BaseSdk] CreateShortcut 不支持！ 触发失败回调");
-        fail?.Invoke();
-    }
+    public virtual void CreateShortcut(Action? success, Action? fail) =>
+        Fail("[BaseSdk] CreateShortcut 不支持！ 触发失败回调", fail);
 
-    public virtual bool IsSupportCommonUse()
-    {
-        Log("[BaseSdk] IsSupportCommonUse 不支持！返回false");
-        return false;
-    }
+    public virtual bool IsSupportCommonUse() => Answer("[BaseSdk] IsSupportCommonUse 不支持！返回false", false);
 
-    public virtual void AddCommonUse(Action? success, Action? fail)
-    {
-        Log("[BaseSdk] AddCommonUse 不支持！ 触发失败回调");
-        fail?.Invoke();
-    }
+    public virtual void AddCommonUse(Action? success, Action? fail) =>
+        Fail("[BaseSdk] AddCommonUse 不支持！ 触发失败回调", fail);
 
     private const string DotEventLine = "[BaseSdk] DotEvent  未实现！  eventName：{0}  field:{1} value:{2} level:{3}";
 
@@ -403,11 +281,8 @@ public abstract class BaseSdk
     public virtual void ShareAppWithTask(string title, string imageUrl, string? imageUrlId, string taskId, string? ext, Action? success) =>
         Log("[BaseSdk] ShareAppWithTask  不支持！");
 
-    public virtual IWXGameClubBtn? CreateWXGameClubButton(int left, int top, int width, int height, string imageUrl)
-    {
-        Log(string.Format("[BaseSdk] CreateWXGameClubButton  不支持！返回模拟按钮 left：{0} top：{1} width:{2} height：{3} imageUrl：{4}", left, top, width, height, imageUrl));
-        return new SimpleWXGameClubBtn();
-    }
+    public virtual IWXGameClubBtn? CreateWXGameClubButton(int left, int top, int width, int height, string imageUrl) =>
+        Answer(string.Format("[BaseSdk] CreateWXGameClubButton  不支持！返回模拟按钮 left：{0} top：{1} width:{2} height：{3} imageUrl：{4}", left, top, width, height, imageUrl), new SimpleWXGameClubBtn());
 
     public virtual void GetWxGameClubData(List<(long DataType, string Value)> dataTypeList, Action<GameClubDataByType[]?>? success, Action<string>? fail)
     {
@@ -415,29 +290,17 @@ public abstract class BaseSdk
         fail?.Invoke("no support");
     }
 
-    public virtual void UploadShareTask(string taskId, string fromUid, string? ext, Action? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] UploadShareTask  不支持！默认触发失败回调 taskId:" + taskId + " fromUid:" + fromUid + ",ext:" + (ext ?? "") + " ");
-        fail?.Invoke("not support");
-    }
+    public virtual void UploadShareTask(string taskId, string fromUid, string? ext, Action? success, Action<string>? fail) =>
+        Fail("[BaseSdk] UploadShareTask  不支持！默认触发失败回调 taskId:" + taskId + " fromUid:" + fromUid + ",ext:" + (ext ?? "") + " ", fail, "not support");
 
-    public virtual void GetShareTaskDetail(string taskId, Action<ShareTaskDetailInfo[]>? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] GetShareTaskDetail,taskId:" + taskId + "  不支持！ 默认触发失败回调");
-        fail?.Invoke("not support");
-    }
+    public virtual void GetShareTaskDetail(string taskId, Action<ShareTaskDetailInfo[]>? success, Action<string>? fail) =>
+        Fail("[BaseSdk] GetShareTaskDetail,taskId:" + taskId + "  不支持！ 默认触发失败回调", fail, "not support");
 
-    public virtual void GetRankData(RankData rankData, Action<RankResponseInfo[]>? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] GetRankData 不支持！ 默认触发失败回调");
-        fail?.Invoke("no support");
-    }
+    public virtual void GetRankData(RankData rankData, Action<RankResponseInfo[]>? success, Action<string>? fail) =>
+        Fail("[BaseSdk] GetRankData 不支持！ 默认触发失败回调", fail, "no support");
 
-    public virtual void UploadUserRankData(UpScore upScore, Action? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] UploadUserRankData, 不支持！ 默认触发失败回调");
-        fail?.Invoke("no support");
-    }
+    public virtual void UploadUserRankData(UpScore upScore, Action? success, Action<string>? fail) =>
+        Fail("[BaseSdk] UploadUserRankData, 不支持！ 默认触发失败回调", fail, "no support");
 
     public virtual void RequestRemoteConfig(Action<string>? complete)
     {
@@ -476,17 +339,11 @@ public abstract class BaseSdk
         success?.Invoke();
     }
 
-    public virtual void CloudArchive_GetKeys(Action<CloudArchiveGetKeysResult>? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] CloudArchive_GetKeys  不支持！触发失败回调");
-        fail?.Invoke("no support");
-    }
+    public virtual void CloudArchive_GetKeys(Action<CloudArchiveGetKeysResult>? success, Action<string>? fail) =>
+        Fail("[BaseSdk] CloudArchive_GetKeys  不支持！触发失败回调", fail, "no support");
 
-    public virtual void CloudArchive_GetData(string key, Action<CloudArchiveGetDateResult>? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] CloudArchive_GetData 不支持！ key:" + key + " 触发失败回调");
-        fail?.Invoke("no support");
-    }
+    public virtual void CloudArchive_GetData(string key, Action<CloudArchiveGetDateResult>? success, Action<string>? fail) =>
+        Fail("[BaseSdk] CloudArchive_GetData 不支持！ key:" + key + " 触发失败回调", fail, "no support");
 
     public virtual void CloudArchive_SetData(string key, long version, string content) =>
         Log(string.Format("[BaseSdk] CloudArchive_SetData 不支持！ key:{0} version:{1} content:{2}", key, version, content));
@@ -512,37 +369,18 @@ public abstract class BaseSdk
         HttpApi.GetIp(ip => success?.Invoke(string.IsNullOrEmpty(ip) ? PellomSdk.LocalIp : ip), fail);
     }
 
-    public virtual bool HasMoreGame()
-    {
-        Log("[BaseSdk] HasMoreGame 不支持，返回false");
-        return false;
-    }
+    public virtual bool HasMoreGame() => Answer("[BaseSdk] HasMoreGame 不支持，返回false", false);
 
     public virtual void OpenMoreGame() => Log("[BaseSdk] OpenMoreGame 默认不实现");
 
-    public virtual bool GetSpecialGameSwitch()
-    {
-        Log("[BaseSdk] GetSpecialGameSwitch 不支持,返回false");
-        return false;
-    }
+    public virtual bool GetSpecialGameSwitch() => Answer("[BaseSdk] GetSpecialGameSwitch 不支持,返回false", false);
 
-    public virtual bool IsEnterFromSidebar()
-    {
-        Log("[BaseSdk] IsEnterFromSidebar 不支持,返回false");
-        return false;
-    }
+    public virtual bool IsEnterFromSidebar() => Answer("[BaseSdk] IsEnterFromSidebar 不支持,返回false", false);
 
-    public virtual bool IsSupportSidebar()
-    {
-        Log("[BaseSdk] IsSupportSidebar 不支持,返回false");
-        return false;
-    }
+    public virtual bool IsSupportSidebar() => Answer("[BaseSdk] IsSupportSidebar 不支持,返回false", false);
 
-    public virtual void NavigateToSidebar(Action? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] NavigateToSidebar 不支持，触发失败回调");
-        fail?.Invoke("not support");
-    }
+    public virtual void NavigateToSidebar(Action? success, Action<string>? fail) =>
+        Fail("[BaseSdk] NavigateToSidebar 不支持，触发失败回调", fail, "not support");
 
     /// <summary>The ".bundle" files under "aa/Android", through this adapter's own listing.</summary>
     public virtual string[] GetAAAndroidBundleFiles() => AndroidAssets.BundleFiles(GetAndroidAssetsFiles(AndroidAssets.BundleFolder));
@@ -551,19 +389,11 @@ public abstract class BaseSdk
 
     public virtual void ShowPrivacy() => Log("[BaseSdk] ShowPrivacy 空实现!");
 
-    public virtual bool IsEURegion()
-    {
-        Log("[BaseSdk] IsEURegion 不支持! 默认返回false");
-        return false;
-    }
+    public virtual bool IsEURegion() => Answer("[BaseSdk] IsEURegion 不支持! 默认返回false", false);
 
     public virtual void GetGameJson(string matchVersion, Action<string>? onDataReceived) => Log("[BaseSdk] GetGameJson 空实现!");
 
-    public virtual bool IsSupportPrivacyBtn()
-    {
-        Log("[BaseSdk] IsSupportPrivacyBtn 不支持! 默认返回false");
-        return false;
-    }
+    public virtual bool IsSupportPrivacyBtn() => Answer("[BaseSdk] IsSupportPrivacyBtn 不支持! 默认返回false", false);
 
     public virtual void OpenWifiSettings() => Log("[BaseSdk] OpenWifiSettings 空实现!");
 
@@ -571,11 +401,8 @@ public abstract class BaseSdk
 
     public virtual void PhoneVibrate(string type) => Log("[BaseSdk] Vibrate 空实现!");
 
-    public virtual void GetFeatureWhitelist(Action<string[]>? success, Action? fail)
-    {
-        Log("[BaseSdk] GetFeatureWhitelist 空实现!");
-        fail?.Invoke();
-    }
+    public virtual void GetFeatureWhitelist(Action<string[]>? success, Action? fail) =>
+        Fail("[BaseSdk] GetFeatureWhitelist 空实现!", fail);
 
     public virtual void SetImRankData(ImRankData imRankData, Action<bool, string>? action)
     {
@@ -595,21 +422,14 @@ public abstract class BaseSdk
         action?.Invoke("", "");
     }
 
-    public virtual string GetAssetPath(string packName)
-    {
-        Log("[BaseSdk] GetAssetPath 空实现!");
-        return "";
-    }
+    public virtual string GetAssetPath(string packName) => Answer("[BaseSdk] GetAssetPath 空实现!", "");
 
     public virtual void RemovePack(string packName) => Log("[BaseSdk] RemovePack 空实现!");
 
     public virtual void CancelPack(string packName) => Log("[BaseSdk] CancelPack 空实现!");
 
-    public virtual DeviceInfo GetDeviceInfo()
-    {
-        Log("[BaseSdk] GetDeviceInfo GAID 默认使用设备唯一标识：" + DeviceId);
-        return new DeviceInfo { GAID = DeviceId, gaid = DeviceId };
-    }
+    public virtual DeviceInfo GetDeviceInfo() =>
+        Answer("[BaseSdk] GetDeviceInfo GAID 默认使用设备唯一标识：" + DeviceId, new DeviceInfo { GAID = DeviceId, gaid = DeviceId });
 
     public virtual ScreenRect GetSafeArea()
     {
@@ -618,69 +438,33 @@ public abstract class BaseSdk
         return area;
     }
 
-    public virtual void ShowRewardInters(string sceneName, Action? success, Action? fail)
-    {
-        Log("[BaseSdk] ShowRewardInters 空实现！sceneName：" + sceneName + " 触发失败回调");
-        fail?.Invoke();
-    }
+    public virtual void ShowRewardInters(string sceneName, Action? success, Action? fail) =>
+        Fail("[BaseSdk] ShowRewardInters 空实现！sceneName：" + sceneName + " 触发失败回调", fail);
 
-    public virtual bool HasRewardInters()
-    {
-        Log("[BaseSdk] HasRewardInters 默认返回:false");
-        return false;
-    }
+    public virtual bool HasRewardInters() => Answer("[BaseSdk] HasRewardInters 默认返回:false", false);
 
-    public virtual void StartSnapshot(Action<SnapshotPlayerInfo>? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] StartSnapshot 空实现 触发失败回调");
-        fail?.Invoke("");
-    }
+    public virtual void StartSnapshot(Action<SnapshotPlayerInfo>? success, Action<string>? fail) =>
+        Fail("[BaseSdk] StartSnapshot 空实现 触发失败回调", fail, "");
 
-    public virtual void LoadSnapshot(Action<string>? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] LoadSnapshot 空实现 触发失败回调");
-        fail?.Invoke("");
-    }
+    public virtual void LoadSnapshot(Action<string>? success, Action<string>? fail) =>
+        Fail("[BaseSdk] LoadSnapshot 空实现 触发失败回调", fail, "");
 
-    public virtual void SaveSnapshot(string data, Action? success, Action<string>? fail)
-    {
-        Log("[BaseSdk] SaveSnapshot 空实现 触发失败回调");
-        fail?.Invoke("");
-    }
+    public virtual void SaveSnapshot(string data, Action? success, Action<string>? fail) =>
+        Fail("[BaseSdk] SaveSnapshot 空实现 触发失败回调", fail, "");
 
-    public virtual bool IsRequirePushPermission()
-    {
-        Log("[BaseSdk] IsRequirePushPermission 空实现");
-        return false;
-    }
+    public virtual bool IsRequirePushPermission() => Answer("[BaseSdk] IsRequirePushPermission 空实现", false);
 
     public virtual void OpenPush() => Log("[BaseSdk] OpenPush 空实现");
 
-    public virtual string GetPushRewardMessage(string key)
-    {
-        Log("[BaseSdk] GetPushRewardMessage 空实现");
-        return "";
-    }
+    public virtual string GetPushRewardMessage(string key) => Answer("[BaseSdk] GetPushRewardMessage 空实现", "");
 
-    public virtual CrossInfo[] GetCrossList(string type, int count)
-    {
-        Log("[BaseSdk] GetCrossList 空实现");
-        return [];
-    }
+    public virtual CrossInfo[] GetCrossList(string type, int count) => Answer<CrossInfo[]>("[BaseSdk] GetCrossList 空实现", []);
 
     public virtual void CrossAction(CrossActionType action, CrossInfo crossInfo, string sceneId) => Log("[BaseSdk] CrossAction 空实现");
 
-    public virtual string GetCrossRewardMessage(string key)
-    {
-        Log("[BaseSdk] GetCrossRewardMessage 空实现");
-        return "";
-    }
+    public virtual string GetCrossRewardMessage(string key) => Answer("[BaseSdk] GetCrossRewardMessage 空实现", "");
 
-    public virtual bool IsAvailableNewVersion()
-    {
-        Log("[BaseSdk] IsAvailableNewVersion 空实现");
-        return false;
-    }
+    public virtual bool IsAvailableNewVersion() => Answer("[BaseSdk] IsAvailableNewVersion 空实现", false);
 
     public virtual void StartUpdateNewVersion() => Log("[BaseSdk] StartUpdateNewVersion 空实现");
 
