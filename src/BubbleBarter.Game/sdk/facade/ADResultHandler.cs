@@ -31,27 +31,14 @@ public sealed class ADResultHandler(string handlerName = "unknown") : IADResultH
 
     private readonly string _handlerName = handlerName;
 
-    public void InvokeOnShowSuccess()
-    {
-        PellomSdk.Log(_handlerName + " OnShowSuccess");
-        OnShowSuccess?.Invoke();
-    }
+    public void InvokeOnShowSuccess() => Raise(nameof(OnShowSuccess), OnShowSuccess);
+    public void InvokeOnShowFail() => Raise(nameof(OnShowFail), OnShowFail);
+    public void InvokeOnAdClicked() => Raise(nameof(OnAdClicked), OnAdClicked);
+    public void InvokeOnAdClosed() => Raise(nameof(OnAdClosed), OnAdClosed);
 
-    public void InvokeOnShowFail()
+    private void Raise(string eventName, Action? listeners)
     {
-        PellomSdk.Log(_handlerName + " OnShowFail");
-        OnShowFail?.Invoke();
-    }
-
-    public void InvokeOnAdClicked()
-    {
-        PellomSdk.Log(_handlerName + " OnAdClicked");
-        OnAdClicked?.Invoke();
-    }
-
-    public void InvokeOnAdClosed()
-    {
-        PellomSdk.Log(_handlerName + " OnAdClosed");
-        OnAdClosed?.Invoke();
+        PellomSdk.Log(_handlerName + " " + eventName);
+        listeners?.Invoke();
     }
 }

@@ -12,25 +12,22 @@ public sealed partial class KorSdk
     private static readonly IADResultHandlerInvoker BigNative = PellomADListener.Invoker(PellomADListener.BigNativeHandler);
     private static readonly IADResultHandlerInvoker FloatIcon = PellomADListener.Invoker(PellomADListener.FloatIconHandler);
 
+    // Readiness and channel answers go to the SDK log with their value.
+    private static T Logged<T>(string format, T value)
+    {
+        Log(string.Format(format, value));
+        return value;
+    }
+
     public override void ShowVideo(string sceneName, Action? success, Action? fail)
     {
         Log("[KorSdk] ShowVideo sceneName：" + sceneName);
         Bridge.ShowReward(success, fail, Video.InvokeOnShowSuccess, Video.InvokeOnShowFail, Video.InvokeOnAdClicked, Video.InvokeOnAdClosed);
     }
 
-    public override bool HasVideo()
-    {
-        bool flag = Bridge.IsVideoFlag();
-        Log(string.Format("[KorSdk] HasVideo flag：{0}", flag));
-        return flag;
-    }
+    public override bool HasVideo() => Logged("[KorSdk] HasVideo flag：{0}", Bridge.IsVideoFlag());
 
-    public override bool HasInters()
-    {
-        bool flag = Bridge.IsInterFlag();
-        Log(string.Format("[KorSdk] HasInters flag:{0}", flag));
-        return flag;
-    }
+    public override bool HasInters() => Logged("[KorSdk] HasInters flag:{0}", Bridge.IsInterFlag());
 
     /// <summary>An interstitial that is not ready only raises <see cref="IADResultHandler.OnShowFail"/>; <paramref name="onClose"/> then never runs.</summary>
     public override void ShowInters(string scene, Action? onClose)
@@ -56,12 +53,7 @@ public sealed partial class KorSdk
         Bridge.HidenBanner();
     }
 
-    public override bool HasBigNative()
-    {
-        bool flag = Bridge.IsBigNativeFlag();
-        Log(string.Format("[KorSdk] HasBigNative flag:{0}", flag));
-        return flag;
-    }
+    public override bool HasBigNative() => Logged("[KorSdk] HasBigNative flag:{0}", Bridge.IsBigNativeFlag());
 
     public override void ShowBigNative(string scene)
     {
@@ -100,12 +92,7 @@ public sealed partial class KorSdk
         Bridge.Exit();
     }
 
-    public override bool IsSupportExitRetention()
-    {
-        bool flag = Bridge.isSupportExit();
-        Log(string.Format("[KorSdk] isSupportExit flag:{0}", flag));
-        return flag;
-    }
+    public override bool IsSupportExitRetention() => Logged("[KorSdk] isSupportExit flag:{0}", Bridge.isSupportExit());
 
     public override void PopUpExitRetention()
     {
@@ -113,22 +100,12 @@ public sealed partial class KorSdk
         Bridge.Exit();
     }
 
-    public override ChannelName GetChannelName()
-    {
-        var channel = (ChannelName)Bridge.RequestChannelValue();
-        Log(string.Format("[KorSdk] GetChannelName result:{0}", channel));
-        return channel;
-    }
+    public override ChannelName GetChannelName() => Logged("[KorSdk] GetChannelName result:{0}", (ChannelName)Bridge.RequestChannelValue());
 
     // The overseas stores have no game counsel.
     public override bool HasGameCounsel() => GetChannelName() is not (ChannelName.HuaWei_Sea or ChannelName.Honor_Sea);
 
-    public override bool HasMoreGame()
-    {
-        bool flag = GetChannelName() == ChannelName.Oppo;
-        Log(string.Format("[KorSdk] HasMoreGame flag:{0} ", flag));
-        return flag;
-    }
+    public override bool HasMoreGame() => Logged("[KorSdk] HasMoreGame flag:{0} ", GetChannelName() == ChannelName.Oppo);
 
     public override void OpenMoreGame()
     {
@@ -136,10 +113,5 @@ public sealed partial class KorSdk
         Bridge.OpenMoreGame();
     }
 
-    public override bool GetSpecialGameSwitch()
-    {
-        bool flag = Bridge.getCustomSwitch();
-        Log(string.Format("[KorSdk] GetSpecialGameSwitch result：{0}", flag));
-        return flag;
-    }
+    public override bool GetSpecialGameSwitch() => Logged("[KorSdk] GetSpecialGameSwitch result：{0}", Bridge.getCustomSwitch());
 }
