@@ -93,18 +93,7 @@ public sealed partial class PellomSdk : Component
     public bool IsDevelopment => false;
 
     /// <summary>The facade's own HTTP client, made on first use and kept across scene loads.</summary>
-    public PHttpClient PHttpClient
-    {
-        get
-        {
-            if (_httpClient is null)
-            {
-                _httpClient = PHttpClient.CreateInstance();
-                Runtime.KeepAcrossLoads(_httpClient.SceneObject);
-            }
-            return _httpClient;
-        }
-    }
+    public PHttpClient PHttpClient => _httpClient ??= PHttpClient.CreateKept();
 
     /// <summary>The channel adapter, or null when none could be built.</summary>
     internal BaseSdk? Adapter => _sdk;

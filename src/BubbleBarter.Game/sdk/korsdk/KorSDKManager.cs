@@ -57,7 +57,6 @@ public sealed class KorSDKManager : Component
         ToastMgr.ResetForTests();
     }
 
-    // The phone's back key asks the native side for its exit dialog.
     // The manager, and the interface chosen for it, die with its object.
     protected override void OnDestroy()
     {
@@ -66,6 +65,7 @@ public sealed class KorSDKManager : Component
         _interface = null;
     }
 
+    // The phone's back key asks the native side for its exit dialog.
     protected override void OnFrame()
     {
         if (_interface is KorAndroidInterface && Runtime.Input.KeyPressed(Key.Back)) Exit();

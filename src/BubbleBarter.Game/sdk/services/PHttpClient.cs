@@ -14,6 +14,14 @@ public sealed class PHttpClient : Component
     public static PHttpClient CreateInstance() =>
         GameRuntime.Current.CreateObject("PHttpClient").AddComponent<PHttpClient>();
 
+    /// <summary>A client kept across scene loads, as the facade and the base adapter each keep their own.</summary>
+    internal static PHttpClient CreateKept()
+    {
+        var client = CreateInstance();
+        client.Runtime.KeepAcrossLoads(client.SceneObject);
+        return client;
+    }
+
     /// <summary>Starts a GET and returns at once. <paramref name="timeOut"/> in seconds; below 1 means no time-out.</summary>
     public void Get(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
     {
