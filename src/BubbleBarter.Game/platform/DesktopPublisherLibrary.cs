@@ -15,10 +15,11 @@ namespace BubbleBarter.Game.Platform;
 /// </summary>
 public sealed class DesktopPublisherLibrary : IAndroidActivity
 {
-    public const string MessageMethod = "ReciveMessageFromVanta";
-    public const string EventMethod = "ReportEvent";
-    public const string ReceiverObject = "KorReceive";
-    public const string ReceiverMethod = "recieveMessageFromAndroid";
+    // The bridge's end of the wire names them.
+    public const string MessageMethod = KorAndroidInterface.MessageMethod;
+    public const string EventMethod = KorSdk.ReportEventMethod;
+    public const string ReceiverObject = KorSDKCallback.ObjectName;
+    public const string ReceiverMethod = nameof(KorSDKCallback.recieveMessageFromAndroid);
 
     private readonly GameRuntime _runtime;
     private readonly PublisherWireLog _wire;
@@ -224,7 +225,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             _runtime.Log.Warning($"publisher library: floating icon position {KorJson.Clip(position)} is not {{\"PosX\":x,\"PosY\":y}}");
-            Status(PublisherAdKind.FloatIcon, 505, "bad position");
+            Status(PublisherAdKind.FloatIcon, AdParams.AD_SHOW_FAILED, "bad position");
         }
     }
 

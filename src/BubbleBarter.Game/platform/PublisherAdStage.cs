@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using BubbleBarter.Engine;
+using Pellom;
 
 namespace BubbleBarter.Game.Platform;
 
@@ -17,8 +18,6 @@ public sealed class PublisherAdStage : Component
     public const string ObjectName = "PublisherLibrary";
     public const float SplashSeconds = 3f;
     public const float HeadlessCloseSeconds = 2f;
-
-    private const int LoadSuccess = 501, LoadFailed = 502, ShowSuccess = 504, ShowFailed = 505, Clicked = 506, Closed = 507;
 
     private sealed record Look(string Title, uint Colour, Vector2 Anchor, Vector2 Size, bool Dim);
 
@@ -108,7 +107,7 @@ public sealed class PublisherAdStage : Component
         if (refusal is null) return true;
         // Splash and banner are shown without a readiness check, so missing fill is a failed load for them.
         bool loadFailed = !_library.Settings.Fill && kind is PublisherAdKind.Splash or PublisherAdKind.Banner;
-        _library.Status(kind, loadFailed ? LoadFailed : ShowFailed, refusal);
+        _library.Status(kind, loadFailed ? AdParams.AD_LOAD_FAILED : AdParams.AD_SHOW_FAILED, refusal);
         // A video request pauses the game until a reward report comes.
         if (kind == PublisherAdKind.Video && !_shown.ContainsKey(kind)) _library.Reward("0");
         return false;
@@ -128,7 +127,7 @@ public sealed class PublisherAdStage : Component
         var shape = kind == PublisherAdKind.FloatIcon ? ImageShape.Circle : ImageShape.RoundedRect;
         var paint = PublisherArt.Paint(card, Color.FromHex(look.Colour), shape, kind is PublisherAdKind.Splash or PublisherAdKind.Banner ? 0 : 48);
         paint.Outline = Color.White.WithAlpha(0.9f);
-        card.AddComponent<UiButton>().AddListener(() => _library.Status(kind, Clicked));
+        card.AddComponent<UiButton>().AddListener(() => _library.Status(kind, AdParams.AD_CLICK));
 
         bool strip = kind == PublisherAdKind.Banner;
         float badge = kind == PublisherAdKind.FloatIcon ? 120 : strip ? 120 : 260;
@@ -138,8 +137,8 @@ public sealed class PublisherAdStage : Component
             PublisherArt.Label(card, look.Title, strip ? 52 : 64, Color.White, strip ? new Vector2(0.5f) : new Vector2(0.5f, 0.38f), new Vector2(look.Size.X - 260, 120));
 
         _shown[kind] = root;
-        _library.Status(kind, LoadSuccess);
-        _library.Status(kind, ShowSuccess);
+        _library.Status(kind, AdParams.AD_LOAD_SUCCESS);
+        _library.Status(kind, AdParams.AD_SHOW_SUCCESS);
         return card;
     }
 
@@ -179,7 +178,7 @@ public sealed class PublisherAdStage : Component
     private void Close(PublisherAdKind kind)
     {
         if (!Remove(kind)) return;
-        _library.Status(kind, Closed);
+        _library.Status(kind, AdParams.AD_CLOSE);
     }
 
     private bool Remove(PublisherAdKind kind)
