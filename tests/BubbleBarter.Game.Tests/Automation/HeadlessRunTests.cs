@@ -6,17 +6,14 @@ namespace BubbleBarter.Game.Tests.Automation;
 /// <summary>Whole headless runs of the real game, played by the bot.</summary>
 public sealed class HeadlessRunTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "bb-headless-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _folder = new("bb-headless-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private (int Exit, JsonElement Report) Run(string name, params string[] extra)
     {
-        var report = Path.Combine(_folder, name + ".json");
-        string[] args = ["--headless", "--quiet", "--data-dir", Path.Combine(_folder, name), "--report", report, .. extra];
+        var report = Path.Combine(_folder.Path, name + ".json");
+        string[] args = ["--headless", "--quiet", "--data-dir", Path.Combine(_folder.Path, name), "--report", report, .. extra];
         var (options, error) = CommandLine.Parse(args);
         Assert.Null(error);
         using var app = GameApp.Create(options!, TextWriter.Null, out var failure);

@@ -14,12 +14,11 @@ namespace BubbleBarter.Game.Tests.Facade;
 /// </summary>
 public sealed class FacadeFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    private readonly TempDataFolder _folder = new("facade-test-");
 
     public FacadeFixture(Action<FacadeFixture>? setUp = null, Action<SceneBuilder>? boot = null, ChannelType channelType = ChannelType.Android)
     {
         ForgetStatics();
-        DataFolder = Directory.CreateTempSubdirectory("facade-test-").FullName;
         Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataFolder = DataFolder });
         Runtime.Log.AddSink(Lines.Add);
         Config = SdkResources.LoadAppConfig();
@@ -49,7 +48,7 @@ public sealed class FacadeFixture : IDisposable
     }
 
     public GameRuntime Runtime { get; }
-    public string DataFolder { get; }
+    public string DataFolder => _folder.Path;
     public AppConfigAsset Config { get; }
     public List<LogEntry> Lines { get; } = [];
 
@@ -59,18 +58,13 @@ public sealed class FacadeFixture : IDisposable
 
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
 
-    /// <summary>Lines of the SDK log, without the "[PELLOM_VANTA] " prefix.</summary>
-    public List<string> SdkLines => Lines.Where(l => l.Text.StartsWith("[PELLOM_VANTA] ", StringComparison.Ordinal))
-        .Select(l => l.Text["[PELLOM_VANTA] ".Length..]).ToList();
+    public List<string> SdkLines => Lines.SdkLines();
 
     public int Count(string text) => Lines.Count(l => l.Text == text);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Tick(Frame);
-    }
+    public void Step(int frames = 1) => Runtime.Step(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     /// <summary>A native message as the receiver "KorReceive" gets it.</summary>
     public void Receive(int type, string msg) =>
@@ -89,11 +83,8 @@ public sealed class FacadeFixture : IDisposable
 
     public void Dispose()
     {
-        foreach (var kept in Runtime.Scenes.Kept.Roots.ToArray()) Runtime.Destroy(kept);
-        Runtime.Tick(0);
         Runtime.Dispose();
         ForgetStatics();
-        try { Directory.Delete(DataFolder, recursive: true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }

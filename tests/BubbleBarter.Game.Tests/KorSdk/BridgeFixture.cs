@@ -11,8 +11,6 @@ namespace BubbleBarter.Game.Tests.KorSdk;
 /// </summary>
 public sealed class BridgeFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     public BridgeFixture(ChannelType channel = ChannelType.Android, Action<GameRuntime>? install = null, string? dataFolder = null)
     {
         ForgetStatics();
@@ -30,12 +28,9 @@ public sealed class BridgeFixture : IDisposable
     public KorSDKInterface Bridge => KorSDKManager._korSDKInterface;
     public KorSDKCallback Receiver => Runtime.Scenes.FindObject(KorSDKCallback.ObjectName)!.GetComponent<KorSDKCallback>()!;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Tick(Frame);
-    }
+    public void Step(int frames = 1) => Runtime.Step(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     public bool Logged(string text, LogLevel? level = null) =>
         Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal) && (level is null || l.Level == level));
@@ -52,9 +47,6 @@ public sealed class BridgeFixture : IDisposable
 
     public void Dispose()
     {
-        Runtime.Scenes.LoadImmediately(1);
-        foreach (var kept in Runtime.Scenes.Kept.Roots.ToArray()) Runtime.Destroy(kept);
-        Runtime.Tick(0);
         Runtime.Dispose();
         ForgetStatics();
     }

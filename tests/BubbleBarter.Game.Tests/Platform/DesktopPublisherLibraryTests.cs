@@ -169,19 +169,15 @@ public sealed class DesktopPublisherLibraryTests
     [Fact]
     public void Each_run_starts_a_fresh_wire_log_and_keeps_the_last_one()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "bb-wire-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var runtime = new GameRuntime(new RuntimeOptions { DataFolder = folder });
-            DesktopPublisherLibrary.Install(runtime, new Dictionary<string, string>()).Call("ReportEvent", "first run");
-            var second = DesktopPublisherLibrary.Install(runtime, new Dictionary<string, string>());
-            second.Call("ReportEvent", "second run");
+        using var folder = new TempDataFolder("bb-wire-");
+        using var runtime = new GameRuntime(new RuntimeOptions { DataFolder = folder.Path });
+        DesktopPublisherLibrary.Install(runtime, new Dictionary<string, string>()).Call("ReportEvent", "first run");
+        var second = DesktopPublisherLibrary.Install(runtime, new Dictionary<string, string>());
+        second.Call("ReportEvent", "second run");
 
-            Assert.Single(File.ReadAllLines(second.WireLogPath), l => l.Contains("second run"));
-            Assert.DoesNotContain(File.ReadAllLines(second.WireLogPath), l => l.Contains("first run"));
-            Assert.Contains("first run", File.ReadAllText(Path.Combine(folder, "publisher-library.previous.jsonl")));
-        }
-        finally { Directory.Delete(folder, recursive: true); }
+        Assert.Single(File.ReadAllLines(second.WireLogPath), l => l.Contains("second run"));
+        Assert.DoesNotContain(File.ReadAllLines(second.WireLogPath), l => l.Contains("first run"));
+        Assert.Contains("first run", File.ReadAllText(Path.Combine(folder.Path, "publisher-library.previous.jsonl")));
     }
 
     [Fact]

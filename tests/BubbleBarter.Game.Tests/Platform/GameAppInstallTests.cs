@@ -9,8 +9,8 @@ public sealed class GameAppInstallTests
     [Fact]
     public void The_game_app_installs_the_library_with_the_command_lines_settings()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "bb-app-" + Guid.NewGuid().ToString("N"));
-        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", dataDir, "--set", "publisher.fill=none", "--set", "publisher.channelValue=1007"]);
+        using var dataDir = new TempDataFolder("bb-app-");
+        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", dataDir.Path, "--set", "publisher.fill=none", "--set", "publisher.channelValue=1007"]);
         Assert.Null(error);
         KorSDKManager.ResetForTests();
         try
@@ -19,12 +19,8 @@ public sealed class GameAppInstallTests
             Assert.Null(failure);
             var library = Assert.IsType<DesktopPublisherLibrary>(app!.Runtime.Platform.Android);
             Assert.Equal((false, 1007), (library.Settings.Fill, library.Settings.ChannelValue));
-            Assert.Equal(Path.Combine(dataDir, "publisher-library.jsonl"), library.WireLogPath);
+            Assert.Equal(Path.Combine(dataDir.Path, "publisher-library.jsonl"), library.WireLogPath);
         }
-        finally
-        {
-            KorSDKManager.ResetForTests();
-            Directory.Delete(dataDir, recursive: true);
-        }
+        finally { KorSDKManager.ResetForTests(); }
     }
 }

@@ -7,16 +7,15 @@ namespace BubbleBarter.Game.Tests.Platform;
 /// <summary>A bridge whose Android side is the desktop publisher library, with its own data folder.</summary>
 public sealed class LibraryFixture : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "bb-publisher-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _dataFolder = new("bb-publisher-");
     private DesktopPublisherLibrary? _library;
 
     /// <param name="set">The command line's --set pairs.</param>
     /// <param name="settingsFile">Text of settings.json in the data folder, if any.</param>
     public LibraryFixture(Dictionary<string, string>? set = null, string? settingsFile = null)
     {
-        Directory.CreateDirectory(_dataFolder);
-        if (settingsFile is not null) File.WriteAllText(Path.Combine(_dataFolder, "settings.json"), settingsFile);
-        Bridge = new BridgeFixture(install: rt => _library = DesktopPublisherLibrary.Install(rt, set ?? []), dataFolder: _dataFolder);
+        if (settingsFile is not null) File.WriteAllText(Path.Combine(_dataFolder.Path, "settings.json"), settingsFile);
+        Bridge = new BridgeFixture(install: rt => _library = DesktopPublisherLibrary.Install(rt, set ?? []), dataFolder: _dataFolder.Path);
     }
 
     public BridgeFixture Bridge { get; }
@@ -37,6 +36,6 @@ public sealed class LibraryFixture : IDisposable
     public void Dispose()
     {
         Bridge.Dispose();
-        Directory.Delete(_dataFolder, recursive: true);
+        _dataFolder.Dispose();
     }
 }

@@ -7,14 +7,14 @@ namespace BubbleBarter.Game.Tests.Publisher;
 /// <summary>Each launch is a new runtime on the same data folder, as a new process on the same device.</summary>
 public sealed class LaunchBookkeepingTests : IDisposable
 {
-    private readonly string _device = Directory.CreateTempSubdirectory("publisher-device-").FullName;
+    private readonly TempDataFolder _device = new("publisher-device-");
 
-    public void Dispose() => Directory.Delete(_device, recursive: true);
+    public void Dispose() => _device.Dispose();
 
     /// <summary>Runs one launch into the main scene, then <paramref name="check"/> while it is still running.</summary>
     private void Launch(DateTime now, Action<PublisherFixture>? check = null)
     {
-        using var f = new PublisherFixture(_device, now: now);
+        using var f = new PublisherFixture(_device.Path, now: now);
         _ = f.Manager;
         check?.Invoke(f);
     }

@@ -14,18 +14,21 @@ namespace BubbleBarter.Game.Tests.Publisher;
 /// </summary>
 public sealed class PublisherFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
     public const int BootIndex = 0, MainIndex = 1, OtherIndex = 2;
     public static readonly DateTime Day1 = new(2024, 3, 10, 9, 30, 0);
 
-    private readonly string? _ownFolder;
+    private readonly TempDataFolder? _ownFolder;
     private readonly StandInSdk.Registration _sdk;
 
     public PublisherFixture(string? dataFolder = null, int startIn = MainIndex, Action<SceneBuilder>? mainScene = null, Action<SceneBuilder>? otherScene = null, DateTime? now = null)
     {
         ForgetStatics();
         _sdk = StandInSdk.Install();
-        if (dataFolder is null) dataFolder = _ownFolder = Directory.CreateTempSubdirectory("publisher-test-").FullName;
+        if (dataFolder is null)
+        {
+            _ownFolder = new TempDataFolder("publisher-test-");
+            dataFolder = _ownFolder.Path;
+        }
         DataFolder = dataFolder;
         Clock = new FixedClock(now ?? Day1);
         TenvoyUtils.Clock = Clock;
@@ -62,12 +65,9 @@ public sealed class PublisherFixture : IDisposable
 
     public int Count(string text) => Lines.Count(l => l.Text == text);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Tick(Frame);
-    }
+    public void Step(int frames = 1) => Runtime.Step(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     /// <summary>Loads a scene at the end of the next frame, as the game does.</summary>
     public void Load(int index)
@@ -86,13 +86,9 @@ public sealed class PublisherFixture : IDisposable
 
     public void Dispose()
     {
-        foreach (var kept in Runtime.Scenes.Kept.Roots.ToArray()) Runtime.Destroy(kept);
-        Runtime.Tick(0);
         Runtime.Dispose();
         _sdk.Dispose();
         ForgetStatics();
-        if (_ownFolder is null) return;
-        try { Directory.Delete(_ownFolder, recursive: true); }
-        catch (IOException) { }
+        _ownFolder?.Dispose();
     }
 }

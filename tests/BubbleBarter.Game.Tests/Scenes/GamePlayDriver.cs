@@ -15,19 +15,17 @@ namespace BubbleBarter.Game.Tests.Scenes;
 /// </summary>
 public sealed class GamePlayDriver : IDisposable
 {
-    private const float Frame = 1f / 60f;
-    private const int EmptySceneIndex = 9;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "bb-gameplay-" + Guid.NewGuid().ToString("N"));
+    private const float Frame = HeadlessClock.Frame;
+    private readonly TempDataFolder _dataDir = new("bb-gameplay-");
 
     public GamePlayDriver(int seed = 1, params string[] extraArgs)
     {
-        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", _dataDir, "--seed", seed.ToString(), .. extraArgs]);
+        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", _dataDir.Path, "--seed", seed.ToString(), .. extraArgs]);
         Assert.Null(error);
         KorSDKManager.ResetForTests();
         App = GameApp.Create(options!, TextWriter.Null, out var failure)!;
         Assert.Null(failure);
         Runtime.Log.AddSink(Lines.Add);
-        Runtime.Scenes.Register(EmptySceneIndex, "Empty", _ => { });
         StepUntil(() => Runtime.Scenes.Active.Name == "GamePlay" && GameManager.instance is not null, 2, "the main scene loads");
     }
 
@@ -164,14 +162,10 @@ public sealed class GamePlayDriver : IDisposable
 
     public void Dispose()
     {
-        Runtime.Scenes.LoadImmediately(EmptySceneIndex);
-        foreach (var kept in Runtime.Scenes.Kept.Roots.ToArray()) Runtime.Destroy(kept);
-        Runtime.Tick(0);
+        App.Dispose();
         PellomSdk.SetInstanceNull();
         KorSDKManager.ResetForTests();
-        App.Dispose();
         DeveloperOptions.Set(null, new Dictionary<string, string>());
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
+        _dataDir.Dispose();
     }
 }

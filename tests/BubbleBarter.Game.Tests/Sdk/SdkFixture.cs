@@ -9,12 +9,11 @@ namespace BubbleBarter.Game.Tests.Sdk;
 /// </summary>
 public sealed class SdkFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    private readonly TempDataFolder _folder = new("sdk-test-");
 
     public SdkFixture(AppChannel channel = AppChannel.Test, Action<GameRuntime>? setUp = null)
     {
         ResetSdkState();
-        DataFolder = Directory.CreateTempSubdirectory("sdk-test-").FullName;
         Runtime = new GameRuntime(new RuntimeOptions { DataFolder = DataFolder });
         Runtime.Log.AddSink(e => Lines.Add(e));
         Runtime.Scenes.Register(0, "Test", _ => { });
@@ -27,22 +26,17 @@ public sealed class SdkFixture : IDisposable
     }
 
     public GameRuntime Runtime { get; }
-    public string DataFolder { get; }
+    public string DataFolder => _folder.Path;
     public AppConfigAsset Config { get; }
     public List<LogEntry> Lines { get; } = [];
 
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
 
-    /// <summary>Lines of the SDK log, without the "[PELLOM_VANTA] " prefix.</summary>
-    public List<string> SdkLines => Lines.Where(l => l.Text.StartsWith("[PELLOM_VANTA] ", StringComparison.Ordinal))
-        .Select(l => l.Text["[PELLOM_VANTA] ".Length..]).ToList();
+    public List<string> SdkLines => Lines.SdkLines();
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Tick(Frame);
-    }
+    public void Step(int frames = 1) => Runtime.Step(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
 
     /// <summary>Steps until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of wall time.</summary>
     public void StepUntil(Func<bool> done, double seconds = 10)
@@ -51,7 +45,7 @@ public sealed class SdkFixture : IDisposable
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the awaited condition never held");
-            Runtime.Tick(Frame);
+            Runtime.Step();
             Thread.Sleep(1);
         }
     }
@@ -60,8 +54,7 @@ public sealed class SdkFixture : IDisposable
     {
         Runtime.Dispose();
         ResetSdkState();
-        try { Directory.Delete(DataFolder, recursive: true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 
     private static void ResetSdkState()
