@@ -3,20 +3,14 @@ using Pellom;
 
 namespace BubbleBarter.Game.Tests.Sdk;
 
+/// <summary>The base adapter's defaults, seen through a facade over the fallback adapter (which overrides only init and login).</summary>
 public class BaseSdkDefaultsTests
 {
-    /// <summary>A facade over the fallback adapter, which keeps every default of the contract but init and login.</summary>
-    private static (SdkFixture, PellomSdk) Demo()
-    {
-        var f = new SdkFixture(AppChannel.Test);
-        return (f, PellomSdk.Instance);
-    }
-
     [Fact]
     public void Advert_defaults_call_the_callbacks_the_contract_names()
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
         var calls = new List<string>();
 
         sdk.ShowVideo("lvl", () => calls.Add("video success"), () => calls.Add("video fail"));
@@ -39,8 +33,8 @@ public class BaseSdkDefaultsTests
     [Fact]
     public void Unsupported_features_fail_with_their_texts()
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
         var fails = new List<string>();
         bool succeeded = false;
         Action ok = () => succeeded = true;
@@ -66,8 +60,8 @@ public class BaseSdkDefaultsTests
     [Fact]
     public void Queries_give_the_neutral_answers()
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
         f.Runtime.Platform.DeviceId = "dev-1";
 
         Assert.True(sdk.HasExit());
@@ -91,8 +85,8 @@ public class BaseSdkDefaultsTests
     [InlineData(PlatformKind.Desktop, NetworkReachability.ViaCarrierData, DeviceType.UnKnown, NetworkType.UnKnown)]
     public void Device_and_network_types_come_from_the_engine(PlatformKind kind, NetworkReachability network, DeviceType device, NetworkType type)
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
         f.Runtime.Platform.Kind = kind;
         f.Runtime.Platform.Network = network;
 
@@ -104,8 +98,8 @@ public class BaseSdkDefaultsTests
     [Fact]
     public void Bundle_files_are_the_distinct_bundle_names_of_the_android_listing()
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
         f.Runtime.Platform.Kind = PlatformKind.Android;
         var activity = new ListingActivity(new()
         {
@@ -123,8 +117,8 @@ public class BaseSdkDefaultsTests
     [Fact]
     public void Default_exit_quits_the_application()
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
 
         sdk.Exit();
 
@@ -134,8 +128,8 @@ public class BaseSdkDefaultsTests
     [Fact]
     public void Fallback_and_test_adapters_succeed_at_init_and_login()
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
         var calls = new List<string>();
 
         sdk.InitSdk(() => calls.Add("init"), null);
@@ -160,8 +154,8 @@ public class BaseSdkDefaultsTests
     [Fact]
     public void Http_lines_show_no_body_or_header_values()
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
 
         sdk.HttpPost("http://127.0.0.1:9/x", "{\"user_token\":\"s3cret\"}", null, null, new() { ["Authorization"] = "Bearer s3cret" }, 1);
         sdk.HttpGet("http://127.0.0.1:9/y", null, null, new() { ["X-Token"] = "s3cret" }, 1);
@@ -174,8 +168,8 @@ public class BaseSdkDefaultsTests
     [Fact]
     public void Default_lines_are_written_only_with_the_log_on()
     {
-        var (f, sdk) = Demo();
-        using var _ = f;
+        using var f = new SdkFixture(AppChannel.Test);
+        var sdk = PellomSdk.Instance;
         PellomSdk.LOG_MODE = false;
 
         sdk.ShowBanner(BannerType.Top);

@@ -5,43 +5,29 @@ namespace BubbleBarter.Game.Tests.Sdk;
 
 public class FacadeBehaviourTests
 {
-    private static (SdkFixture F, PellomSdk Sdk, ScriptedSdk Adapter) WithScriptedAdapter()
+    private static SdkFixture WithScriptedAdapter(out PellomSdk sdk, out ScriptedSdk adapter)
     {
         var f = new SdkFixture(AppChannel.Kor);
         SdkClassRegistry.Register<ScriptedSdk>("Pellom.KorSdk");
-        var sdk = PellomSdk.Instance;
-        return (f, sdk, ScriptedSdk.Last!);
+        sdk = PellomSdk.Instance;
+        adapter = ScriptedSdk.Last!;
+        return f;
     }
 
-    [Fact]
-    public void Remote_config_answered_before_the_time_out_wins()
+    [Theory]
+    [InlineData(0.9f, "{\"a\":1}")]
+    [InlineData(1.1f, "")]
+    public void Remote_config_is_the_adapters_answer_or_empty_at_the_time_out_whichever_comes_first(float answerAfter, string expected)
     {
-        var (f, sdk, adapter) = WithScriptedAdapter();
-        using var _ = f;
+        using var f = WithScriptedAdapter(out var sdk, out var adapter);
         var answers = new List<string>();
 
         sdk.RequestRemoteConfig(answers.Add, 1);
-        f.StepSeconds(0.5f);
+        f.StepSeconds(answerAfter);
         adapter.RemoteConfigAnswer!("{\"a\":1}");
         f.StepSeconds(1);
 
-        Assert.Equal(["{\"a\":1}"], answers);
-    }
-
-    [Fact]
-    public void Remote_config_answered_after_the_time_out_is_dropped()
-    {
-        var (f, sdk, adapter) = WithScriptedAdapter();
-        using var _ = f;
-        var answers = new List<string>();
-
-        sdk.RequestRemoteConfig(answers.Add, 1);
-        f.StepSeconds(0.9f);
-        Assert.Empty(answers);
-        f.StepSeconds(0.2f);
-        adapter.RemoteConfigAnswer!("late");
-
-        Assert.Equal([""], answers);
+        Assert.Equal([expected], answers);
     }
 
     [Fact]
@@ -78,8 +64,7 @@ public class FacadeBehaviourTests
     [MemberData(nameof(ClubDataCases))]
     public void Club_data_shortcuts_pick_their_data_type(string shortcut, long[] answered, string expected)
     {
-        var (f, sdk, adapter) = WithScriptedAdapter();
-        using var _ = f;
+        using var f = WithScriptedAdapter(out var sdk, out var adapter);
         adapter.ClubData = answered.Select(t => new GameClubDataByType { dataType = t, value = t * 10 }).ToArray();
         string? outcome = null;
         Action<long> success = v => outcome = "success " + v;
@@ -100,8 +85,7 @@ public class FacadeBehaviourTests
     [Fact]
     public void Club_data_shortcut_reports_a_missing_array_and_passes_failures_through()
     {
-        var (f, sdk, adapter) = WithScriptedAdapter();
-        using var _ = f;
+        using var f = WithScriptedAdapter(out var sdk, out var adapter);
         var fails = new List<string>();
 
         adapter.ClubData = null;

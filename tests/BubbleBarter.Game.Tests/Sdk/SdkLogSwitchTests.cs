@@ -26,45 +26,21 @@ public class SdkLogSwitchTests
         Assert.Contains("[PELLOM_VANTA] loud", f.Texts);
     }
 
-    [Fact]
-    public void Android_marker_in_the_data_folder_turns_the_log_on()
+    [Theory]
+    [InlineData(PlatformKind.Android, 0, true)]
+    [InlineData(PlatformKind.Android, 4, true)]
+    [InlineData(PlatformKind.Desktop, 0, false)]
+    public void Debug_marker_in_or_four_levels_above_the_data_folder_turns_the_log_on_only_on_Android(PlatformKind kind, int levelsAbove, bool on)
     {
-        using var f = Fixture(PlatformKind.Android);
+        using var f = Fixture(kind);
         File.WriteAllText(Path.Combine(f.DataFolder, PellomSdk.DebugMarkerFile), "");
+        f.Runtime.Platform.DataFolder = Path.Combine([f.DataFolder, .. Enumerable.Repeat("sub", levelsAbove)]);
+        Directory.CreateDirectory(f.Runtime.Platform.DataFolder);
 
         _ = PellomSdk.Instance;
 
-        Assert.True(PellomSdk.LOG_MODE);
-        Assert.Contains("发现pellomsdk_debug.bin or pellomsdk_debug.txt 开启动态调试模式", f.Texts);
-    }
-
-    [Fact]
-    public void Android_marker_four_levels_above_the_data_folder_counts_too()
-    {
-        var root = Directory.CreateTempSubdirectory("sdk-marker-").FullName;
-        try
-        {
-            var deep = Directory.CreateDirectory(Path.Combine(root, "a", "b", "c", "d")).FullName;
-            File.WriteAllText(Path.Combine(root, PellomSdk.DebugMarkerFile), "");
-            using var f = Fixture(PlatformKind.Android);
-            f.Runtime.Platform.DataFolder = deep;
-
-            _ = PellomSdk.Instance;
-
-            Assert.True(PellomSdk.LOG_MODE);
-        }
-        finally { Directory.Delete(root, true); }
-    }
-
-    [Fact]
-    public void Marker_off_Android_is_ignored()
-    {
-        using var f = Fixture(PlatformKind.Desktop);
-        File.WriteAllText(Path.Combine(f.DataFolder, PellomSdk.DebugMarkerFile), "");
-
-        _ = PellomSdk.Instance;
-
-        Assert.False(PellomSdk.LOG_MODE);
+        Assert.Equal(on, PellomSdk.LOG_MODE);
+        Assert.Equal(on, f.Texts.Contains("发现pellomsdk_debug.bin or pellomsdk_debug.txt 开启动态调试模式"));
     }
 
     [Fact]

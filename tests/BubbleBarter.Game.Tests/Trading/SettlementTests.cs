@@ -97,13 +97,15 @@ public sealed class SettlementTests
 
 public sealed class QuickTradeTests
 {
-    private static (TableScene S, PlayerData Ledger, TradeGameManager Stakes) Open(Action<PreferenceStore>? stored = null)
+    private static TableScene Open(out PlayerData ledger, out TradeGameManager stakes, Action<PreferenceStore>? stored = null)
     {
         var s = new TableScene(TableScene.SmallCatalog, stored);
         s.QuickTradeEntry.Click();
         Assert.True(s.Table.QuickTrade.ActiveInHierarchy);
         s.Step();
-        return (s, PlayerData.instance!, TradeGameManager.instance!);
+        ledger = PlayerData.instance!;
+        stakes = TradeGameManager.instance!;
+        return s;
     }
 
     private static int[] Amounts(PlayerData ledger) => [.. ledger.playerData.Select(r => r.amount)];
@@ -111,8 +113,7 @@ public sealed class QuickTradeTests
     [Fact]
     public void Rows_start_from_the_store_with_three_when_never_stored_and_their_keys_clash_with_no_catalog_key()
     {
-        var (s, ledger, _) = Open(p => p.SetInt(TradingTableQuickTrade.Rows[1].Key, 7));
-        using var _s = s;
+        using var s = Open(out var ledger, out _, p => p.SetInt(TradingTableQuickTrade.Rows[1].Key, 7));
         Assert.Equal([3, 7, 3], Amounts(ledger));
         s.Step();
         Assert.Equal("7", ledger.playerData[1].amountText!.Text);
@@ -126,8 +127,7 @@ public sealed class QuickTradeTests
     [Fact]
     public void Winning_with_uneven_stakes_only_asks_for_a_bigger_trade()
     {
-        var (s, ledger, stakes) = Open();
-        using var _s = s;
+        using var s = Open(out var ledger, out var stakes);
         for (int i = 0; i < 3; i++) stakes.LoadToy();
         s.Opponent.totalValue = 2;
         ledger.WinTrade();
@@ -143,8 +143,7 @@ public sealed class QuickTradeTests
     [Fact]
     public void Winning_with_even_stakes_gives_the_stakes_back_and_saves_every_row()
     {
-        var (s, ledger, stakes) = Open();
-        using var _s = s;
+        using var s = Open(out var ledger, out var stakes);
         stakes.LoadToy();
         stakes.LoadToy();
         s.Opponent.totalValue = 2;
@@ -157,8 +156,7 @@ public sealed class QuickTradeTests
     [Fact]
     public void Losing_reloads_and_the_amounts_come_back_from_the_store()
     {
-        var (s, ledger, stakes) = Open();
-        using var _s = s;
+        using var s = Open(out var ledger, out var stakes);
         stakes.LoadToy();
         ledger.LoseTrade();
         s.Step(2);
