@@ -107,6 +107,31 @@ public sealed class AnimationHelperTests : IDisposable
         Assert.InRange(angles.Max(), 89.9f, 90.01f);
     }
 
+    public static TheoryData<string> VectorProperties =>
+        new("local position", "world position", "anchored position", "local scale", "local euler angles", "world euler angles");
+
+    [Theory]
+    [MemberData(nameof(VectorProperties))]
+    public void Each_vector_animation_moves_its_own_property_past_the_end_and_settles_on_it(string property)
+    {
+        var ui = _f.Runtime.CreateObject("ui").AddComponent<UiRect>();
+        (IEnumerator Routine, Func<float> X) animation = property switch
+        {
+            "local position" => (AnimationHelper.AnimateLocalPosition(0.5f, _target, Start, End, Overshoot), () => _target.LocalPosition.X),
+            "world position" => (AnimationHelper.AnimateGlobalPosition(0.5f, _target, Start, End, Overshoot), () => _target.Position.X),
+            "anchored position" => (AnimationHelper.AnimateAnchoredPosition(0.5f, ui, Vector2.Zero, new Vector2(End.X, 0), Overshoot), () => ui.AnchoredPosition.X),
+            "local scale" => (AnimationHelper.AnimateLocalScale(0.5f, _target, Start, End, Overshoot), () => _target.LocalScale.X),
+            "local euler angles" => (AnimationHelper.AnimateLocalEulerAngles(0.5f, _target, Start, End, Overshoot), () => _target.LocalEulerAngles.X),
+            _ => (AnimationHelper.AnimateGlobalEulerAngles(0.5f, _target, Start, End, Overshoot), () => _target.EulerAngles.X),
+        };
+
+        var (r, _, xs) = Run(animation.Routine, animation.X);
+
+        Assert.True(r.IsDone);
+        Assert.InRange(xs.Max(), 11.9f, 12.01f);
+        Assert.Equal(End.X, animation.X(), 3);
+    }
+
     [Fact]
     public void Running_backwards_from_fraction_one_ends_at_the_start_value()
     {
