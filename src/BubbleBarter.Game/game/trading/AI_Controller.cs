@@ -138,8 +138,7 @@ public sealed class AI_Controller : Component
 
     public void Bet()
     {
-        StartRoutine(PressButton(bet));
-        if (betButton is not null) Runtime.Tweens.Restart(betButton, "pressed");
+        Press(bet, betButton);
         StartRoutine(BetFace());
         Runtime.Prefs.SetInt(PrefKeys.TradingTutorial, 1);
     }
@@ -157,8 +156,7 @@ public sealed class AI_Controller : Component
     /// <summary>The angry demand for a bigger stake.</summary>
     public IEnumerator AddMore()
     {
-        StartRoutine(PressButton(add));
-        if (addButton is not null) Runtime.Tweens.Restart(addButton, "pressed");
+        Press(add, addButton);
         if (angryEmoji is null) yield break;
         angryEmoji.SetActive(true);
         Runtime.Tweens.Restart(angryEmoji, "Angry");
@@ -172,8 +170,7 @@ public sealed class AI_Controller : Component
     /// <summary>Refuses the trade: presses Deny and shows the refusal panel.</summary>
     public void DenyTrade()
     {
-        StartRoutine(PressButton(deny));
-        if (denyButton is not null) Runtime.Tweens.Restart(denyButton, "pressed");
+        Press(deny, denyButton);
         StartRoutine(ShowDenyPanel());
     }
 
@@ -181,6 +178,13 @@ public sealed class AI_Controller : Component
     {
         yield return Wait.Seconds(0.6f);
         HandManager.instance?.DenyTrade();
+    }
+
+    // The button model dips at once, while the hand is still reaching for it.
+    private void Press(SceneObject? target, SceneObject? button)
+    {
+        StartRoutine(PressButton(target));
+        if (button is not null) Runtime.Tweens.Restart(button, "pressed");
     }
 
     // No busy lock: overlapping presses run side by side.

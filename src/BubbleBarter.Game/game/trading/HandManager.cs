@@ -62,26 +62,18 @@ public sealed class HandManager : Component
         Runtime.Physics.RaycastAll(camera.ScreenPointToRay(input.PointerPosition), RayLength, _hits);
         foreach (var hit in _hits)
         {
-            var tapped = hit.SceneObject;
-            if (tapped.CompareTag(BetTag))
+            var tag = hit.SceneObject.Tag;
+            var (point, button, action) = tag switch
             {
-                StartRoutine(MoveHand(trade, tradeButton));
-                Runtime.Log.Info("Bet");
-                Invoke(nameof(Bet), ActionDelay);
-            }
-            else if (tapped.CompareTag(AddTag))
-            {
-                StartRoutine(MoveHand(add, addButton));
-                Invoke(nameof(TradeMore), ActionDelay);
-                Runtime.Log.Info("Add");
-            }
-            else if (tapped.CompareTag(DenyTag))
-            {
-                StartRoutine(MoveHand(deny, denyButton));
-                Invoke(nameof(DenyTrade), ActionDelay);
-                Runtime.Log.Info("Deny");
-            }
-            else continue;
+                BetTag => (trade, tradeButton, nameof(Bet)),
+                AddTag => (add, addButton, nameof(TradeMore)),
+                DenyTag => (deny, denyButton, nameof(DenyTrade)),
+                _ => (null, null, null),
+            };
+            if (action is null) continue;
+            StartRoutine(MoveHand(point, button));
+            Invoke(action, ActionDelay);
+            Runtime.Log.Info(tag);
             HapticManager.instance?.Haptic_Medium();
             AudioManager.instance?.Play("tick", 0);
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BubbleBarter.Engine;
 
 namespace BubbleBarter.Game.Trading;
@@ -8,7 +9,7 @@ public sealed class TradeGameManager : Component
     public static TradeGameManager? instance;
 
     public List<Prefab> playerFidgets = [];
-    public System.Numerics.Vector3[] positions = [];
+    public Vector3[] positions = [];
     /// <summary>The staked copies.</summary>
     public List<SceneObject> dummies = [];
     /// <summary>Toys staked through the ledger.</summary>

@@ -10,6 +10,9 @@ namespace BubbleBarter.Game.Trading;
 /// </summary>
 public sealed class TradingInventoryManager : Component
 {
+    /// <summary>Layer of the dice-board copies of staked toys.</summary>
+    public const int DiceBoardLayer = 8;
+
     public static TradingInventoryManager? instance;
 
     /// <summary>One catalog toy. <see cref="id"/> and <see cref="fidgetTypeId"/> are its real position.</summary>
@@ -83,9 +86,6 @@ public sealed class TradingInventoryManager : Component
     {
         if (instance == this) instance = null;
     }
-
-    /// <summary>Layer of the dice-board copies of staked toys.</summary>
-    public const int DiceBoardLayer = 8;
 
     /// <summary>The record of a card, by its group and index.</summary>
     public Fidget? Record(int groupIndex, int index) =>
