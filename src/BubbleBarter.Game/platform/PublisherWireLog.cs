@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BubbleBarter.Engine;
-using Pellom;
 
 namespace BubbleBarter.Game.Platform;
 

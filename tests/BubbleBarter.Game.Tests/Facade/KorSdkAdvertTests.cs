@@ -1,5 +1,4 @@
 using BubbleBarter.Game.Platform;
-using BubbleBarter.Game.Tests.KorSdk;
 using Pellom;
 
 namespace BubbleBarter.Game.Tests.Facade;
@@ -13,12 +12,11 @@ public sealed class KorSdkAdvertTests
     private sealed class HandlerLog : IDisposable
     {
         private readonly IADResultHandler _handler;
-        private readonly List<string> _seen;
         private readonly Action _shown, _failed, _clicked, _closed;
 
         public HandlerLog(IADResultHandler handler, List<string> seen)
         {
-            (_handler, _seen) = (handler, seen);
+            _handler = handler;
             (_shown, _failed, _clicked, _closed) = (() => seen.Add("shown"), () => seen.Add("show failed"), () => seen.Add("clicked"), () => seen.Add("closed"));
             handler.OnShowSuccess += _shown;
             handler.OnShowFail += _failed;

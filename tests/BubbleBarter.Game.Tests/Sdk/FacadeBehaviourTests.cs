@@ -1,4 +1,3 @@
-using BubbleBarter.Engine;
 using Pellom;
 
 namespace BubbleBarter.Game.Tests.Sdk;

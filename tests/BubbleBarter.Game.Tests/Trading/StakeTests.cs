@@ -1,7 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
-using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Tests.Trading;
 

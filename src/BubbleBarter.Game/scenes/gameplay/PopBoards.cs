@@ -1,6 +1,5 @@
 using System.Numerics;
 using BubbleBarter.Engine;
-using BubbleBarter.Game.Scenes.Art;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
