@@ -2,7 +2,7 @@ using BubbleBarter.Game.Match;
 
 namespace BubbleBarter.Game.Tests.Trading;
 
-public sealed class OpponentTests
+public sealed class TradingOpponentTests
 {
     /// <summary>The opponent will answer with Gamma (group 0, index 2; power 4.5).</summary>
     private static TableScene WithStake(int playerToys, float playerWorth, int opponentToys, float opponentWorth)

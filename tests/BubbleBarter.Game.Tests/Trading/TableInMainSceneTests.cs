@@ -9,7 +9,7 @@ using BubbleBarter.Game.Trading;
 namespace BubbleBarter.Game.Tests.Trading;
 
 /// <summary>The trading table inside the real main scene.</summary>
-public sealed class GamePlaySceneTests
+public sealed class TableInMainSceneTests
 {
     [Fact]
     public void From_the_menu_the_completion_screen_already_knows_the_next_level_toy_and_the_table_parts_wait_for_the_table()
