@@ -51,8 +51,9 @@ public static class EndScreens
         var meterRect = UiKit.Rect(b, "Meter", card, new Vector2(0, -160), new Vector2(600, 356)).SceneObject;
         UiKit.Picture(b, "Meter Face", meterRect, SpriteArt.MeterFace, Vector2.Zero, new Vector2(600, 356));
         var needle = UiKit.Rect(b, "Needle", meterRect, new Vector2(0, -140), new Vector2(48, 240), pivot: SpriteArt.NeedlePivot);
-        needle.SceneObject.AddComponent<UiImage>().Sprite = SpriteArt.Needle;
-        needle.SceneObject.GetComponent<UiImage>()!.RaycastTarget = false;
+        var needleImage = needle.SceneObject.AddComponent<UiImage>();
+        needleImage.Sprite = SpriteArt.Needle;
+        needleImage.RaycastTarget = false;
         var meter = needle.SceneObject.AddComponent<PingPongMovement>();
         meter.type = PingPongMovement.Type.rotation;
         meter.axis = PingPongMovement.Axis.z;

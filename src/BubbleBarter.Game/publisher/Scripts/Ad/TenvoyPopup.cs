@@ -36,7 +36,7 @@ public sealed class TenvoyPopup : Component
         _onButton = onButton;
 
         // The dim layer takes every pointer press, so the game beneath waits for the answer.
-        var dim = Part("Dim", SceneObject);
+        var dim = Runtime.CreateObject("Dim", SceneObject);
         dim.AddComponent<UiRect>().Stretch();
         dim.AddComponent<UiImage>().Color = Color.Black.WithAlpha(0.6f);
 
@@ -72,11 +72,9 @@ public sealed class TenvoyPopup : Component
         action?.Invoke();
     }
 
-    private SceneObject Part(string name, SceneObject parent) => Runtime.CreateObject(name, parent);
-
     private SceneObject Box(string name, SceneObject parent, Vector2 anchor, Vector2 size)
     {
-        var obj = Part(name, parent);
+        var obj = Runtime.CreateObject(name, parent);
         var rect = obj.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.SizeDelta = size;
