@@ -20,7 +20,6 @@ public static class SandboxScene
     ];
 
     /// <summary>Pip positions of each value: the game's own die's layout.</summary>
-    public static Vector2[][] PipLayouts => DieModel.PipLayouts;
 
     // Big round things need more sides than the default mesh to look round up close.
     private static readonly Mesh RoundTop = new(MeshKind.Cylinder, 0, 96);
@@ -139,7 +138,7 @@ public static class SandboxScene
         {
             var (u, v) = DieModel.FaceAxes(normal);
             var flat = DieModel.PipScale(normal);
-            foreach (var spot in PipLayouts[value])
+            foreach (var spot in DieModel.PipLayouts[value])
             {
                 var o = scene.Create($"Pip {value}", die);
                 o.Transform.LocalPosition = normal * 0.49f + (u * spot.X + v * spot.Y) * 0.24f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes;
+using BubbleBarter.Game.Scenes.Gameplay;
 
 namespace BubbleBarter.Desktop.Tests.Scenes;
 
@@ -14,7 +15,7 @@ public class SandboxSceneTests
         {
             var opposite = SandboxScene.DieFaces.Single(f => f.Normal == -normal);
             Assert.Equal(7, value + opposite.Value);
-            Assert.Equal(value, SandboxScene.PipLayouts[value].Length);
+            Assert.Equal(value, DieModel.PipLayouts[value].Length);
         }
     }
 
