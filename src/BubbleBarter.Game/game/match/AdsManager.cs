@@ -25,21 +25,9 @@ public sealed class AdsManager : Component
     public float totalTimeForInterstitial = 25;
     public string rewardName = "";
 
-    protected override void OnCreate()
-    {
-        if (instance is not null && instance != this)
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        Runtime.KeepAcrossLoads(SceneObject);
-    }
+    protected override void OnCreate() => KeptSingleton.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 
     protected override void OnStart() => RestartInterstitialCooldown();
 

@@ -17,13 +17,7 @@ public sealed class AudioManager : Component
 
     protected override void OnCreate()
     {
-        if (instance is not null && instance != this)
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        Runtime.KeepAcrossLoads(SceneObject);
+        if (!KeptSingleton.Claim(ref instance, this)) return;
         foreach (var sound in sounds)
         {
             var child = Runtime.CreateObject(sound.name, SceneObject);
@@ -36,10 +30,7 @@ public sealed class AudioManager : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 
     private bool SoundIsOff => Runtime.Prefs.GetInt(PrefKeys.SoundOn) == 1;
 

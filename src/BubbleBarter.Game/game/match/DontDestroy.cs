@@ -7,19 +7,7 @@ public sealed class DontDestroy : Component
 {
     public static DontDestroy? instance;
 
-    protected override void OnStart()
-    {
-        if (instance is not null && instance != this)
-        {
-            Runtime.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        Runtime.KeepAcrossLoads(SceneObject);
-    }
+    protected override void OnStart() => KeptSingleton.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => KeptSingleton.Release(ref instance, this);
 }
