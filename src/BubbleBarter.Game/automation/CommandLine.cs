@@ -81,7 +81,7 @@ public static class CommandLine
     }
 
     private static string StartAt(string v) =>
-        v == "dice-board" ? v : throw new FormatException($"--start-at knows only 'dice-board', not '{v}'");
+        v == Scenes.Gameplay.DeveloperOptions.DiceBoard ? v : throw new FormatException($"--start-at knows only 'dice-board', not '{v}'");
 
     private static void SetExtra(LaunchOptions o, string v)
     {

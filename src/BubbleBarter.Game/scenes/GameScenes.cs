@@ -10,10 +10,11 @@ public static class GameScenes
     public const string MiniGameName = "MiniGameRoom";
     public const string SandboxName = "Sandbox";
 
-    public static void Register(GameRuntime runtime)
+    public static void Register(GameRuntime runtime, Gameplay.DeveloperOptions? developer = null)
     {
+        var shortcuts = developer ?? Gameplay.DeveloperOptions.None;
         runtime.Scenes.Register(0, BootName, BootScene.Build);
-        runtime.Scenes.Register(1, MainName, Gameplay.GamePlayScene.Build, "Gameplay");
+        runtime.Scenes.Register(1, MainName, b => Gameplay.GamePlayScene.Build(b, shortcuts), "Gameplay");
         runtime.Scenes.Register(2, MiniGameName, _ => { });
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
     }

@@ -165,7 +165,6 @@ public sealed class GamePlayDriver : IDisposable
         App.Dispose();
         PellomSdk.SetInstanceNull();
         KorSDKManager.ResetForTests();
-        DeveloperOptions.Set(null, new Dictionary<string, string>());
         _dataDir.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes;
 using BubbleBarter.Game.Scenes.Art;
 using BubbleBarter.Game.Scenes.Gameplay;
 
@@ -45,6 +46,19 @@ public sealed class GamePlaySceneTests
         Assert.Equal(CameraRig.DiceBoard.FieldOfView, d.Runtime.Cameras.Main!.FieldOfView);
         Assert.True(d.Game.tutHand!.ActiveSelf, "a fresh player sees the tutorial hand");
         Assert.Empty(d.Warnings);
+    }
+
+    [Fact]
+    public void Developer_shortcuts_belong_to_the_app_that_asked_for_them()
+    {
+        using var plain = new GamePlayDriver();
+        using var shortcut = new GamePlayDriver(1, StartAtBoard);
+        Assert.NotEmpty(shortcut.Runtime.Scenes.FindObjectsOfType<DeveloperShortcuts>());
+
+        plain.Runtime.Scenes.Load(GameScenes.MainName);
+        plain.Step(2);
+
+        Assert.Empty(plain.Runtime.Scenes.FindObjectsOfType<DeveloperShortcuts>());
     }
 
     [Theory]

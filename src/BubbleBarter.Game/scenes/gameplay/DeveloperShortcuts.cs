@@ -7,6 +7,7 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 public sealed class DeveloperShortcuts : Component
 {
     public UiButton? playButton;
+    public DeveloperOptions options = DeveloperOptions.None;
 
     private int _frames;
     private bool _played;
@@ -14,12 +15,12 @@ public sealed class DeveloperShortcuts : Component
 
     protected override void OnFrame()
     {
-        if (!_played && DeveloperOptions.PressPlayAfterFrames > 0 && ++_frames >= DeveloperOptions.PressPlayAfterFrames)
+        if (!_played && options.PressPlayAfterFrames > 0 && ++_frames >= options.PressPlayAfterFrames)
         {
             _played = true;
             playButton?.Click();
         }
-        if (!_movedOn && DeveloperOptions.StartsAtDiceBoard && GameManager.instance is { gameState: GameState.Bet })
+        if (!_movedOn && options.StartsAtDiceBoard && GameManager.instance is { gameState: GameState.Bet })
         {
             _movedOn = true;
             StateSwitching.instance?.MoveToDiceBoard();

@@ -19,7 +19,9 @@ public sealed record TradingTableSlots(
 /// </summary>
 public static class GamePlayScene
 {
-    public static void Build(SceneBuilder b)
+    public static void Build(SceneBuilder b) => Build(b, DeveloperOptions.None);
+
+    public static void Build(SceneBuilder b, DeveloperOptions developer)
     {
         int level = b.Runtime.Prefs.GetInt(PrefKeys.Level) + 1;
 
@@ -121,8 +123,12 @@ public static class GamePlayScene
 
         Bind(camera, menu, gameplay, top, settings, dropDown, board, completion, loss);
 
-        if (DeveloperOptions.StartAt is not null || DeveloperOptions.PressPlayAfterFrames > 0)
-            managers.AddComponent<DeveloperShortcuts>().playButton = menu.Play;
+        if (developer.Any)
+        {
+            var shortcuts = managers.AddComponent<DeveloperShortcuts>();
+            shortcuts.playButton = menu.Play;
+            shortcuts.options = developer;
+        }
 
         TradingTableView.Build(b, new TradingTableSlots(table.StateTwo, table.TableTop, table.Girl, camera.Camera, canvasObject, gameplay.Panel,
             table.BetBar, cashDisplay, tradingUi, board.StakeHolder, board.PlayerStake, board.OpponentStake, top.QuickTrade));
