@@ -175,6 +175,9 @@ public abstract class Collider : Component
             StaticBody.Restitution = _bounciness;
             Shape = plain;
             PlaceStatic(force: true);
+            // Scenery sleeps from the start; otherwise a freshly built scene keeps every static body
+            // in the broad phase's active set for a second.
+            StaticBody.SetActivationState(false);
         }
         world.RememberShape(Shape, this);
     }

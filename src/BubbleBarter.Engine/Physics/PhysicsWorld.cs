@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool _ownershipDirty;
     private bool _orderDirty;
     private bool _movedSinceStep = true;
+    private bool _layersChanged;
 
     internal PhysicsWorld(GameRuntime runtime)
     {
@@ -63,6 +64,7 @@ public sealed class PhysicsWorld : IDisposable
         CheckLayer(b);
         if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
         else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
+        _layersChanged = true;
     }
 
     public bool GetLayerCollision(int a, int b)
@@ -136,8 +138,9 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var b in _bodies) b.BeforeStep(dt);
         // Nothing to simulate while every body sleeps and nothing was moved since the last step: the
         // step would change nothing, and skipping it keeps a quiet scene (dice at rest) cheap.
-        if (_movedSinceStep || !AllAsleep()) Simulation.Step(dt, multiThread: false);
-        _movedSinceStep = false;
+        bool posesChanged = _movedSinceStep || _layersChanged || !AllAsleep();
+        _movedSinceStep = _layersChanged = false;
+        if (posesChanged) Simulation.Step(dt, multiThread: false);
         if (_orderDirty)
         {
             // Parents first, so a nested body's pose is written after the one that carries it.
@@ -146,7 +149,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         foreach (var b in _bodies) b.WriteTransform();
         foreach (var b in _bodies) b.AfterStep();
-        _triggers.Step(_colliders, _runtime.Log);
+        _triggers.Step(_colliders, posesChanged, _runtime.Log);
         Contacts.Dispatch(_runtime.Log);
     }
 

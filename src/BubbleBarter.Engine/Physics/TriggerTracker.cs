@@ -18,6 +18,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private HashSet<long> _currentKeys = [];
     private HashSet<long> _previousKeys = [];
     private Entry[] _entries = [];
+    private Entry[] _lastEntries = [];
+    private int _lastCount = -1;
 
     private readonly record struct Entry(Collider Collider, RigidBodyShape Shape, JBoundingBox Box, Rigidbody? Owner, bool IsTrigger, int Layer);
 
@@ -27,13 +29,22 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         public bool Alive => A.Registered && A.Id == IdA && B.Registered && B.Id == IdB;
     }
 
-    public void Step(List<Collider> colliders, EngineLog log)
+    /// <param name="posesChanged">Whether any shape moved since the last step (a simulated step, a moved object).</param>
+    public void Step(List<Collider> colliders, bool posesChanged, EngineLog log)
     {
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
         _current.Clear();
         _currentKeys.Clear();
-        FindOverlaps(colliders);
+        int count = Gather(colliders);
+        if (!posesChanged && SameAsLastPass(count))
+        {
+            // Same shapes, owners, flags and layers at the same poses: the same pairs overlap.
+            _current.AddRange(_previous);
+            _currentKeys.UnionWith(_previousKeys);
+        }
+        else FindOverlaps(count);
+        (_entries, _lastEntries, _lastCount) = (_lastEntries, _entries, count);
 
         for (int i = 0; i < _current.Count; i++)
         {
@@ -48,15 +59,33 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         }
     }
 
-    private void FindOverlaps(List<Collider> colliders)
+    /// <summary>One pass gathers what the pair loop reads, so the loop stays in a compact array.</summary>
+    private int Gather(List<Collider> colliders)
     {
-        // One pass gathers what the pair loop reads, so the loop stays in a compact array.
         int count = 0;
         if (_entries.Length < colliders.Count) _entries = new Entry[Math.Max(colliders.Count, _entries.Length * 2)];
         foreach (var c in colliders)
             if (c.Shape is { } shape)
                 _entries[count++] = new Entry(c, shape, shape.WorldBoundingBox, c.Owner, c.IsTrigger, c.SceneObject.Layer);
+        Array.Clear(_entries, count, _entries.Length - count); // holds no collider that left
+        return count;
+    }
 
+    private bool SameAsLastPass(int count)
+    {
+        if (count != _lastCount) return false;
+        for (int i = 0; i < count; i++)
+        {
+            ref var now = ref _entries[i];
+            ref var last = ref _lastEntries[i];
+            if (now.Collider != last.Collider || now.Shape != last.Shape || now.Owner != last.Owner
+                || now.IsTrigger != last.IsTrigger || now.Layer != last.Layer) return false;
+        }
+        return true;
+    }
+
+    private void FindOverlaps(int count)
+    {
         for (int i = 0; i < count; i++)
         {
             ref var trigger = ref _entries[i];
@@ -73,7 +102,6 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 if (_currentKeys.Add(pair.Key)) _current.Add(pair);
             }
         }
-        Array.Clear(_entries, 0, count);
     }
 
     private static bool Touching(in JBoundingBox a, in JBoundingBox b) =>

@@ -164,11 +164,13 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var node = this;
-        foreach (var part in path.Split('/'))
+        var names = path.AsSpan();
+        foreach (var range in names.Split('/'))
         {
+            var part = names[range];
             Transform? next = null;
             foreach (var c in node._children)
-                if (c.SceneObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             if (next is null) return null;
             node = next;
         }

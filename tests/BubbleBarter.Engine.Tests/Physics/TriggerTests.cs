@@ -65,6 +65,40 @@ public sealed class TriggerTests
         Assert.DoesNotContain(die.Events, e => e.Other == "Side1" || e.Other == "Side2"); // parts of one body never meet
     }
 
+    [Fact]
+    public void While_every_body_sleeps_a_change_of_layer_or_place_still_ends_and_starts_the_overlap()
+    {
+        EventLog? zone = null;
+        Rigidbody? body = null;
+        using var f = new EngineFixture(b =>
+        {
+            PhysicsRig.Floor(b);
+            zone = PhysicsRig.StaticBox(b, "Zone", new Vector3(0, 0.1f, 0), new Vector3(2, 0.4f, 2), trigger: true).AddComponent<EventLog>();
+            body = PhysicsRig.BodyBox(b, "Box", new Vector3(0, 0.3f, 0));
+        });
+        f.StepSeconds(2f);
+        Assert.True(body!.IsSleeping);
+        var log = zone!.Events;
+        int Since(int mark, string kind) => log.Skip(mark).Count(e => e.Kind == kind);
+
+        int mark = log.Count;
+        body.SceneObject.Layer = 8;
+        f.Runtime.Physics.SetLayerCollision(8, 0, false);
+        f.StepSeconds(0.1f);
+        Assert.Equal((1, 0), (Since(mark, "exit"), Since(mark, "stay")));
+
+        mark = log.Count;
+        f.Runtime.Physics.SetLayerCollision(8, 0, true);
+        f.StepSeconds(0.1f);
+        Assert.Equal((1, 5), (Since(mark, "enter"), Since(mark, "stay")));
+
+        mark = log.Count;
+        zone.Transform.Position = new Vector3(5, 0.1f, 0); // scenery moved by game code
+        f.StepSeconds(0.1f);
+        Assert.Equal((1, 0), (Since(mark, "exit"), Since(mark, "stay")));
+        Assert.True(body.IsSleeping);
+    }
+
     private static int FaceStays(EventLog log) => log.Events.Count(e => e.Kind == "stay" && e.Other == "Side2");
 
     [Fact]
