@@ -23,6 +23,7 @@ public sealed class AutoplayBot : IDisposable
     private readonly List<SceneObject> _sweep = [];
     private int _idleFrames;
     private SceneObject? _lastPressed;
+    private SceneObject? _adStage;
     private bool _betPressed;
     private bool _askedForMore;
     private double _lastPressedAt;
@@ -233,11 +234,13 @@ public sealed class AutoplayBot : IDisposable
     /// <summary>Full-screen adverts that wait for their close button (in the window) are closed first.</summary>
     private bool CloseCoveringAdvert()
     {
-        var stage = Runtime.Scenes.FindObject(Platform.PublisherAdStage.ObjectName);
+        // The library's stage is kept across loads: found once rather than searched for every frame.
+        if (_adStage is null or { IsDestroyed: true }) _adStage = Runtime.Scenes.FindObject(Platform.PublisherAdStage.ObjectName);
+        var stage = _adStage;
         if (stage is null) return false;
-        foreach (var kind in CoveringAdverts)
+        foreach (var path in CoveringAdvertCloseButtons)
         {
-            var close = stage.Find(kind + "/Card/Close");
+            var close = stage.Find(path);
             if (close is not { ActiveInHierarchy: true } || close.GetComponent<UiButton>() is not { Interactable: true }) continue;
             PressUi(close);
             return true;
@@ -245,8 +248,12 @@ public sealed class AutoplayBot : IDisposable
         return false;
     }
 
-    private static readonly string[] CoveringAdverts =
-        [nameof(Platform.PublisherAdKind.Interstitial), nameof(Platform.PublisherAdKind.BigNative), nameof(Platform.PublisherAdKind.Splash)];
+    private static readonly string[] CoveringAdvertCloseButtons =
+    [
+        nameof(Platform.PublisherAdKind.Interstitial) + "/Card/Close",
+        nameof(Platform.PublisherAdKind.BigNative) + "/Card/Close",
+        nameof(Platform.PublisherAdKind.Splash) + "/Card/Close",
+    ];
 
     private void CloseAdvertAt(SceneObject covering)
     {

@@ -52,15 +52,33 @@ public sealed record FramePart(FrameKind Kind, Vector2 Center, Vector2 Size, flo
 /// <summary>How a pop-it's bubbles are laid out: square rows, rows offset like a honeycomb, or along the five arms of a star.</summary>
 public enum Lattice { Square, Honeycomb, Star }
 
-/// <summary>A pop-it: the pieces of its frame and the lattice its bubbles sit on.</summary>
-public sealed record BoardShape(string Name, FramePart[] Parts, Lattice Lattice)
+/// <summary>
+/// A pop-it: the pieces of its frame and the lattice its bubbles sit on. Its bubble layout and reach
+/// are worked out once, when the shape is made: every match builds two boards from one of a few shapes.
+/// </summary>
+public sealed class BoardShape
 {
     /// <summary>Clearance from a bubble's centre to the frame's edge, in pitch units.</summary>
     public const float Margin = 0.45f;
 
+    private readonly Vector2[] _bubbles;
+    private readonly (float Down, float Up) _reach;
+
+    public BoardShape(string name, FramePart[] parts, Lattice lattice)
+    {
+        Name = name;
+        Parts = parts;
+        Lattice = lattice;
+        _bubbles = [.. Spots().Where(Fits).OrderByDescending(p => MathF.Round(p.Y, 3)).ThenBy(p => p.X)];
+        _reach = MeasureReach();
+    }
+
+    public string Name { get; }
+    public IReadOnlyList<FramePart> Parts { get; }
+    public Lattice Lattice { get; }
+
     /// <summary>Bubble centres on the lattice whose whole bubble lies on the frame, far rows first, left to right.</summary>
-    public List<Vector2> Bubbles() =>
-        [.. Spots().Where(Fits).OrderByDescending(p => MathF.Round(p.Y, 3)).ThenBy(p => p.X)];
+    public IReadOnlyList<Vector2> Bubbles() => _bubbles;
 
     private IEnumerable<Vector2> Spots()
     {
@@ -91,7 +109,9 @@ public sealed record BoardShape(string Name, FramePart[] Parts, Lattice Lattice)
         new(MathF.Cos(degrees * MathUtil.Deg2Rad), MathF.Sin(degrees * MathUtil.Deg2Rad));
 
     /// <summary>How far the frame reaches below and above its centre (−v and +v), in pitch units.</summary>
-    public (float Down, float Up) Reach()
+    public (float Down, float Up) Reach() => _reach;
+
+    private (float Down, float Up) MeasureReach()
     {
         float down = 0, up = 0;
         for (float v = -8; v <= 8; v += 0.05f)
