@@ -33,6 +33,7 @@ public sealed class MatchRecorder
     private long _framesAtStart;
     private double _timeAtStart;
     private double _wallAtStart;
+    private long _allocatedAtStart;
     private int _gen0AtStart;
     private readonly List<(TradingInventoryManager.Fidget Toy, int Count, int Counter)> _toysAtStart = [];
 
@@ -83,6 +84,7 @@ public sealed class MatchRecorder
         _timeAtStart = _app.Runtime.Time.UnscaledTimeAsDouble;
         _wallAtStart = _app.WallTime.TotalMilliseconds;
         _gen0AtStart = GC.CollectionCount(0);
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Notes how the bot took the reward of the current visit (the last press counts).</summary>
@@ -155,7 +157,9 @@ public sealed class MatchRecorder
         record.Frames = _app.Frames - _framesAtStart;
         record.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble - _timeAtStart, 4);
         record.Performance.WallMs = Math.Round(_app.WallTime.TotalMilliseconds - _wallAtStart, 2);
+        record.Performance.SpeedUp = record.Performance.WallMs > 0 ? Math.Round(record.SimulatedSeconds * 1000 / record.Performance.WallMs, 1) : 0;
         record.Performance.Gen0Collections = GC.CollectionCount(0) - _gen0AtStart;
+        record.Performance.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         if (afterReload) record.Performance.HeapAfterReloadBytes = GC.GetTotalMemory(forceFullCollection: true);
         File.AppendAllText(_spool, JsonSerializer.Serialize(record, SpoolJson) + "\n");
         _finished++;
@@ -201,7 +205,14 @@ public sealed class MatchRecorder
         t.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble, 3);
         t.WallMs = Math.Round(_app.WallTime.TotalMilliseconds, 1);
         t.SpeedUp = t.WallMs > 0 ? Math.Round(t.SimulatedSeconds * 1000 / t.WallMs, 1) : 0;
-        t.Gen0CollectionsPerMatch = Report.Matches.Count == 0 ? 0 : Math.Round(Report.Matches.Average(m => m.Performance.Gen0Collections), 2);
+        if (Report.Matches.Count > 0)
+        {
+            var speeds = Report.Matches.Select(m => m.Performance.SpeedUp).Order().ToList();
+            t.MatchSpeedUpMin = speeds[0];
+            t.MatchSpeedUpMedian = speeds.Count % 2 == 1 ? speeds[speeds.Count / 2] : Math.Round((speeds[speeds.Count / 2 - 1] + speeds[speeds.Count / 2]) / 2, 1);
+            t.Gen0CollectionsPerMatch = Math.Round(Report.Matches.Average(m => m.Performance.Gen0Collections), 2);
+            t.AllocatedBytesPerMatch = (long)Report.Matches.Average(m => m.Performance.AllocatedBytes);
+        }
         var heaps = Report.Matches.Select(m => m.Performance.HeapAfterReloadBytes).Where(h => h > 0).ToList();
         if (heaps.Count > 0) { t.HeapFirstBytes = heaps[0]; t.HeapLastBytes = heaps[^1]; t.HeapMaxBytes = heaps.Max(); }
         t.HeapTrendBytesPerMatch = Math.Round(Slope(heaps.Skip(1).ToList()), 1);

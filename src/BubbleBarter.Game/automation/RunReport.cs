@@ -7,7 +7,11 @@ public sealed record ThrowRecord(string Side, int[] Faces, int Counter);
 public sealed class MatchPerformance
 {
     public double WallMs { get; set; }
+    /// <summary>Simulated time over wall time for this match alone.</summary>
+    public double SpeedUp { get; set; }
     public int Gen0Collections { get; set; }
+    /// <summary>Managed memory allocated on the game's thread during the match, the next scene's build included.</summary>
+    public long AllocatedBytes { get; set; }
     /// <summary>Managed heap after the scene that follows this match was loaded (after a full collection).</summary>
     public long HeapAfterReloadBytes { get; set; }
 }
@@ -54,7 +58,11 @@ public sealed class RunTotals
     public double SimulatedSeconds { get; set; }
     public double WallMs { get; set; }
     public double SpeedUp { get; set; }
+    /// <summary>The per-match speed-ups: the slowest match (the first, which compiles the game's code) and the median.</summary>
+    public double MatchSpeedUpMin { get; set; }
+    public double MatchSpeedUpMedian { get; set; }
     public double Gen0CollectionsPerMatch { get; set; }
+    public long AllocatedBytesPerMatch { get; set; }
     public long HeapFirstBytes { get; set; }
     public long HeapLastBytes { get; set; }
     public long HeapMaxBytes { get; set; }
