@@ -40,8 +40,11 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         if (!posesChanged && SameAsLastPass(count))
         {
             // Same shapes, owners, flags and layers at the same poses: the same pairs overlap.
-            _current.AddRange(_previous);
-            _currentKeys.UnionWith(_previousKeys);
+            foreach (var pair in _previous)
+            {
+                _current.Add(pair);
+                _currentKeys.Add(pair.Key);
+            }
         }
         else FindOverlaps(count);
         (_entries, _lastEntries, _lastCount) = (_lastEntries, _entries, count);
