@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Art;
 using BubbleBarter.Game.Scenes.Gameplay;
 
 namespace BubbleBarter.Game.Scenes;
@@ -195,28 +196,31 @@ public static class SandboxScene
 
     private static void AddHud(SceneBuilder scene, DiceRoller dice)
     {
+        var rt = scene.Runtime;
         var canvas = scene.Create("HUD");
         canvas.AddComponent<Canvas>();
+        var top = new Vector2(0.5f, 1);
+        var bottom = new Vector2(0.5f, 0);
 
-        var card = Rect(scene, "Level Card", canvas, anchor: new Vector2(0.5f, 1), position: new Vector2(0, -150), size: new Vector2(620, 210));
-        Image(card, 0xFFFFFF, 0.92f, radius: 70, outline: 0xF3C29E);
-        Label(scene, "Level", card, "关卡 1", 74, 0x6B3A2A, new Vector2(0, 38), new Vector2(560, 100));
-        dice.Readout = Label(scene, "Roll", card, "掷骰子…", 44, 0xB0674A, new Vector2(0, -52), new Vector2(560, 70));
+        var card = UiKit.Panel(rt, "Level Card", canvas, new Vector2(0, -150), new Vector2(620, 210), Color.FromHex(0xFFFFFF, 0.92f),
+            70, Color.FromHex(0xF3C29E), anchor: top).SceneObject;
+        UiKit.Label(rt, "Level", card, "关卡 1", 74, Color.FromHex(0x6B3A2A), new Vector2(0, 38), new Vector2(560, 100));
+        dice.Readout = UiKit.Label(rt, "Roll", card, "掷骰子…", 44, Color.FromHex(0xB0674A), new Vector2(0, -52), new Vector2(560, 70));
 
-        var coins = Rect(scene, "Coins", canvas, anchor: new Vector2(1, 1), position: new Vector2(-130, -360), size: new Vector2(220, 90));
-        Image(coins, 0x5A3427, 0.78f, radius: 45, outline: null);
-        var coin = Rect(scene, "Coin", coins, anchor: new Vector2(0, 0.5f), position: new Vector2(44, 0), size: new Vector2(76, 76));
-        coin.AddComponent<UiImage>().Sprite = CoinSprite;
-        Label(scene, "Coin Count", coins, "+150", 46, 0xFFE9A8, new Vector2(34, 0), new Vector2(130, 80));
+        var coins = UiKit.Panel(rt, "Coins", canvas, new Vector2(-130, -360), new Vector2(220, 90), Color.FromHex(0x5A3427, 0.78f), 45,
+            anchor: new Vector2(1, 1)).SceneObject;
+        UiKit.Picture(rt, "Coin", coins, CoinSprite, new Vector2(44, 0), new Vector2(76, 76), anchor: new Vector2(0, 0.5f));
+        UiKit.Label(rt, "Coin Count", coins, "+150", 46, Color.FromHex(0xFFE9A8), new Vector2(34, 0), new Vector2(130, 80));
 
-        Label(scene, "Hint", canvas, "点一点泡泡 · Tap the bubbles", 42, 0x7A4634, new Vector2(0, -640), new Vector2(900, 70), outline: 0xFFF6EE);
+        UiKit.Label(rt, "Hint", canvas, "点一点泡泡 · Tap the bubbles", 42, Color.FromHex(0x7A4634), new Vector2(0, -640), new Vector2(900, 70),
+            Color.FromHex(0xFFF6EE), 4);
 
-        var shadow = Rect(scene, "Button Shadow", canvas, anchor: new Vector2(0.5f, 0), position: new Vector2(0, 172), size: new Vector2(680, 170));
-        Image(shadow, 0x8C3B22, 0.28f, radius: 85, outline: null);
-        var button = Rect(scene, "Roll Button", canvas, anchor: new Vector2(0.5f, 0), position: new Vector2(0, 190), size: new Vector2(680, 170));
-        Image(button, 0xFF8A5B, 1f, radius: 85, outline: 0xE0643C);
+        UiKit.Panel(rt, "Button Shadow", canvas, new Vector2(0, 172), new Vector2(680, 170), Color.FromHex(0x8C3B22, 0.28f), 85, anchor: bottom);
+        var button = UiKit.Panel(rt, "Roll Button", canvas, new Vector2(0, 190), new Vector2(680, 170), Color.FromHex(0xFF8A5B), 85,
+            Color.FromHex(0xE0643C), anchor: bottom, catchesPointer: true).SceneObject;
         button.AddComponent<UiButton>().AddListener(dice.Throw);
-        Label(scene, "Roll Label", button, "再来一次 / Roll again", 58, 0xFFFFFF, Vector2.Zero, new Vector2(620, 150), outline: 0xD4562F);
+        UiKit.Label(rt, "Roll Label", button, "再来一次 / Roll again", 58, Color.FromHex(0xFFFFFF), Vector2.Zero, new Vector2(620, 150),
+            Color.FromHex(0xD4562F), 4);
     }
 
     private static readonly Sprite CoinSprite = new("sandbox-coin", 96, 96)
@@ -241,36 +245,6 @@ public static class SandboxScene
         r.Mesh = mesh;
         r.Material = new Material(Color.FromHex(color)) { Gloss = gloss };
         return o;
-    }
-
-    private static SceneObject Rect(SceneBuilder scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = scene.Create(name, parent);
-        var rect = o.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return o;
-    }
-
-    private static void Image(SceneObject o, uint color, float alpha, float radius, uint? outline)
-    {
-        var image = o.AddComponent<UiImage>();
-        image.Color = Color.FromHex(color, alpha);
-        image.Shape = ImageShape.RoundedRect;
-        image.CornerRadius = radius;
-        if (outline is { } c) { image.Outline = Color.FromHex(c); image.OutlineWidth = 6; }
-    }
-
-    private static UiText Label(SceneBuilder scene, string name, SceneObject parent, string text, int size, uint color, Vector2 position, Vector2 box, uint? outline = null)
-    {
-        var o = Rect(scene, name, parent, new Vector2(0.5f), position, box);
-        var label = o.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = Color.FromHex(color);
-        if (outline is { } c) { label.Outline = Color.FromHex(c); label.OutlineWidth = 4; }
-        return label;
     }
 
     /// <summary>A soft, quick "pop": a falling chirp with a fast decay.</summary>

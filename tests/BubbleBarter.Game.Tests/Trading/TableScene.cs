@@ -3,6 +3,7 @@ using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes.Catalog;
+using BubbleBarter.Game.Scenes.Art;
 using BubbleBarter.Game.Scenes.Gameplay;
 using BubbleBarter.Game.Tests.Match;
 using BubbleBarter.Game.Trading;
@@ -86,7 +87,7 @@ public sealed class TableScene : IDisposable
         var canvas = b.Create("Canvas");
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>();
-        BetBar = TradingTableWidgets.Fill(b.Runtime, "BetBar", canvas).SceneObject;
+        BetBar = UiKit.Fill(b.Runtime, "BetBar", canvas).SceneObject;
 
         // No cool-down, so every interstitial request is seen.
         b.Create("Ads").AddComponent<AdsManager>().totalTimeForInterstitial = 0;
@@ -138,7 +139,7 @@ public sealed class TableScene : IDisposable
     /// <summary>The balance arrow with its two scale tweens, as the bet bar carries it.</summary>
     private static SceneObject Arrow(SceneBuilder b, SceneObject bar)
     {
-        var arrow = TradingTableWidgets.Rect(b.Runtime, "Arrow", bar, Vector2.Zero, new Vector2(80, 60)).SceneObject;
+        var arrow = UiKit.Rect(b.Runtime, "Arrow", bar, Vector2.Zero, new Vector2(80, 60)).SceneObject;
         foreach (var id in new[] { "scaleup", "scaledown" })
         {
             var tween = arrow.AddComponent<TweenAnimation>();

@@ -14,9 +14,9 @@ public static class UiKit
 
     private static readonly Vector2 Centre = new(0.5f);
 
-    public static UiRect Rect(SceneBuilder b, string name, SceneObject parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
+    public static UiRect Rect(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
     {
-        var o = b.Create(name, parent);
+        var o = rt.CreateObject(name, parent);
         o.Layer = UiLayer;
         var rect = o.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = anchor ?? Centre;
@@ -26,40 +26,42 @@ public static class UiKit
         return rect;
     }
 
-    /// <summary>A rectangle filling its parent.</summary>
-    public static UiRect Fill(SceneBuilder b, string name, SceneObject parent)
+    /// <summary>A rectangle filling its parent, less the insets.</summary>
+    public static UiRect Fill(GameRuntime rt, string name, SceneObject parent, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
-        var rect = Rect(b, name, parent, Vector2.Zero, Vector2.Zero);
-        rect.Stretch();
+        var rect = Rect(rt, name, parent, Vector2.Zero, Vector2.Zero);
+        rect.Stretch(left, bottom, right, top);
         return rect;
     }
 
-    public static UiImage Panel(SceneBuilder b, string name, SceneObject parent, Vector2 position, Vector2 size, Color color,
-        float radius = 40, Color? outline = null, float outlineWidth = 6, Vector2? anchor = null, ImageShape shape = ImageShape.RoundedRect)
+    /// <param name="catchesPointer">A panel that stops taps from reaching what lies behind it (a card, a list, a dialog).</param>
+    public static UiImage Panel(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, Color color,
+        float radius = 40, Color? outline = null, float outlineWidth = 6, Vector2? anchor = null, ImageShape shape = ImageShape.RoundedRect,
+        bool catchesPointer = false)
     {
-        var image = Rect(b, name, parent, position, size, anchor).SceneObject.AddComponent<UiImage>();
+        var image = Rect(rt, name, parent, position, size, anchor).SceneObject.AddComponent<UiImage>();
         image.Color = color;
         image.Shape = shape;
         image.CornerRadius = radius;
         image.Outline = outline;
         image.OutlineWidth = outlineWidth;
-        image.RaycastTarget = false;
+        image.RaycastTarget = catchesPointer;
         return image;
     }
 
-    public static UiImage Picture(SceneBuilder b, string name, SceneObject parent, Sprite sprite, Vector2 position, Vector2 size, Vector2? anchor = null)
+    public static UiImage Picture(GameRuntime rt, string name, SceneObject parent, Sprite? sprite, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
-        var image = Rect(b, name, parent, position, size, anchor).SceneObject.AddComponent<UiImage>();
+        var image = Rect(rt, name, parent, position, size, anchor).SceneObject.AddComponent<UiImage>();
         image.Sprite = sprite;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
     }
 
-    public static UiText Label(SceneBuilder b, string name, SceneObject parent, string text, int fontSize, Color color,
+    public static UiText Label(GameRuntime rt, string name, SceneObject parent, string text, int fontSize, Color color,
         Vector2 position, Vector2 size, Color? outline = null, float outlineWidth = 5, Vector2? anchor = null)
     {
-        var label = Rect(b, name, parent, position, size, anchor).SceneObject.AddComponent<UiText>();
+        var label = Rect(rt, name, parent, position, size, anchor).SceneObject.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;
@@ -73,24 +75,23 @@ public static class UiKit
     /// so it shows, hides and dips as one; labels and icons go on <c>button.SceneObject</c>. Its
     /// click is bound by the scene.
     /// </summary>
-    public static UiButton Button(SceneBuilder b, string name, SceneObject parent, Vector2 position, Vector2 size,
+    public static UiButton Button(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size,
         Color face, Color lip, Vector2? anchor = null)
     {
         float radius = MathF.Min(size.X, size.Y) / 2;
-        var holder = Rect(b, name, parent, position, size, anchor).SceneObject;
-        Panel(b, "Lip", holder, new Vector2(0, -12), size, lip, radius);
-        var faceImage = Panel(b, "Face", holder, Vector2.Zero, size, face, radius, Color.Lerp(lip, Palette.White, 0.25f), 5);
-        faceImage.RaycastTarget = true;
-        Panel(b, "Shine", holder, new Vector2(0, size.Y * 0.22f), new Vector2(size.X - radius * 0.9f, size.Y * 0.22f),
+        var holder = Rect(rt, name, parent, position, size, anchor).SceneObject;
+        Panel(rt, "Lip", holder, new Vector2(0, -12), size, lip, radius);
+        Panel(rt, "Face", holder, Vector2.Zero, size, face, radius, Color.Lerp(lip, Palette.White, 0.25f), 5, catchesPointer: true);
+        Panel(rt, "Shine", holder, new Vector2(0, size.Y * 0.22f), new Vector2(size.X - radius * 0.9f, size.Y * 0.22f),
             Palette.White.WithAlpha(0.28f), size.Y * 0.11f);
         return holder.AddComponent<UiButton>();
     }
 
     /// <summary>A round icon button without a lip (the settings gear and its menu entries).</summary>
-    public static UiButton IconButton(SceneBuilder b, string name, SceneObject parent, Sprite icon, Vector2 position, float size,
+    public static UiButton IconButton(GameRuntime rt, string name, SceneObject parent, Sprite icon, Vector2 position, float size,
         Vector2? anchor = null)
     {
-        var image = Rect(b, name, parent, position, new Vector2(size), anchor).SceneObject.AddComponent<UiImage>();
+        var image = Rect(rt, name, parent, position, new Vector2(size), anchor).SceneObject.AddComponent<UiImage>();
         image.Sprite = icon;
         image.PreserveAspect = true;
         return image.SceneObject.AddComponent<UiButton>();

@@ -23,34 +23,34 @@ public static class EndScreens
 
     public static Completion BuildCompletion(SceneBuilder b, SceneObject canvas)
     {
-        var panel = UiKit.Fill(b, "Level Complete Panel", canvas).SceneObject;
+        var panel = UiKit.Fill(b.Runtime, "Level Complete Panel", canvas).SceneObject;
         Backdrop(b, panel);
         var card = Card(b, panel, "Card", new Vector2(900, 1240), "胜利!", Palette.Orange, Palette.OrangeDark);
 
-        var cashPill = UiKit.Panel(b, "Cash Before", card, new Vector2(-80, 480), new Vector2(300, 90), Palette.Pill, 45);
-        UiKit.Picture(b, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
-        var currency = UiKit.Label(b, "Cash Before Text", cashPill.SceneObject, "0", 50, Palette.GoldLight, new Vector2(30, 2), new Vector2(190, 80));
+        var cashPill = UiKit.Panel(b.Runtime, "Cash Before", card, new Vector2(-80, 480), new Vector2(300, 90), Palette.Pill, 45);
+        UiKit.Picture(b.Runtime, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
+        var currency = UiKit.Label(b.Runtime, "Cash Before Text", cashPill.SceneObject, "0", 50, Palette.GoldLight, new Vector2(30, 2), new Vector2(190, 80));
 
-        var progress = UiKit.Rect(b, "Progress", card, new Vector2(0, 250), new Vector2(420, 360)).SceneObject;
-        var rays = UiKit.Picture(b, "Rays", progress, SpriteArt.Rays, Vector2.Zero, new Vector2(640)).SceneObject;
+        var progress = UiKit.Rect(b.Runtime, "Progress", card, new Vector2(0, 250), new Vector2(420, 360)).SceneObject;
+        var rays = UiKit.Picture(b.Runtime, "Rays", progress, SpriteArt.Rays, Vector2.Zero, new Vector2(640)).SceneObject;
         SceneTweens.Add(rays, "spin", TweenKind.LocalSpin, new Vector3(0, 0, 360), autoPlay: true, relative: true);
         rays.SetActive(false);
-        UiKit.Panel(b, "Toy Frame", progress, Vector2.Zero, new Vector2(300, 300), Palette.White, 64, Palette.CardEdge, 8);
-        var black = UiKit.Picture(b, "Toy Silhouette", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
+        UiKit.Panel(b.Runtime, "Toy Frame", progress, Vector2.Zero, new Vector2(300, 300), Palette.White, 64, Palette.CardEdge, 8);
+        var black = UiKit.Picture(b.Runtime, "Toy Silhouette", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
         black.Color = Color.FromHex(0x3A2A33, 0.85f);
-        var fill = UiKit.Picture(b, "Toy Fill", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
+        var fill = UiKit.Picture(b.Runtime, "Toy Fill", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0;
-        UiKit.Label(b, "Next Toy", fill.SceneObject, "下一个玩具", 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
-        var emoji = UiKit.Picture(b, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(260));
-        UiKit.Label(b, "All Unlocked Text", emoji.SceneObject, "所有玩具都解锁啦!", 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
+        UiKit.Label(b.Runtime, "Next Toy", fill.SceneObject, "下一个玩具", 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
+        var emoji = UiKit.Picture(b.Runtime, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(260));
+        UiKit.Label(b.Runtime, "All Unlocked Text", emoji.SceneObject, "所有玩具都解锁啦!", 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
         emoji.SceneObject.SetActive(false);
 
-        var reward = UiKit.Label(b, "Reward", card, "", 70, Palette.Gold, new Vector2(190, 482), new Vector2(240, 90), Palette.Ink, 7);
+        var reward = UiKit.Label(b.Runtime, "Reward", card, "", 70, Palette.Gold, new Vector2(190, 482), new Vector2(240, 90), Palette.Ink, 7);
 
-        var meterRect = UiKit.Rect(b, "Meter", card, new Vector2(0, -160), new Vector2(600, 356)).SceneObject;
-        UiKit.Picture(b, "Meter Face", meterRect, SpriteArt.MeterFace, Vector2.Zero, new Vector2(600, 356));
-        var needle = UiKit.Rect(b, "Needle", meterRect, new Vector2(0, -140), new Vector2(48, 240), pivot: SpriteArt.NeedlePivot);
+        var meterRect = UiKit.Rect(b.Runtime, "Meter", card, new Vector2(0, -160), new Vector2(600, 356)).SceneObject;
+        UiKit.Picture(b.Runtime, "Meter Face", meterRect, SpriteArt.MeterFace, Vector2.Zero, new Vector2(600, 356));
+        var needle = UiKit.Rect(b.Runtime, "Needle", meterRect, new Vector2(0, -140), new Vector2(48, 240), pivot: SpriteArt.NeedlePivot);
         var needleImage = needle.SceneObject.AddComponent<UiImage>();
         needleImage.Sprite = SpriteArt.Needle;
         needleImage.RaycastTarget = false;
@@ -60,15 +60,15 @@ public static class EndScreens
         meter.targetValue = SpriteArt.MeterSwing;
         meter.speed = 2.6f;
 
-        var multiply = UiKit.Button(b, "Multiplier Button", card, new Vector2(0, -420), new Vector2(600, 160), Palette.Green, Palette.GreenDark);
-        UiKit.Picture(b, "Video", multiply.SceneObject, SpriteArt.Video, new Vector2(-200, 2), new Vector2(110, 88));
-        var amount = UiKit.Label(b, "Amount", multiply.SceneObject, "150", 80, Palette.White, new Vector2(10, 4), new Vector2(260, 120), Palette.GreenDark, 7);
-        UiKit.Picture(b, "Coin", multiply.SceneObject, SpriteArt.Coin, new Vector2(200, 2), new Vector2(88));
+        var multiply = UiKit.Button(b.Runtime, "Multiplier Button", card, new Vector2(0, -420), new Vector2(600, 160), Palette.Green, Palette.GreenDark);
+        UiKit.Picture(b.Runtime, "Video", multiply.SceneObject, SpriteArt.Video, new Vector2(-200, 2), new Vector2(110, 88));
+        var amount = UiKit.Label(b.Runtime, "Amount", multiply.SceneObject, "150", 80, Palette.White, new Vector2(10, 4), new Vector2(260, 120), Palette.GreenDark, 7);
+        UiKit.Picture(b.Runtime, "Coin", multiply.SceneObject, SpriteArt.Coin, new Vector2(200, 2), new Vector2(88));
         multiply.SceneObject.SetActive(false);
 
-        var reject = UiKit.Button(b, "Reject Button", card, new Vector2(0, -580), new Vector2(340, 92), Palette.Cream, Palette.CardEdge);
-        UiKit.Label(b, "Label", reject.SceneObject, "只领 50", 44, Palette.InkSoft, new Vector2(-22, 2), new Vector2(220, 70));
-        UiKit.Picture(b, "Coin", reject.SceneObject, SpriteArt.Coin, new Vector2(110, 2), new Vector2(56));
+        var reject = UiKit.Button(b.Runtime, "Reject Button", card, new Vector2(0, -580), new Vector2(340, 92), Palette.Cream, Palette.CardEdge);
+        UiKit.Label(b.Runtime, "Label", reject.SceneObject, "只领 50", 44, Palette.InkSoft, new Vector2(-22, 2), new Vector2(220, 70));
+        UiKit.Picture(b.Runtime, "Coin", reject.SceneObject, SpriteArt.Coin, new Vector2(110, 2), new Vector2(56));
         reject.SceneObject.SetActive(false);
 
         var screen = panel.AddComponent<UILevelComplete>();
@@ -84,14 +84,14 @@ public static class EndScreens
 
     public static Loss BuildLoss(SceneBuilder b, SceneObject canvas)
     {
-        var panel = UiKit.Fill(b, "Lose Panel", canvas).SceneObject;
+        var panel = UiKit.Fill(b.Runtime, "Lose Panel", canvas).SceneObject;
         Backdrop(b, panel);
         var card = Card(b, panel, "Card", new Vector2(860, 940), "差一点!", Palette.Blue, Palette.BlueDark);
-        UiKit.Picture(b, "Face", card, SpriteArt.SadFace, new Vector2(0, 170), new Vector2(320));
-        UiKit.Label(b, "Message", card, "对手先戳完了泡泡\n下一局一定行!", 50, Palette.Ink, new Vector2(0, -80), new Vector2(720, 150));
-        var claim = UiKit.Button(b, "Claim Button", card, new Vector2(0, -300), new Vector2(520, 150), Palette.Orange, Palette.OrangeDark);
-        UiKit.Label(b, "Label", claim.SceneObject, "领取 50", 70, Palette.White, new Vector2(-40, 4), new Vector2(320, 110), Palette.OrangeDark, 7);
-        UiKit.Picture(b, "Coin", claim.SceneObject, SpriteArt.Coin, new Vector2(160, 2), new Vector2(90));
+        UiKit.Picture(b.Runtime, "Face", card, SpriteArt.SadFace, new Vector2(0, 170), new Vector2(320));
+        UiKit.Label(b.Runtime, "Message", card, "对手先戳完了泡泡\n下一局一定行!", 50, Palette.Ink, new Vector2(0, -80), new Vector2(720, 150));
+        var claim = UiKit.Button(b.Runtime, "Claim Button", card, new Vector2(0, -300), new Vector2(520, 150), Palette.Orange, Palette.OrangeDark);
+        UiKit.Label(b.Runtime, "Label", claim.SceneObject, "领取 50", 70, Palette.White, new Vector2(-40, 4), new Vector2(320, 110), Palette.OrangeDark, 7);
+        UiKit.Picture(b.Runtime, "Coin", claim.SceneObject, SpriteArt.Coin, new Vector2(160, 2), new Vector2(90));
         panel.SetActive(false);
         return new Loss(panel, claim);
     }
@@ -99,11 +99,11 @@ public static class EndScreens
     /// <summary>The coins' layer, above everything but the top bar's counter: where a burst starts and the two areas it swings through.</summary>
     public static CoinLayer BuildCoinLayer(SceneBuilder b, SceneObject canvas)
     {
-        var layer = UiKit.Fill(b, "Coins", canvas).SceneObject;
+        var layer = UiKit.Fill(b.Runtime, "Coins", canvas).SceneObject;
         return new CoinLayer(layer,
-            UiKit.Rect(b, "Burst Start", layer, new Vector2(0, 20), new Vector2(10, 10)),
-            UiKit.Rect(b, "First Area", layer, new Vector2(-260, 300), new Vector2(10, 10)),
-            UiKit.Rect(b, "Second Area", layer, new Vector2(280, 760), new Vector2(10, 10)));
+            UiKit.Rect(b.Runtime, "Burst Start", layer, new Vector2(0, 20), new Vector2(10, 10)),
+            UiKit.Rect(b.Runtime, "First Area", layer, new Vector2(-260, 300), new Vector2(10, 10)),
+            UiKit.Rect(b.Runtime, "Second Area", layer, new Vector2(280, 760), new Vector2(10, 10)));
     }
 
     /// <summary>One coin of a burst; it flips as it swings in towards the counter.</summary>
@@ -128,7 +128,7 @@ public static class EndScreens
 
     private static void Backdrop(SceneBuilder b, SceneObject panel)
     {
-        var dim = UiKit.Fill(b, "Dim", panel).SceneObject.AddComponent<UiImage>();
+        var dim = UiKit.Fill(b.Runtime, "Dim", panel).SceneObject.AddComponent<UiImage>();
         dim.Color = Palette.Dim;
         // The backdrop takes the touches the card does not, so nothing behind it reacts.
         dim.RaycastTarget = true;
@@ -137,10 +137,10 @@ public static class EndScreens
     /// <summary>A cream card with a ribbon title; its content goes on the returned object.</summary>
     private static SceneObject Card(SceneBuilder b, SceneObject panel, string name, Vector2 size, string title, Color ribbon, Color ribbonEdge)
     {
-        var card = UiKit.Panel(b, name, panel, new Vector2(0, -40), size, Palette.Cream, 64, Palette.CardEdge, 10).SceneObject;
+        var card = UiKit.Panel(b.Runtime, name, panel, new Vector2(0, -40), size, Palette.Cream, 64, Palette.CardEdge, 10).SceneObject;
         SceneTweens.Add(card, "appear", TweenKind.PunchScale, new Vector3(0.12f, 0.12f, 0), autoPlay: true);
-        var banner = UiKit.Panel(b, "Ribbon", card, new Vector2(0, size.Y / 2), new Vector2(560, 150), ribbon, 75, ribbonEdge, 10);
-        UiKit.Label(b, "Title", banner.SceneObject, title, 96, Palette.White, new Vector2(0, 4), new Vector2(500, 130), ribbonEdge, 9);
+        var banner = UiKit.Panel(b.Runtime, "Ribbon", card, new Vector2(0, size.Y / 2), new Vector2(560, 150), ribbon, 75, ribbonEdge, 10);
+        UiKit.Label(b.Runtime, "Title", banner.SceneObject, title, 96, Palette.White, new Vector2(0, 4), new Vector2(500, 130), ribbonEdge, 9);
         return card;
     }
 }

@@ -25,44 +25,44 @@ public static class HudView
 
     public static Gameplay BuildGameplay(SceneBuilder b, SceneObject canvas)
     {
-        var panel = UiKit.Fill(b, "Gameplay Panel", canvas).SceneObject;
+        var panel = UiKit.Fill(b.Runtime, "Gameplay Panel", canvas).SceneObject;
         panel.SetActive(false);
-        var levelPill = UiKit.Panel(b, "Level Pill", panel, new Vector2(0, -100), new Vector2(330, 104), Palette.Cream, 52, Palette.CardEdge, 6, Top);
-        var level = UiKit.Label(b, "Level", levelPill.SceneObject, "关卡 1", 58, Palette.Ink, new Vector2(0, 2), new Vector2(290, 90));
+        var levelPill = UiKit.Panel(b.Runtime, "Level Pill", panel, new Vector2(0, -100), new Vector2(330, 104), Palette.Cream, 52, Palette.CardEdge, 6, Top);
+        var level = UiKit.Label(b.Runtime, "Level", levelPill.SceneObject, "关卡 1", 58, Palette.Ink, new Vector2(0, 2), new Vector2(290, 90));
 
-        var diceHud = UiKit.Fill(b, "Dice HUD", panel).SceneObject;
+        var diceHud = UiKit.Fill(b.Runtime, "Dice HUD", panel).SceneObject;
         diceHud.SetActive(false);
         diceHud.Transform.SetAsFirstSibling();
         // A soft header behind the counters, over the far end of the table.
-        UiKit.Panel(b, "Header", diceHud, new Vector2(0, -110), new Vector2(1180, 440), Palette.Cream.WithAlpha(0.9f), 120, Palette.CardEdge, 6, Top);
-        var badge = UiKit.Panel(b, "Counter Badge", diceHud, new Vector2(0, -270), new Vector2(176, 176), Palette.Orange, 88,
+        UiKit.Panel(b.Runtime, "Header", diceHud, new Vector2(0, -110), new Vector2(1180, 440), Palette.Cream.WithAlpha(0.9f), 120, Palette.CardEdge, 6, Top);
+        var badge = UiKit.Panel(b.Runtime, "Counter Badge", diceHud, new Vector2(0, -270), new Vector2(176, 176), Palette.Orange, 88,
             Palette.White, 10, Top, ImageShape.Circle);
-        UiKit.Picture(b, "Counter Bubble", badge.SceneObject, SpriteArt.Bubble, new Vector2(66, 62), new Vector2(58));
-        var counter = UiKit.Label(b, "Counter", badge.SceneObject, "00", 100, Palette.White, new Vector2(0, 2), new Vector2(150, 120), Palette.OrangeDark, 7);
+        UiKit.Picture(b.Runtime, "Counter Bubble", badge.SceneObject, SpriteArt.Bubble, new Vector2(66, 62), new Vector2(58));
+        var counter = UiKit.Label(b.Runtime, "Counter", badge.SceneObject, "00", 100, Palette.White, new Vector2(0, 2), new Vector2(150, 120), Palette.OrangeDark, 7);
         SceneTweens.Add(counter.SceneObject, "count", TweenKind.PunchScale, new Vector3(0.35f, 0.35f, 0));
 
-        var lastDie = UiKit.Panel(b, "Last Die", diceHud, new Vector2(-220, -270), new Vector2(170, 92), Palette.Pill, 46, anchor: Top);
-        UiKit.Picture(b, "Die Icon", lastDie.SceneObject, SpriteArt.DiceIcon, new Vector2(-40, 0), new Vector2(70));
-        var dieNumber = UiKit.Label(b, "Die Number", lastDie.SceneObject, "0", 56, Palette.White, new Vector2(36, 2), new Vector2(70, 80));
+        var lastDie = UiKit.Panel(b.Runtime, "Last Die", diceHud, new Vector2(-220, -270), new Vector2(170, 92), Palette.Pill, 46, anchor: Top);
+        UiKit.Picture(b.Runtime, "Die Icon", lastDie.SceneObject, SpriteArt.DiceIcon, new Vector2(-40, 0), new Vector2(70));
+        var dieNumber = UiKit.Label(b.Runtime, "Die Number", lastDie.SceneObject, "0", 56, Palette.White, new Vector2(36, 2), new Vector2(70, 80));
         dieNumber.SceneObject.AddComponent<DiceNumberTextScript>();
 
-        var turn = UiKit.Panel(b, "Your Turn", diceHud, new Vector2(0, BannerClearance + 90), new Vector2(440, 112), Palette.Blue, 56, Palette.White, 8, Bottom);
+        var turn = UiKit.Panel(b.Runtime, "Your Turn", diceHud, new Vector2(0, BannerClearance + 90), new Vector2(440, 112), Palette.Blue, 56, Palette.White, 8, Bottom);
         SceneTweens.Add(turn.SceneObject, "bob", TweenKind.LocalMove, new Vector3(0, 12, 0), autoPlay: true, relative: true);
-        UiKit.Picture(b, "Die Icon", turn.SceneObject, SpriteArt.DiceIcon, new Vector2(-150, 2), new Vector2(76));
-        UiKit.Label(b, "Label", turn.SceneObject, "你的回合", 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
+        UiKit.Picture(b.Runtime, "Die Icon", turn.SceneObject, SpriteArt.DiceIcon, new Vector2(-150, 2), new Vector2(76));
+        UiKit.Label(b.Runtime, "Label", turn.SceneObject, "你的回合", 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
 
-        var extra = UiKit.Button(b, "Extra Turns", diceHud, new Vector2(-160, BannerClearance + 100), new Vector2(240, 130), Palette.Purple,
+        var extra = UiKit.Button(b.Runtime, "Extra Turns", diceHud, new Vector2(-160, BannerClearance + 100), new Vector2(240, 130), Palette.Purple,
             Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), BottomRight);
-        UiKit.Picture(b, "Video", extra.SceneObject, SpriteArt.Video, new Vector2(-52, 0), new Vector2(90, 72));
-        UiKit.Label(b, "Plus Five", extra.SceneObject, "+5", 64, Palette.White, new Vector2(50, 2), new Vector2(110, 90), Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), 6);
+        UiKit.Picture(b.Runtime, "Video", extra.SceneObject, SpriteArt.Video, new Vector2(-52, 0), new Vector2(90, 72));
+        UiKit.Label(b.Runtime, "Plus Five", extra.SceneObject, "+5", 64, Palette.White, new Vector2(50, 2), new Vector2(110, 90), Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), 6);
 
-        var addition = UiKit.Label(b, "Addition", diceHud, "+5", 150, Palette.Yellow, new Vector2(0, -460), new Vector2(320, 180), Palette.OrangeDark, 12, Top);
+        var addition = UiKit.Label(b.Runtime, "Addition", diceHud, "+5", 150, Palette.Yellow, new Vector2(0, -460), new Vector2(320, 180), Palette.OrangeDark, 12, Top);
         var additionShown = SceneTweens.Add(addition.SceneObject, "addition", TweenKind.LocalMove, new Vector3(0, 140, 0), relative: true);
         SceneTweens.Add(addition.SceneObject, "addition", TweenKind.PunchScale, new Vector3(0.4f, 0.4f, 0));
         addition.SceneObject.AddComponent<PlayTweensOnEnable>();
         addition.SceneObject.SetActive(false);
 
-        var feedback = UiKit.Picture(b, "Feedback", diceHud, SpriteArt.Great, new Vector2(0, 420), new Vector2(540, 386));
+        var feedback = UiKit.Picture(b.Runtime, "Feedback", diceHud, SpriteArt.Great, new Vector2(0, 420), new Vector2(540, 386));
         feedback.Transform.LocalScale = Vector3.Zero;
         SceneTweens.Add(feedback.SceneObject, "open", TweenKind.Scale, Vector3.One);
         return new Gameplay(panel, level, diceHud, counter, turn.SceneObject, extra, addition, additionShown, feedback);
@@ -70,13 +70,13 @@ public static class HudView
 
     public static TopBar BuildTopBar(SceneBuilder b, SceneObject canvas)
     {
-        var bar = UiKit.Fill(b, "Top Bar", canvas).SceneObject;
-        var cash = UiKit.Panel(b, "Cash", bar, new Vector2(-180, -100), new Vector2(300, 104), Palette.Pill, 52, anchor: TopRight);
-        var coin = UiKit.Picture(b, "Coin", cash.SceneObject, SpriteArt.Coin, new Vector2(-104, 0), new Vector2(96));
-        var cashText = UiKit.Label(b, "Cash Text", cash.SceneObject, "00", 58, Palette.GoldLight, new Vector2(36, 2), new Vector2(190, 90));
+        var bar = UiKit.Fill(b.Runtime, "Top Bar", canvas).SceneObject;
+        var cash = UiKit.Panel(b.Runtime, "Cash", bar, new Vector2(-180, -100), new Vector2(300, 104), Palette.Pill, 52, anchor: TopRight);
+        var coin = UiKit.Picture(b.Runtime, "Coin", cash.SceneObject, SpriteArt.Coin, new Vector2(-104, 0), new Vector2(96));
+        var cashText = UiKit.Label(b.Runtime, "Cash Text", cash.SceneObject, "00", 58, Palette.GoldLight, new Vector2(36, 2), new Vector2(190, 90));
 
-        var gear = UiKit.IconButton(b, "Settings", bar, SpriteArt.Gear, new Vector2(100, -100), 124, TopLeft);
-        var dropDown = UiKit.Rect(b, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 615), TopLeft, new Vector2(0.5f, 1));
+        var gear = UiKit.IconButton(b.Runtime, "Settings", bar, SpriteArt.Gear, new Vector2(100, -100), 124, TopLeft);
+        var dropDown = UiKit.Rect(b.Runtime, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 615), TopLeft, new Vector2(0.5f, 1));
         var body = dropDown.SceneObject.AddComponent<UiImage>();
         body.Color = Palette.Cream.WithAlpha(0.92f);
         body.Shape = ImageShape.RoundedRect;
@@ -87,7 +87,7 @@ public static class HudView
         var vibrate = MenuEntry(b, dropDown.SceneObject, "Vibrate", SpriteArt.VibrateOn, 1);
         var quickTrade = MenuEntry(b, dropDown.SceneObject, "Quick Trade", SpriteArt.QuickTrade, 2);
         // Shown and hidden by the settings panel itself, only where the platform offers more games.
-        var more = UiKit.IconButton(b, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(3), 120, Top);
+        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(3), 120, Top);
         more.Transform.LocalScale = Vector3.Zero;
         return new TopBar(cash.SceneObject, cashText, coin.Rect, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
             vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, more);
@@ -98,7 +98,7 @@ public static class HudView
     /// <summary>An entry of the settings menu; it grows in with "one" and shrinks away with "zero", one after another.</summary>
     private static UiButton MenuEntry(SceneBuilder b, SceneObject menu, string name, Sprite icon, int index)
     {
-        var entry = UiKit.IconButton(b, name, menu, icon, EntryAt(index), 120, Top);
+        var entry = UiKit.IconButton(b.Runtime, name, menu, icon, EntryAt(index), 120, Top);
         entry.Transform.LocalScale = Vector3.Zero;
         SceneTweens.Add(entry.SceneObject, "one", TweenKind.Scale, Vector3.One).Delay = 0.05f + index * 0.06f;
         SceneTweens.Add(entry.SceneObject, "zero", TweenKind.Scale, Vector3.Zero).Delay = (1 - index) * 0.05f;

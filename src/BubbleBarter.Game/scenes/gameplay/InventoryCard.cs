@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes.Art;
 using BubbleBarter.Game.Trading;
+using static BubbleBarter.Game.Scenes.Art.UiKit;
 using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -35,36 +36,35 @@ public static class InventoryCard
         var details = card.AddComponent<FidgetDetails>();
 
         // First child: the picture, with the overlays drawn over it and stretched to the card's edges.
-        var picture = Picture(rt, "Overlays", card, PictureAt, PictureSize, null);
+        var picture = Picture(rt, "Overlays", card, null, PictureAt, PictureSize);
         details.fidgetImage = picture;
         float left = (Size.X - PictureSize.X) / 2;
         float top = Size.Y / 2 - (PictureAt.Y + PictureSize.Y / 2);
         float bottom = Size.Y - PictureSize.Y - top;
 
         var empty = Overlay(rt, "Empty", picture.SceneObject, left, bottom, top, Shade);
-        Label(rt, "EmptyText", empty, new Vector2(0, 52), new Vector2(200, 60), "EMPTY", 40, Paper, Ink);
-        var redeem = Button(rt, "RedeemButton", empty, new Vector2(0, ButtonY), new Vector2(190, 56), "+5", Leaf, details.WatchAdToRedeem);
+        Label(rt, "EmptyText", empty, "EMPTY", 40, Paper, new Vector2(0, 52), new Vector2(200, 60), Ink);
+        var redeem = CaptionButton(rt, "RedeemButton", empty, new Vector2(0, ButtonY), new Vector2(190, 56), "+5", Leaf, details.WatchAdToRedeem);
         details.noRedeemAd = Badge(rt, redeem.SceneObject);
 
         var adLock = Overlay(rt, "AdLock", picture.SceneObject, left, bottom, top, Color.Clear);
-        Picture(rt, "Lock", adLock, new Vector2(0, 60), new Vector2(84, 84), LockIcon);
-        var watch = Button(rt, "AdButton", adLock, new Vector2(0, ButtonY), new Vector2(190, 56), "WATCH", Berry, details.WatchAdButton, 34);
+        Picture(rt, "Lock", adLock, LockIcon, new Vector2(0, 60), new Vector2(84, 84));
+        var watch = CaptionButton(rt, "AdButton", adLock, new Vector2(0, ButtonY), new Vector2(190, 56), "WATCH", Berry, details.WatchAdButton, 34);
         details.noAds = Badge(rt, watch.SceneObject);
 
         var coinLock = Overlay(rt, "CoinLock", picture.SceneObject, left, bottom, top, Color.Clear);
-        Picture(rt, "Lock", coinLock, new Vector2(0, 60), new Vector2(84, 84), LockIcon);
-        var buy = Button(rt, "CoinButton", coinLock, new Vector2(0, ButtonY), new Vector2(190, 56), "BUY", Gold, details.UnlockFidgetCurrency, 34);
-        Picture(rt, "Coin", buy.SceneObject, new Vector2(-70, 0), new Vector2(44, 44), CoinIcon);
+        Picture(rt, "Lock", coinLock, LockIcon, new Vector2(0, 60), new Vector2(84, 84));
+        var buy = CaptionButton(rt, "CoinButton", coinLock, new Vector2(0, ButtonY), new Vector2(190, 56), "BUY", Gold, details.UnlockFidgetCurrency, 34);
+        Picture(rt, "Coin", buy.SceneObject, CoinIcon, new Vector2(-70, 0), new Vector2(44, 44));
 
         var levelLock = Overlay(rt, "LevelLock", picture.SceneObject, left, bottom, top, Color.Clear);
-        Picture(rt, "Lock", levelLock, new Vector2(0, 60), new Vector2(84, 84), LockIcon);
+        Picture(rt, "Lock", levelLock, LockIcon, new Vector2(0, 60), new Vector2(84, 84));
 
         var badge = Panel(rt, "CountBadge", card, new Vector2(Size.X / 2 - 34, Size.Y / 2 - 34), new Vector2(70, 70), Berry, 35, Paper);
-        badge.RaycastTarget = false;
         details.RemainingImage = badge.SceneObject;
-        details.noOfRemainingFidgets = Label(rt, "Count", badge.SceneObject, Vector2.Zero, new Vector2(60, 56), "0", 38, Paper);
+        details.noOfRemainingFidgets = Label(rt, "Count", badge.SceneObject, "0", 38, Paper, Vector2.Zero, new Vector2(60, 56));
 
-        details.amountToUnlock = Label(rt, "UnlockCondition", card, new Vector2(0, -80), new Vector2(210, 46), "", 36, Ink);
+        details.amountToUnlock = Label(rt, "UnlockCondition", card, "", 36, Ink, new Vector2(0, -80), new Vector2(210, 46));
         return card;
     }
 
@@ -83,7 +83,7 @@ public static class InventoryCard
     /// <summary>The small advert mark on a button; the card switches it on.</summary>
     private static SceneObject Badge(GameRuntime rt, SceneObject button)
     {
-        var badge = Picture(rt, "AdvertBadge", button, new Vector2(78, 22), new Vector2(48, 40), AdvertIcon).SceneObject;
+        var badge = Picture(rt, "AdvertBadge", button, AdvertIcon, new Vector2(78, 22), new Vector2(48, 40)).SceneObject;
         badge.SetActive(false);
         return badge;
     }

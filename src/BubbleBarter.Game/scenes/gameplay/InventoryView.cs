@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Trading;
+using static BubbleBarter.Game.Scenes.Art.UiKit;
 using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -23,7 +24,7 @@ public static class InventoryView
     public static (TradingInventoryManager Catalog, UiTradingInventory Tabs) Build(SceneBuilder b, SceneObject parent, List<FidgetsType> records)
     {
         var rt = b.Runtime;
-        var panel = Panel(rt, "Inventory", parent, Vector2.Zero, PanelSize, Lilac.WithAlpha(0.96f), 44, Paper);
+        var panel = Panel(rt, "Inventory", parent, Vector2.Zero, PanelSize, Lilac.WithAlpha(0.96f), 44, Paper, catchesPointer: true);
         panel.Rect.AnchorMin = panel.Rect.AnchorMax = new Vector2(0.5f, 0);
         panel.Rect.Pivot = new Vector2(0.5f, 0);
         panel.Rect.AnchoredPosition = new Vector2(0, HudView.BannerClearance);
@@ -59,16 +60,14 @@ public static class InventoryView
     {
         var size = new Vector2(244, 84);
         var at = new Vector2(-393 + k * 262, PanelSize.Y / 2 - 62);
-        var tab = Panel(rt, "Tab" + k, root, at, size, Color.Clear);
+        var tab = Panel(rt, "Tab" + k, root, at, size, Color.Clear, catchesPointer: true);
         int index = k;
         tab.SceneObject.AddComponent<UiButton>().AddListener(() => tabs.OpenTheList(index));
         string caption = k < TabCaptions.Length ? TabCaptions[k] : "Tab " + (k + 1);
         var off = Panel(rt, "Off", tab.SceneObject, Vector2.Zero, size, Paper, size.Y / 2);
-        off.RaycastTarget = false;
-        Label(rt, "Caption", off.SceneObject, Vector2.Zero, size - new Vector2(20, 10), caption, 40, Ink);
+        Label(rt, "Caption", off.SceneObject, caption, 40, Ink, Vector2.Zero, size - new Vector2(20, 10));
         var on = Panel(rt, "On", tab.SceneObject, Vector2.Zero, size, TabColors[k % TabColors.Length], size.Y / 2, Paper);
-        on.RaycastTarget = false;
-        Label(rt, "Caption", on.SceneObject, Vector2.Zero, size - new Vector2(20, 10), caption, 42, Paper, Ink);
+        Label(rt, "Caption", on.SceneObject, caption, 42, Paper, Vector2.Zero, size - new Vector2(20, 10), Ink);
         on.SceneObject.SetActive(false);
         tabs.disableButtons[k] = off.SceneObject;
         tabs.enableButtons[k] = on.SceneObject;
@@ -76,7 +75,7 @@ public static class InventoryView
 
     private static void List(GameRuntime rt, SceneObject root, UiTradingInventory tabs, int k)
     {
-        var viewport = Panel(rt, "List" + k, root, new Vector2(0, -52), new Vector2(PanelSize.X - 30, InventoryCard.Size.Y + 60), Paper.WithAlpha(0.5f), 34);
+        var viewport = Panel(rt, "List" + k, root, new Vector2(0, -52), new Vector2(PanelSize.X - 30, InventoryCard.Size.Y + 60), Paper.WithAlpha(0.5f), 34, catchesPointer: true);
         var scroll = viewport.SceneObject.AddComponent<UiScrollView>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
@@ -95,7 +94,7 @@ public static class InventoryView
     /// <summary>Points at the first card and nods upwards: the flick that takes a toy.</summary>
     private static SceneObject TutorialHand(GameRuntime rt, SceneObject root)
     {
-        var hand = Picture(rt, "TutorialHand", root, new Vector2(-PanelSize.X / 2 + 150, -150), new Vector2(120, 150), HandIcon);
+        var hand = Picture(rt, "TutorialHand", root, HandIcon, new Vector2(-PanelSize.X / 2 + 150, -150), new Vector2(120, 150));
         SceneTweens.Add(hand.SceneObject, "tutorialHand", TweenKind.AnchoredPosition, new Vector3(0, 150, 0), autoPlay: true, relative: true);
         hand.SceneObject.SetActive(false);
         return hand.SceneObject;

@@ -16,7 +16,7 @@ public static class MenuView
     {
         var stateOne = b.Create("Menu View");
         Showcase(b, stateOne);
-        var panel = UiKit.Fill(b, "Menu Panel", canvas).SceneObject;
+        var panel = UiKit.Fill(b.Runtime, "Menu Panel", canvas).SceneObject;
         Logo(b, panel);
         var play = PlayButton(b, panel);
         return new Handles(stateOne, panel, play);
@@ -65,31 +65,31 @@ public static class MenuView
 
     private static void Logo(SceneBuilder b, SceneObject panel)
     {
-        var logo = UiKit.Rect(b, "Logo", panel, new Vector2(0, -270), new Vector2(900, 360), anchor: new Vector2(0.5f, 1)).SceneObject;
+        var logo = UiKit.Rect(b.Runtime, "Logo", panel, new Vector2(0, -270), new Vector2(900, 360), anchor: new Vector2(0.5f, 1)).SceneObject;
         SceneTweens.Add(logo, "bob", TweenKind.LocalMove, new Vector3(0, 16, 0), autoPlay: true, relative: true);
         foreach (var (x, y, size) in new[] { (-400f, 130f, 64f), (410f, 100f, 84f), (-340f, -150f, 52f), (390f, -130f, 56f), (0f, 185f, 42f) })
-            UiKit.Picture(b, "Bubble", logo, SpriteArt.Bubble, new Vector2(x, y), new Vector2(size));
+            UiKit.Picture(b.Runtime, "Bubble", logo, SpriteArt.Bubble, new Vector2(x, y), new Vector2(size));
         Word(b, logo, "Bubble", Palette.Pink, new Vector2(-20, 70), -3);
         Word(b, logo, "Barter", Palette.Blue, new Vector2(30, -70), 3);
-        UiKit.Label(b, "Tagline", panel, "交换玩具 · 掷骰子 · 戳泡泡", 46, Palette.Ink, new Vector2(0, -480), new Vector2(860, 70),
+        UiKit.Label(b.Runtime, "Tagline", panel, "交换玩具 · 掷骰子 · 戳泡泡", 46, Palette.Ink, new Vector2(0, -480), new Vector2(860, 70),
             Palette.Cream, 6, anchor: new Vector2(0.5f, 1));
     }
 
     /// <summary>One chunky word of the title: a dark drop, a thick white edge and a candy face.</summary>
     private static void Word(SceneBuilder b, SceneObject logo, string text, Color face, Vector2 at, float tilt)
     {
-        var word = UiKit.Rect(b, text, logo, at, new Vector2(820, 180)).SceneObject;
+        var word = UiKit.Rect(b.Runtime, text, logo, at, new Vector2(820, 180)).SceneObject;
         word.Transform.LocalEulerAngles = new Vector3(0, 0, tilt);
-        UiKit.Label(b, "Drop", word, text, 165, Palette.Ink, new Vector2(0, -12), new Vector2(820, 180), Palette.Ink, 14);
-        UiKit.Label(b, "Face", word, text, 165, face, Vector2.Zero, new Vector2(820, 180), Palette.White, 14);
+        UiKit.Label(b.Runtime, "Drop", word, text, 165, Palette.Ink, new Vector2(0, -12), new Vector2(820, 180), Palette.Ink, 14);
+        UiKit.Label(b.Runtime, "Face", word, text, 165, face, Vector2.Zero, new Vector2(820, 180), Palette.White, 14);
     }
 
     private static UiButton PlayButton(SceneBuilder b, SceneObject panel)
     {
-        var holder = UiKit.Rect(b, "Play", panel, new Vector2(0, HudView.BannerClearance + 170), new Vector2(600, 190), anchor: new Vector2(0.5f, 0)).SceneObject;
+        var holder = UiKit.Rect(b.Runtime, "Play", panel, new Vector2(0, HudView.BannerClearance + 170), new Vector2(600, 190), anchor: new Vector2(0.5f, 0)).SceneObject;
         SceneTweens.Add(holder, "breathe", TweenKind.Scale, new Vector3(1.05f, 1.05f, 1), autoPlay: true);
-        var play = UiKit.Button(b, "Play Button", holder, Vector2.Zero, new Vector2(600, 190), Palette.Green, Palette.GreenDark);
-        UiKit.Label(b, "Label", play.SceneObject, "开始游戏", 84, Palette.White, new Vector2(0, 4), new Vector2(520, 150), Palette.GreenDark, 8);
+        var play = UiKit.Button(b.Runtime, "Play Button", holder, Vector2.Zero, new Vector2(600, 190), Palette.Green, Palette.GreenDark);
+        UiKit.Label(b.Runtime, "Label", play.SceneObject, "开始游戏", 84, Palette.White, new Vector2(0, 4), new Vector2(520, 150), Palette.GreenDark, 8);
         return play;
     }
 }

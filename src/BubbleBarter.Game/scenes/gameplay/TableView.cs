@@ -39,15 +39,15 @@ public static class TableView
     private static (SceneObject Bar, SceneObject Arrow, SceneObject Outline) BetBar(SceneBuilder b, SceneObject gameplayPanel)
     {
         var size = new Vector2(84, 2 * BalanceArrow.Limit + 90);
-        var bar = UiKit.Rect(b, "Bet Bar", gameplayPanel, new Vector2(96, 170), size, anchor: new Vector2(0, 0.5f)).SceneObject;
-        var outline = UiKit.Panel(b, "Outline", bar, Vector2.Zero, size + new Vector2(24), Palette.White, 54, Palette.CardEdge, 8);
-        UiKit.Panel(b, "Their Side", bar, new Vector2(0, size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.OpponentButton.WithAlpha(0.85f), 30);
-        UiKit.Panel(b, "Your Side", bar, new Vector2(0, -size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.PlayerButton.WithAlpha(0.85f), 30);
-        UiKit.Panel(b, "Even", bar, Vector2.Zero, new Vector2(size.X + 10, 8), Palette.Ink, 4);
-        UiKit.Label(b, "Their Label", bar, "对手", 34, Palette.Ink, new Vector2(0, size.Y / 2 + 44), new Vector2(140, 50), Palette.Cream, 5);
-        UiKit.Label(b, "Your Label", bar, "我", 34, Palette.Ink, new Vector2(0, -size.Y / 2 - 44), new Vector2(140, 50), Palette.Cream, 5);
+        var bar = UiKit.Rect(b.Runtime, "Bet Bar", gameplayPanel, new Vector2(96, 170), size, anchor: new Vector2(0, 0.5f)).SceneObject;
+        var outline = UiKit.Panel(b.Runtime, "Outline", bar, Vector2.Zero, size + new Vector2(24), Palette.White, 54, Palette.CardEdge, 8);
+        UiKit.Panel(b.Runtime, "Their Side", bar, new Vector2(0, size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.OpponentButton.WithAlpha(0.85f), 30);
+        UiKit.Panel(b.Runtime, "Your Side", bar, new Vector2(0, -size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.PlayerButton.WithAlpha(0.85f), 30);
+        UiKit.Panel(b.Runtime, "Even", bar, Vector2.Zero, new Vector2(size.X + 10, 8), Palette.Ink, 4);
+        UiKit.Label(b.Runtime, "Their Label", bar, "对手", 34, Palette.Ink, new Vector2(0, size.Y / 2 + 44), new Vector2(140, 50), Palette.Cream, 5);
+        UiKit.Label(b.Runtime, "Your Label", bar, "我", 34, Palette.Ink, new Vector2(0, -size.Y / 2 - 44), new Vector2(140, 50), Palette.Cream, 5);
 
-        var arrow = UiKit.Picture(b, "Arrow", bar, SpriteArt.BalanceArrow, new Vector2(70, 0), new Vector2(80, 64)).SceneObject;
+        var arrow = UiKit.Picture(b.Runtime, "Arrow", bar, SpriteArt.BalanceArrow, new Vector2(70, 0), new Vector2(80, 64)).SceneObject;
         SceneTweens.Add(arrow, "scaleup", TweenKind.Scale, new Vector3(1.35f, 1.35f, 1));
         SceneTweens.Add(arrow, "scaledown", TweenKind.Scale, Vector3.One);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes.Catalog;
 using BubbleBarter.Game.Trading;
+using static BubbleBarter.Game.Scenes.Art.UiKit;
 using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -31,9 +32,9 @@ public static class TradingTableQuickTrade
         var rt = b.Runtime;
         var shade = Fill(rt, "QuickTrade", parent).SceneObject;
         shade.AddComponent<UiImage>().Color = Shade;
-        var card = Panel(rt, "Card", shade, new Vector2(0, 120), new Vector2(840, 900), Paper, 48, Sky);
-        Label(rt, "Title", card.SceneObject, new Vector2(0, 370), new Vector2(700, 100), "Quick trade", 76, Sky, Ink);
-        Label(rt, "Header", card.SceneObject, new Vector2(110, 285), new Vector2(560, 60), "owned        staked", 38, Ink);
+        var card = Panel(rt, "Card", shade, new Vector2(0, 120), new Vector2(840, 900), Paper, 48, Sky, catchesPointer: true);
+        Label(rt, "Title", card.SceneObject, "Quick trade", 76, Sky, new Vector2(0, 370), new Vector2(700, 100), Ink);
+        Label(rt, "Header", card.SceneObject, "owned        staked", 38, Ink, new Vector2(110, 285), new Vector2(560, 60));
 
         var ledger = card.SceneObject.AddComponent<PlayerData>();
         var stakes = card.SceneObject.AddComponent<TradeGameManager>();
@@ -44,23 +45,23 @@ public static class TradingTableQuickTrade
             var model = ToyModels.BuildDisplay(key, kind, colors);
             if (i == 0) stakes.playerFidgets.Add(model);
             float y = 180 - i * 140;
-            var picture = Picture(rt, caption, card.SceneObject, new Vector2(-300, y), new Vector2(110, 110),
-                new Sprite("quick-" + key, FidgetCatalog.PictureSize, FidgetCatalog.PictureSize) { Snapshot = model });
-            Label(rt, "Name", card.SceneObject, new Vector2(-130, y), new Vector2(220, 70), caption, 44, Ink);
+            var picture = Picture(rt, caption, card.SceneObject,
+                new Sprite("quick-" + key, FidgetCatalog.PictureSize, FidgetCatalog.PictureSize) { Snapshot = model }, new Vector2(-300, y), new Vector2(110, 110));
+            Label(rt, "Name", card.SceneObject, caption, 44, Ink, new Vector2(-130, y), new Vector2(220, 70));
             ledger.playerData.Add(new PlayerData.Data
             {
                 name = key,
                 fidget = picture.SceneObject,
                 id = i,
-                amountText = Label(rt, "Amount", card.SceneObject, new Vector2(60, y), new Vector2(130, 70), "", 50, Ink),
-                counter = Label(rt, "Staked", card.SceneObject, new Vector2(240, y), new Vector2(130, 70), "", 50, Berry),
+                amountText = Label(rt, "Amount", card.SceneObject, "", 50, Ink, new Vector2(60, y), new Vector2(130, 70)),
+                counter = Label(rt, "Staked", card.SceneObject, "", 50, Berry, new Vector2(240, y), new Vector2(130, 70)),
             });
         }
 
-        Button(rt, "StakeButton", card.SceneObject, new Vector2(-200, -250), new Vector2(320, 100), "Stake", Sky, stakes.LoadToy, 48);
-        Button(rt, "WinButton", card.SceneObject, new Vector2(200, -250), new Vector2(320, 100), "Win", Leaf, ledger.WinTrade, 48);
-        Button(rt, "LoseButton", card.SceneObject, new Vector2(-200, -370), new Vector2(320, 100), "Lose", Bad, ledger.LoseTrade, 48);
-        Button(rt, "CloseButton", card.SceneObject, new Vector2(200, -370), new Vector2(320, 100), "Close", Ink, () => shade.SetActive(false), 48);
+        CaptionButton(rt, "StakeButton", card.SceneObject, new Vector2(-200, -250), new Vector2(320, 100), "Stake", Sky, stakes.LoadToy, 48);
+        CaptionButton(rt, "WinButton", card.SceneObject, new Vector2(200, -250), new Vector2(320, 100), "Win", Leaf, ledger.WinTrade, 48);
+        CaptionButton(rt, "LoseButton", card.SceneObject, new Vector2(-200, -370), new Vector2(320, 100), "Lose", Bad, ledger.LoseTrade, 48);
+        CaptionButton(rt, "CloseButton", card.SceneObject, new Vector2(200, -370), new Vector2(320, 100), "Close", Ink, () => shade.SetActive(false), 48);
         shade.SetActive(false);
         return shade;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Trading;
+using static BubbleBarter.Game.Scenes.Art.UiKit;
 using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -43,8 +44,8 @@ public static class TradingTableUi
             art.Add(new ArtShape(ArtShapeKind.Line, Ink) { Points = [new(86, 186), new(128, 166), new(170, 186)], Thickness = 12 });
         }
         else art.Add(new ArtShape(ArtShapeKind.Line, Ink) { Points = [new(78, 160), new(128, 196), new(178, 160)], Thickness = 12 });
-        var face = Picture(rt, name, parent, new Vector2(0, 560), new Vector2(230, 230), new Sprite("face-" + tweenId, 256, 256) { Art = art });
-        Label(rt, "Shout", face.SceneObject, new Vector2(0, -150), new Vector2(320, 80), shout, 64, Paper, Ink);
+        var face = Picture(rt, name, parent, new Sprite("face-" + tweenId, 256, 256) { Art = art }, new Vector2(0, 560), new Vector2(230, 230));
+        Label(rt, "Shout", face.SceneObject, shout, 64, Paper, new Vector2(0, -150), new Vector2(320, 80), Ink);
         Punch(face.SceneObject, tweenId);
         face.SceneObject.SetActive(false);
         return face.SceneObject;
@@ -53,8 +54,7 @@ public static class TradingTableUi
     private static SceneObject Banner(GameRuntime rt, SceneObject parent)
     {
         var banner = Panel(rt, "MoreTradeBanner", parent, new Vector2(0, 280), new Vector2(860, 170), Gold, 50, Paper);
-        banner.RaycastTarget = false;
-        Label(rt, "Text", banner.SceneObject, Vector2.Zero, new Vector2(800, 140), "Stake as many toys as she does!", 52, Paper, Ink);
+        Label(rt, "Text", banner.SceneObject, "Stake as many toys as she does!", 52, Paper, Vector2.Zero, new Vector2(800, 140), Ink);
         Punch(banner.SceneObject, "MoreTrade");
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
@@ -64,10 +64,10 @@ public static class TradingTableUi
     {
         var shade = Fill(rt, "DenyPanel", parent).SceneObject;
         shade.AddComponent<UiImage>().Color = Shade;
-        var card = Panel(rt, "Card", shade, new Vector2(0, 150), new Vector2(760, 560), Paper, 48, Bad);
-        Label(rt, "Title", card.SceneObject, new Vector2(0, 170), new Vector2(680, 120), "No deal!", 96, Bad, Ink);
-        Label(rt, "Text", card.SceneObject, new Vector2(0, 30), new Vector2(660, 140), "You asked for too much. She won't trade with you this time.", 46, Ink);
-        var restart = Button(rt, "RestartButton", card.SceneObject, new Vector2(0, -170), new Vector2(440, 110), "Try again", Leaf, () => hands().Restart(), 52);
+        var card = Panel(rt, "Card", shade, new Vector2(0, 150), new Vector2(760, 560), Paper, 48, Bad, catchesPointer: true);
+        Label(rt, "Title", card.SceneObject, "No deal!", 96, Bad, new Vector2(0, 170), new Vector2(680, 120), Ink);
+        Label(rt, "Text", card.SceneObject, "You asked for too much. She won't trade with you this time.", 46, Ink, new Vector2(0, 30), new Vector2(660, 140));
+        var restart = CaptionButton(rt, "RestartButton", card.SceneObject, new Vector2(0, -170), new Vector2(440, 110), "Try again", Leaf, () => hands().Restart(), 52);
         shade.SetActive(false);
         return (shade, restart);
     }

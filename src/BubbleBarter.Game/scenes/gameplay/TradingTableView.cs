@@ -83,7 +83,7 @@ public static class TradingTableView
         hands.girl = slots.Girl;
 
         // The table's screen parts show exactly while the bet bar does.
-        var tableUi = TradingTableWidgets.Fill(rt, "TradingTableUi", slots.GameplayPanel).SceneObject;
+        var tableUi = UiKit.Fill(rt, "TradingTableUi", slots.GameplayPanel).SceneObject;
         slots.BetBar.AddComponent<TradingTableUiFollower>().shown = tableUi;
 
         var (catalog, tabs) = InventoryView.Build(b, tableUi, records ?? FidgetCatalog.LoadShipped(rt.Log).CreateRecords());

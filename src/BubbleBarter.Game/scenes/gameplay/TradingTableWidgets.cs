@@ -5,8 +5,8 @@ using BubbleBarter.Game.Scenes.Art;
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The UI pieces the trading table and its inventory are made of: rectangles, panels, labels,
-/// buttons and vector icons, all on the UI layer, sized in design units.
+/// The look of the trading table's screen parts and its inventory: their colours, the caption
+/// button and the vector icons. The pieces themselves come from <see cref="UiKit"/>.
 /// </summary>
 public static class TradingTableWidgets
 {
@@ -21,64 +21,14 @@ public static class TradingTableWidgets
     public static readonly Color Bad = Color.FromHex(0xFF5A5F);
     public static readonly Color Shade = new(0.16f, 0.12f, 0.24f, 0.55f);
 
-    public static UiRect Rect(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size)
-    {
-        var o = rt.CreateObject(name, parent);
-        o.Layer = UiKit.UiLayer;
-        var rect = o.AddComponent<UiRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    /// <summary>A rectangle that fills its parent, less the insets.</summary>
-    public static UiRect Fill(GameRuntime rt, string name, SceneObject parent, float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        var rect = Rect(rt, name, parent, Vector2.Zero, Vector2.Zero);
-        rect.Stretch(left, bottom, right, top);
-        return rect;
-    }
-
-    public static UiImage Panel(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, Color color,
-        float corner = 28, Color? outline = null)
-    {
-        var image = Rect(rt, name, parent, position, size).SceneObject.AddComponent<UiImage>();
-        image.Shape = ImageShape.RoundedRect;
-        image.CornerRadius = corner;
-        image.Color = color;
-        image.Outline = outline;
-        image.OutlineWidth = 5;
-        return image;
-    }
-
-    public static UiImage Picture(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, Sprite? sprite)
-    {
-        var image = Rect(rt, name, parent, position, size).SceneObject.AddComponent<UiImage>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    public static UiText Label(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, string text,
-        int fontSize, Color color, Color? outline = null)
-    {
-        var label = Rect(rt, name, parent, position, size).SceneObject.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Outline = outline;
-        return label;
-    }
-
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> is its click handler.</summary>
-    public static UiButton Button(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, string caption,
+    public static UiButton CaptionButton(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, string caption,
         Color color, Action onClick, int fontSize = 40)
     {
-        var panel = Panel(rt, name, parent, position, size, color, size.Y / 2, Paper);
+        var panel = UiKit.Panel(rt, name, parent, position, size, color, size.Y / 2, Paper, catchesPointer: true);
         var button = panel.SceneObject.AddComponent<UiButton>();
         button.AddListener(onClick);
-        Label(rt, "Caption", panel.SceneObject, Vector2.Zero, size - new Vector2(24, 8), caption, fontSize, Paper, Ink);
+        UiKit.Label(rt, "Caption", panel.SceneObject, caption, fontSize, Paper, Vector2.Zero, size - new Vector2(24, 8), Ink);
         return button;
     }
 
