@@ -61,20 +61,21 @@ public sealed class BoardShape
     /// <summary>Clearance from a bubble's centre to the frame's edge, in pitch units.</summary>
     public const float Margin = 0.45f;
 
+    private readonly FramePart[] _parts;
     private readonly Vector2[] _bubbles;
     private readonly (float Down, float Up) _reach;
 
     public BoardShape(string name, FramePart[] parts, Lattice lattice)
     {
         Name = name;
-        Parts = parts;
+        _parts = parts;
         Lattice = lattice;
         _bubbles = [.. Spots().Where(Fits).OrderByDescending(p => MathF.Round(p.Y, 3)).ThenBy(p => p.X)];
         _reach = MeasureReach();
     }
 
     public string Name { get; }
-    public IReadOnlyList<FramePart> Parts { get; }
+    public IReadOnlyList<FramePart> Parts => _parts;
     public Lattice Lattice { get; }
 
     /// <summary>Bubble centres on the lattice whose whole bubble lies on the frame, far rows first, left to right.</summary>
@@ -111,17 +112,20 @@ public sealed class BoardShape
     /// <summary>How far the frame reaches below and above its centre (−v and +v), in pitch units.</summary>
     public (float Down, float Up) Reach() => _reach;
 
+    /// <summary>Scans rows of the plan from each edge inwards; the first row that touches the frame gives the reach.</summary>
     private (float Down, float Up) MeasureReach()
     {
-        float down = 0, up = 0;
-        for (float v = -8; v <= 8; v += 0.05f)
-            for (float u = -8; u <= 8; u += 0.1f)
-                if (Inside(new Vector2(u, v)))
-                {
-                    down = MathF.Max(down, -v);
-                    up = MathF.Max(up, v);
-                }
-        return (down, up);
+        var rows = new List<float>();
+        for (float v = -8; v <= 8; v += 0.05f) rows.Add(v);
+        int lowest = rows.FindIndex(RowTouches), highest = rows.FindLastIndex(RowTouches);
+        return lowest < 0 ? (0, 0) : (MathF.Max(0, -rows[lowest]), MathF.Max(0, rows[highest]));
+    }
+
+    private bool RowTouches(float v)
+    {
+        for (float u = -8; u <= 8; u += 0.1f)
+            if (Inside(new Vector2(u, v))) return true;
+        return false;
     }
 
     private bool Fits(Vector2 p)
@@ -135,7 +139,12 @@ public sealed class BoardShape
         return true;
     }
 
-    private bool Inside(Vector2 p) => Parts.Any(part => part.Contains(p));
+    private bool Inside(Vector2 p)
+    {
+        foreach (var part in _parts)
+            if (part.Contains(p)) return true;
+        return false;
+    }
 }
 
 /// <summary>The pop-it shapes; a match uses one shape for both boards, chosen by level.</summary>
