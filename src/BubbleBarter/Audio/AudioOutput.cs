@@ -55,8 +55,10 @@ public sealed class AudioOutput : IDisposable
         audio.DeviceAvailable = Available;
         if (!Available) return;
         _seen.Clear();
-        foreach (var source in audio.Sources)
+        var sources = audio.Sources;
+        for (int i = 0; i < sources.Count; i++)
         {
+            var source = sources[i];
             _seen.Add(source);
             if (source.Clip is null) continue;
             // A source given another clip starts over with a voice of the new one.
@@ -73,7 +75,7 @@ public sealed class AudioOutput : IDisposable
             }
             Follow(source, voice);
         }
-        foreach (var source in _voices.Keys.ToArray())
+        foreach (var source in _voices.Keys) // Drop removes from the dictionary, which its enumerator allows
             if (!_seen.Contains(source) || source.IsDestroyed) Drop(source);
     }
 

@@ -54,7 +54,7 @@ public sealed class GpuMeshes : IDisposable
     /// <summary>Frees the copies of renderers that were destroyed.</summary>
     public void Sweep()
     {
-        foreach (var (renderer, blending) in _blending.ToArray())
+        foreach (var (renderer, blending) in _blending) // removing while enumerating is allowed for Dictionary
         {
             if (!renderer.IsDestroyed) continue;
             Raylib.UnloadMesh(blending.Mesh);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Desktop.Window;
 using Raylib_cs;
 using Transform = BubbleBarter.Engine.Transform;
 
@@ -21,23 +22,24 @@ public sealed class ParticleRenderer
     {
         var right = camera.Right;
         var up = camera.Up;
-        foreach (var emitter in emitters)
+        for (int i = 0; i < emitters.Count; i++)
         {
+            var emitter = emitters[i];
             if (emitter.AliveCount == 0) continue;
             Begin(emitter);
             foreach (ref readonly var p in emitter.Particles)
-                Quad(p, right, up, emitter.Material.Color, static v => v);
+                Quad(p, right, up, emitter.Material.Color, screen: null);
             End();
         }
     }
 
-    /// <summary>A UI emitter: particle positions are screen pixels (origin bottom-left); <paramref name="toWindow"/> maps them.</summary>
-    public void DrawScreen(ParticleEmitter emitter, Func<Vector3, Vector3> toWindow)
+    /// <summary>A UI emitter: particle positions are screen pixels (origin bottom-left), placed in the window by <paramref name="box"/>.</summary>
+    public void DrawScreen(ParticleEmitter emitter, Letterbox box)
     {
         if (emitter.AliveCount == 0) return;
         Begin(emitter);
         foreach (ref readonly var p in emitter.Particles)
-            Quad(p, Vector3.UnitX, Vector3.UnitY, emitter.Material.Color, toWindow);
+            Quad(p, Vector3.UnitX, Vector3.UnitY, emitter.Material.Color, box);
         End();
     }
 
@@ -55,21 +57,27 @@ public sealed class ParticleRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void Quad(in Particle p, Vector3 right, Vector3 up, Engine.Color tint, Func<Vector3, Vector3> map)
+    /// <summary>One particle's quad; with <paramref name="screen"/> its corners are screen pixels mapped into the window.</summary>
+    private static void Quad(in Particle p, Vector3 right, Vector3 up, Engine.Color tint, Letterbox? screen)
     {
         float half = p.Size / 2, cos = MathF.Cos(p.Rotation), sin = MathF.Sin(p.Rotation);
         var r = (right * cos + up * sin) * half;
         var u = (up * cos - right * sin) * half;
         var c = Colors.ToRay(p.Color * tint);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Corner(map(p.Position - r + u), 0, 0);
-        Corner(map(p.Position - r - u), 0, 1);
-        Corner(map(p.Position + r - u), 1, 1);
-        Corner(map(p.Position + r + u), 1, 0);
+        Corner(p.Position - r + u, screen, 0, 0);
+        Corner(p.Position - r - u, screen, 0, 1);
+        Corner(p.Position + r - u, screen, 1, 1);
+        Corner(p.Position + r + u, screen, 1, 0);
     }
 
-    private static void Corner(Vector3 v, float s, float t)
+    private static void Corner(Vector3 v, Letterbox? screen, float s, float t)
     {
+        if (screen is { } box)
+        {
+            var w = box.ScreenToWindow(new Vector2(v.X, v.Y));
+            v = new Vector3(w.X, w.Y, 0);
+        }
         Rlgl.TexCoord2f(s, t);
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }

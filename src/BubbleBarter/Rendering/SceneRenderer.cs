@@ -28,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap? _shadow;
     private readonly SpriteCache _sprites;
     private readonly ParticleRenderer _particles;
-    private readonly SceneCollector _collector = new();
+    private readonly List<Camera> _cameras = [];
     private readonly Vignette _vignette = new();
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
@@ -36,20 +36,20 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _corners = new Vector3[8];
 
-    public SceneRenderer(SpriteCache sprites, EngineLog log)
+    public SceneRenderer(SpriteCache sprites, ParticleRenderer particles, EngineLog log)
     {
         _sprites = sprites;
-        _particles = new ParticleRenderer(sprites);
+        _particles = particles;
         _depthMaterial.Shader = _depthShader;
         try { _shadow = new ShadowMap(); }
         catch (InvalidOperationException e) { log.Warning($"window: shadows are off: {e.Message}"); }
     }
 
-    public void Draw(GameRuntime runtime, Letterbox box, int windowHeight)
+    /// <summary>Draws the frame's <paramref name="content"/> through every live camera.</summary>
+    public void Draw(GameRuntime runtime, SceneCollector content, Letterbox box, int windowHeight)
     {
-        _collector.Collect(runtime);
         var lighting = runtime.Scenes.Active.Lighting;
-        var cameras = runtime.Cameras.Live.OrderBy(c => c.Depth).ToList();
+        var cameras = CamerasByDepth(runtime.Cameras.Live);
         var viewport = new Viewport((int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
 
         Rlgl.DrawRenderBatchActive();
@@ -62,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
             var camera = cameras[i];
             if (i > 0 && camera.ClearColor is { } clear) Backdrop.Draw(clear);
             Backdrop.ClearDepth();
-            DrawCamera(camera, _collector, _collector.Lights, lighting, viewport, runtime.App.ShadowDistance);
+            DrawCamera(camera, content, content.Lights, lighting, viewport, runtime.App.ShadowDistance);
         }
         if (cameras.Count > 0) _vignette.Draw();
         _meshes.Sweep();
@@ -72,6 +72,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The live cameras by depth; cameras of one depth keep their order (an insertion sort: a stable one without allocating).</summary>
+    private List<Camera> CamerasByDepth(IReadOnlyList<Camera> live)
+    {
+        _cameras.Clear();
+        for (int i = 0; i < live.Count; i++)
+        {
+            var camera = live[i];
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > camera.Depth) at--;
+            _cameras.Insert(at, camera);
+        }
+        return _cameras;
     }
 
     /// <summary>Draws what <paramref name="content"/> holds under the given lights into the current target (a texture of the given size), without shadows.</summary>
@@ -108,8 +122,10 @@ public sealed class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
-        foreach (var renderer in content.Renderers)
+        var renderers = content.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var world = renderer.Transform.LocalToWorld;
             var item = new DrawItem(renderer, world, _meshes.Get(renderer), Vector3.DistanceSquared(world.Translation, eye));
             (renderer.Material.Color.A < 0.999f ? _transparent : _opaque).Add(item);

@@ -134,18 +134,21 @@ public static class TextLayout
 
     private static bool Fits(TextBlock block, Vector2 box) => block.Width <= box.X + 0.5f && block.Height <= box.Y + 0.5f;
 
-    /// <summary>The glyphs moved into a box of <paramref name="box"/> pixels (top-left origin) for an alignment; text wider or taller than the box overflows evenly.</summary>
-    public static IEnumerable<PlacedGlyph> Arrange(TextBlock block, Vector2 box, TextAlign align)
+    /// <summary>The glyphs moved into a box of <paramref name="box"/> pixels (top-left origin) for an alignment, into <paramref name="into"/> (cleared first); text wider or taller than the box overflows evenly.</summary>
+    public static void Arrange(TextBlock block, Vector2 box, TextAlign align, List<PlacedGlyph> into)
     {
+        into.Clear();
         var (h, v) = Factors(align);
         float top = (box.Y - block.Height) * v;
-        foreach (var line in block.Lines)
+        var lines = block.Lines;
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             float left = (box.X - line.Width) * h;
             for (int i = line.First; i < line.First + line.Count; i++)
             {
                 var g = block.Glyphs[i];
-                yield return g with { X = g.X + left, Baseline = g.Baseline + top };
+                into.Add(g with { X = g.X + left, Baseline = g.Baseline + top });
             }
         }
     }

@@ -22,6 +22,7 @@ public sealed class TextRenderer : IDisposable
     private const int CachedLayouts = 1024;
     private readonly Dictionary<LayoutKey, TextBlock> _layouts = [];
     private readonly List<FontAtlas> _atlases = [];
+    private readonly List<PlacedGlyph> _placed = [];
     private readonly HashSet<int> _reported = [];
     private readonly EngineLog _log;
     // Without the shipped fonts every CJK character is missing; the one warning about the fonts says so.
@@ -70,7 +71,8 @@ public sealed class TextRenderer : IDisposable
     public void Draw(TextBlock block, Vector2 box, TextAlign align, Vector2 topLeft, Vector2 right, Vector2 down,
         EngineColor color, EngineColor? outline = null, float outlineWidth = 0)
     {
-        var glyphs = TextLayout.Arrange(block, box, align).ToList();
+        var glyphs = _placed;
+        TextLayout.Arrange(block, box, align, glyphs);
         if (outline is { } o && outlineWidth > 0)
         {
             var oc = Colors.ToRay(o, color.A);
@@ -83,8 +85,9 @@ public sealed class TextRenderer : IDisposable
 
     private void Glyphs(List<PlacedGlyph> glyphs, float size, Vector2 origin, Vector2 right, Vector2 down, Raylib_cs.Color c)
     {
-        foreach (var g in glyphs)
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var g = glyphs[i];
             var atlas = _atlases[g.Face];
             if (!atlas.TryGet(g.CodePoint, out var glyph)) continue;
             float k = size / atlas.EmPixels;

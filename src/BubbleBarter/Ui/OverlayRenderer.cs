@@ -26,15 +26,16 @@ public sealed class OverlayRenderer
 
     public void PrepareSprites(IReadOnlyList<OverlayCommand> commands)
     {
-        foreach (var c in commands) _sprites.Prepare(c.Sprite);
+        for (int i = 0; i < commands.Count; i++) _sprites.Prepare(commands[i].Sprite);
     }
 
     public void Draw(IReadOnlyList<OverlayCommand> commands, Letterbox box)
     {
         if (commands.Count == 0) return;
         new ScissorRect(box.X, box.Y, box.Width, box.Height).Begin();
-        foreach (var c in commands)
+        for (int i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             var topLeft = box.OverlayToWindow(new Vector2(c.Rect.X, c.Rect.Y));
             var size = new Vector2(c.Rect.Width, c.Rect.Height);
             if (c.Kind == OverlayCommandKind.Texture)

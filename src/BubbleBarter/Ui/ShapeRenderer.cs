@@ -8,8 +8,8 @@ namespace BubbleBarter.Desktop.Ui;
 
 public enum ShapeKind { Rect = 0, RoundedRect = 1, Ellipse = 2, Ring = 3, Polygon = 4, Polyline = 5 }
 
-/// <summary>How one shape is painted; sizes are in the pixels it is drawn at.</summary>
-public sealed record ShapeStyle(ShapeKind Kind, EngineColor Color)
+/// <summary>How one shape is painted; sizes are in the pixels it is drawn at. A value: one is made for every shape of every frame.</summary>
+public readonly record struct ShapeStyle(ShapeKind Kind, EngineColor Color)
 {
     public float Radius { get; init; }
     public float Thickness { get; init; }
@@ -63,7 +63,7 @@ public sealed class ShapeRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Draw(Vector2 topLeft, Vector2 right, Vector2 down, Vector2 size, ShapeStyle style)
+    public void Draw(Vector2 topLeft, Vector2 right, Vector2 down, Vector2 size, in ShapeStyle style)
     {
         if (size.X <= 0 || size.Y <= 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -83,7 +83,7 @@ public sealed class ShapeRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void SetUniforms(Vector2 size, ShapeStyle style)
+    private void SetUniforms(Vector2 size, in ShapeStyle style)
     {
         Set("size", size + new Vector2(2 * Pad));
         Set("pad", Pad);

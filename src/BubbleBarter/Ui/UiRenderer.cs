@@ -29,20 +29,21 @@ public sealed class UiRenderer
         _particles = particles;
     }
 
-    /// <summary>Makes the textures of every image about to be drawn, before any pass starts.</summary>
-    public void PrepareSprites(GameRuntime runtime)
+    /// <summary>Makes the textures of every image about to be drawn (the frame's draw order), before any pass starts.</summary>
+    public void PrepareSprites(IReadOnlyList<UiGraphic> graphics)
     {
-        foreach (var g in runtime.Ui.DrawOrder())
-            if (g is UiImage image) _sprites.Prepare(image.Sprite);
+        for (int i = 0; i < graphics.Count; i++)
+            if (graphics[i] is UiImage image) _sprites.Prepare(image.Sprite);
     }
 
-    public void Draw(GameRuntime runtime, Letterbox box)
+    public void Draw(GameRuntime runtime, IReadOnlyList<UiGraphic> graphics, Letterbox box)
     {
         var viewport = new ScissorRect(box.X, box.Y, box.Width, box.Height);
         var current = viewport;
         current.Begin();
-        foreach (var g in runtime.Ui.DrawOrder())
+        for (int i = 0; i < graphics.Count; i++)
         {
+            var g = graphics[i];
             var clip = ClipOf(g, box, viewport);
             if (clip != current)
             {
@@ -115,19 +116,13 @@ public sealed class UiRenderer
 
     private void DrawParticles(GameRuntime runtime, Letterbox box)
     {
-        foreach (var canvas in runtime.Ui.Canvases)
+        var canvases = runtime.Ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
         {
             _emitters.Clear();
-            canvas.SceneObject.CollectInChildren(_emitters);
+            canvases[c].SceneObject.CollectInChildren(_emitters);
             foreach (var emitter in _emitters)
-            {
-                if (!emitter.IsActiveAndEnabled) continue;
-                _particles.DrawScreen(emitter, p =>
-                {
-                    var w = box.ScreenToWindow(new Vector2(p.X, p.Y));
-                    return new Vector3(w.X, w.Y, 0);
-                });
-            }
+                if (emitter.IsActiveAndEnabled) _particles.DrawScreen(emitter, box);
         }
         Rlgl.DrawRenderBatchActive();
     }

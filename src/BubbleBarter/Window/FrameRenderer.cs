@@ -28,8 +28,8 @@ public sealed class FrameRenderer : IDisposable
         _sprites = new SpriteCache(assets, log);
         _text = new TextRenderer(assets, log);
         _shapes = new ShapeRenderer();
-        _scene = new SceneRenderer(_sprites, log);
         var particles = new ParticleRenderer(_sprites);
+        _scene = new SceneRenderer(_sprites, particles, log);
         _ui = new UiRenderer(_shapes, _text, _sprites, particles);
         _overlay = new OverlayRenderer(_shapes, _text, _sprites);
         _sprites.Art = new ArtPainter(_shapes, _text, log);
@@ -39,20 +39,24 @@ public sealed class FrameRenderer : IDisposable
 
     public void Draw(GameRuntime runtime, Letterbox box)
     {
+        // What the frame shows is gathered once; the passes below only draw it.
+        _collector.Collect(runtime);
+        var graphics = runtime.Ui.DrawOrder();
         var overlay = runtime.Overlay.Collect();
-        PrepareSprites(runtime, overlay);
+        PrepareSprites(graphics, overlay);
         Raylib.ClearBackground(BarColor);
-        _scene.Draw(runtime, box, Raylib.GetScreenHeight());
-        _ui.Draw(runtime, box);
+        _scene.Draw(runtime, _collector, box, Raylib.GetScreenHeight());
+        _ui.Draw(runtime, graphics, box);
         _overlay.Draw(overlay, box);
     }
 
-    private void PrepareSprites(GameRuntime runtime, IReadOnlyList<OverlayCommand> overlay)
+    private void PrepareSprites(IReadOnlyList<UiGraphic> graphics, IReadOnlyList<OverlayCommand> overlay)
     {
-        _collector.Collect(runtime);
-        foreach (var r in _collector.Renderers) _sprites.Prepare(r.Material.Texture);
-        foreach (var e in _collector.Emitters) _sprites.Prepare(e.Material.Texture);
-        _ui.PrepareSprites(runtime);
+        var renderers = _collector.Renderers;
+        for (int i = 0; i < renderers.Count; i++) _sprites.Prepare(renderers[i].Material.Texture);
+        var emitters = _collector.Emitters;
+        for (int i = 0; i < emitters.Count; i++) _sprites.Prepare(emitters[i].Material.Texture);
+        _ui.PrepareSprites(graphics);
         _overlay.PrepareSprites(overlay);
     }
 

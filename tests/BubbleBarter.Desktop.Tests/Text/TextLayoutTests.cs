@@ -79,7 +79,9 @@ public class TextLayoutTests
         var block = TextLayout.Build("abcd", Fonts, 10);
         float height = block.Height;
         var box = new Vector2(100, height + 40);
-        var first = TextLayout.Arrange(block, box, align).First();
+        var placed = new List<PlacedGlyph>();
+        TextLayout.Arrange(block, box, align, placed);
+        var first = placed[0];
         Assert.Equal(left, first.X, 4);
         Assert.Equal(top + Fonts.BaselineEm * 10, first.Baseline, 4);
     }
