@@ -70,11 +70,12 @@ public sealed class MatchRecorder
         _current = new MatchRecord
         {
             Match = _finished + 1,
+            FinalState = nameof(GameState.Menu),
             LevelBefore = Prefs.GetInt(PrefKeys.Level),
             CashBefore = Prefs.GetInt(PrefKeys.Cash),
             CurrentCashBefore = Prefs.GetInt(PrefKeys.CurrentCash),
         };
-        foreach (var toy in Toys())
+        foreach (var toy in TradingInventoryManager.AllToys())
         {
             _current.Holdings[toy.Name] = [Prefs.GetInt(PrefKeys.Counter(toy.Name)), 0];
             _toysAtStart.Add((toy, toy.noOfFidgets, toy.counterValue));
@@ -104,9 +105,9 @@ public sealed class MatchRecorder
             if (_lastState == GameState.Idle && state == GameState.PlayerTurn) RecordThrow(game, "player");
             else if (_lastState == GameState.PlayerTurn && state == GameState.OpponentTurn) RecordThrow(game, "opponent");
             _lastState = state;
+            _current.FinalState = state.ToString();
+            _current.Winner = state switch { GameState.Complete => "player", GameState.Failed => "opponent", _ => null };
         }
-        _current.FinalState = state.ToString();
-        _current.Winner = state switch { GameState.Complete => "player", GameState.Failed => "opponent", _ => null };
         var pops = PopsManager.instance;
         if (pops is not null)
         {
@@ -164,14 +165,6 @@ public sealed class MatchRecorder
         File.AppendAllText(_spool, JsonSerializer.Serialize(record, SpoolJson) + "\n");
         _finished++;
         if (record.Winner is not null) DecidedMatches++;
-    }
-
-    private static IEnumerable<TradingInventoryManager.Fidget> Toys()
-    {
-        var catalog = TradingInventoryManager.instance;
-        if (catalog is null) yield break;
-        foreach (var group in catalog.fidgetTypes)
-            foreach (var toy in group.fidgets) yield return toy;
     }
 
     /// <summary>Least-squares slope of the readings against their index; 0 for fewer than two.</summary>

@@ -38,7 +38,7 @@ public sealed class PlayerController : Component
         var input = Runtime.Input;
         if (input.PointerReleased) ableToPop = false;
         if (input.PointerPressed) ableToPop = true;
-        if (isPointerOverUIObject() || !canPop || !ableToPop) return;
+        if (!canPop || !ableToPop || isPointerOverUIObject()) return; // the UI hit test last: it is the costly one
         var game = GameManager.instance;
         if (game is null) return;
 

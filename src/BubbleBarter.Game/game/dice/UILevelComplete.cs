@@ -26,6 +26,9 @@ public sealed class UILevelComplete : Component
     public int currentCashMultiplier = 1;
     /// <summary>Meter reading; stays 3 when no video was ready at the first opening.</summary>
     public int cashMultiplier = 3;
+
+    /// <summary>The multiplier the button's amount shows, so the text is only rebuilt when it changes.</summary>
+    private int _shownMultiplier = -1;
     public bool isAdAvailable;
 
     protected override void OnCreate() => instance = this;
@@ -54,7 +57,9 @@ public sealed class UILevelComplete : Component
     protected override void OnFrame()
     {
         if (isAdAvailable && meterMovement is not null) cashMultiplier = meterMovement.GetMeterValue();
-        if (btnTxt_3x is not null) btnTxt_3x.Text = FormatCoins(cashMultiplier * BaseReward);
+        if (btnTxt_3x is null || _shownMultiplier == cashMultiplier) return;
+        _shownMultiplier = cashMultiplier;
+        btnTxt_3x.Text = FormatCoins(cashMultiplier * BaseReward);
     }
 
     protected override void OnDisable() => ButtonsInteractable(true);

@@ -106,7 +106,7 @@ public sealed class UiManager : Component
     public void AddBetValue()
     {
         Runtime.Log.Info("Adding Values");
-        foreach (var toy in CatalogToys())
+        foreach (var toy in TradingInventoryManager.AllToys())
             Runtime.Prefs.SetInt(PrefKeys.Counter(toy.Name), toy.counterValue);
     }
 
@@ -114,17 +114,8 @@ public sealed class UiManager : Component
     public void SubstractBetValue()
     {
         Runtime.Log.Info("Adding Values");
-        foreach (var toy in CatalogToys())
+        foreach (var toy in TradingInventoryManager.AllToys())
             Runtime.Prefs.SetInt(PrefKeys.Counter(toy.Name), toy.counterValue - 2 * toy.currentCounter);
-    }
-
-    private static IEnumerable<TradingInventoryManager.Fidget> CatalogToys()
-    {
-        var catalog = TradingInventoryManager.instance;
-        if (catalog is null) yield break;
-        foreach (var group in catalog.fidgetTypes)
-            foreach (var toy in group.fidgets)
-                yield return toy;
     }
 
     /// <summary>The player's board is empty: the match is won. Runs once per scene load.</summary>

@@ -135,7 +135,7 @@ public sealed class HandManager : Component
     /// <summary>Bound to the refusal panel: a fresh table.</summary>
     public void Restart()
     {
-        Runtime.Scenes.Load(Runtime.Scenes.Active.BuildIndex);
+        Runtime.Scenes.ReloadActive();
         AdsManager.instance?.showInterstitialAd();
     }
 

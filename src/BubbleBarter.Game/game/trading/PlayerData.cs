@@ -73,7 +73,7 @@ public sealed class PlayerData : Component
     }
 
     /// <summary>Nothing was written, so the reload brings the stored amounts back.</summary>
-    public void LoseTrade() => Runtime.Scenes.Load(Runtime.Scenes.Active.BuildIndex);
+    public void LoseTrade() => Runtime.Scenes.ReloadActive();
 
     public void MoreTradePanel()
     {

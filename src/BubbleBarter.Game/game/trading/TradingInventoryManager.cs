@@ -88,6 +88,15 @@ public sealed class TradingInventoryManager : Component
     }
 
     /// <summary>The record of a card, by its group and index.</summary>
+    /// <summary>Every toy of the live catalog, group by group; none when there is no catalog.</summary>
+    public static IEnumerable<Fidget> AllToys()
+    {
+        if (instance is null) yield break;
+        foreach (var group in instance.fidgetTypes)
+            foreach (var toy in group.fidgets)
+                yield return toy;
+    }
+
     public Fidget? Record(int groupIndex, int index) =>
         groupIndex >= 0 && groupIndex < fidgetTypes.Count && index >= 0 && index < fidgetTypes[groupIndex].fidgets.Count
             ? fidgetTypes[groupIndex].fidgets[index]
