@@ -20,7 +20,6 @@ public sealed class EngineLog
     public int ErrorCount { get; private set; }
 
     public void AddSink(Action<LogEntry> sink) => _sinks.Add(sink);
-    public void RemoveSink(Action<LogEntry> sink) => _sinks.Remove(sink);
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);

@@ -26,7 +26,6 @@ public sealed class GameTime
     public float UnscaledTime => (float)_unscaledTime;
     public double UnscaledTimeAsDouble => _unscaledTime;
 
-    public float FixedDeltaTime => PhysicsStep;
 
     /// <summary>Frames completed before the current one.</summary>
     public int FrameCount { get; private set; }

@@ -5,8 +5,6 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 /// <summary>A rectangle in overlay space: screen pixels, origin at the top-left, y down.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
 }
 
 public readonly record struct OverlayTextStyle(int FontSize, Color Color, TextAlign Align = TextAlign.MiddleCenter, bool WordWrap = true);

@@ -4,7 +4,6 @@ namespace BubbleBarter.Engine;
 
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 }
 
 /// <summary>Where a ray met a collider: the point, the surface normal there, and the distance along the ray.</summary>

@@ -60,7 +60,6 @@ public sealed class ScreenInfo
 {
     public float Width { get; set; } = 1080;
     public float Height { get; set; } = 1920;
-    public float Dpi { get; set; } = 160;
     public ScreenRect SafeArea => new(0, 0, Width, Height);
 }
 

@@ -13,7 +13,6 @@ public sealed class Animator : Component
     private AnimationClip? _playing;
     private float _time;
 
-    public string? CurrentState => _playing?.Name;
     public bool IsPlaying => _playing is not null;
 
     public Animator AddState(AnimationClip clip)
@@ -22,7 +21,6 @@ public sealed class Animator : Component
         return this;
     }
 
-    public bool HasState(string name) => _states.ContainsKey(name);
 
     /// <summary>Plays a state from its start; an unknown name is logged and ignored.</summary>
     public void Play(string state)

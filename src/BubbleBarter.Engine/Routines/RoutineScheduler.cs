@@ -32,7 +32,6 @@ public sealed class RoutineScheduler
     }
 
     public int RunningCount => _routines.Count;
-    public int DelayedCallCount => _calls.Count;
 
     internal Routine Start(Component owner, IEnumerator steps)
     {

@@ -24,7 +24,6 @@ public static class Wait
     /// <summary>Resumes in the first frame in which the condition holds (checked once a frame).</summary>
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 
-    public static WaitUntil While(Func<bool> condition) => new(() => !condition());
 }
 
 public sealed class WaitSeconds(float seconds, bool unscaled)

@@ -20,7 +20,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(GameRuntime runtime) => _runtime = runtime;
 
-    public bool InBatch => _batchDepth > 0;
 
     public void BeginBatch() => _batchDepth++;
 

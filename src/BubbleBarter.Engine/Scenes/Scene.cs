@@ -27,7 +27,6 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => _roots;
     public bool IsUnloaded { get; internal set; }
 
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
     internal void RefreshRoot(SceneObject obj)
     {
@@ -52,7 +51,8 @@ public sealed class Scene
     {
         if (!includeInactive && !o.ActiveInHierarchy) return;
         into.Add(o);
-        foreach (var c in o.Transform.Children) Collect(c.SceneObject, into, includeInactive);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, into, includeInactive);
     }
 
     public override string ToString() => $"{Name} (#{BuildIndex})";

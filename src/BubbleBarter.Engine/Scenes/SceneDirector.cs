@@ -41,7 +41,6 @@ public sealed class SceneDirector
     public Scene Kept { get; }
 
     public int LoadCount { get; private set; }
-    public bool LoadPending => _pending is not null;
 
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<Scene>? Loaded;
@@ -152,62 +151,50 @@ public sealed class SceneDirector
 
     // ---- lookups over the loaded objects ------------------------------------------------
 
-    /// <summary>Roots of the active scene, then of the kept scene.</summary>
-    public IEnumerable<SceneObject> AllRoots() => Active.Roots.Concat(Kept.Roots);
-
     /// <summary>First component of type T on an active object, active scene first.</summary>
-    public T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var root in AllRoots())
-        {
-            var found = root.GetComponentInChildren<T>();
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>() where T : class => FirstOfType<T>(Active) ?? FirstOfType<T>(Kept);
 
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var root in AllRoots()) root.CollectInChildren(list);
+        CollectOfType(Active, list);
+        CollectOfType(Kept, list);
         return list;
+    }
+
+    private static void CollectOfType<T>(Scene scene, List<T> into) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(into);
     }
 
     /// <summary>First active object with the name, active scene first.</summary>
-    public SceneObject? FindObject(string name)
+    public SceneObject? FindObject(string name) => FirstNamed(Active, name) ?? FirstNamed(Kept, name);
+
+    private static T? FirstOfType<T>(Scene scene) where T : class
     {
-        foreach (var root in AllRoots())
-        {
-            var found = FindByName(root, name);
-            if (found is not null) return found;
-        }
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<T>() is { } found) return found;
         return null;
     }
 
-    public List<SceneObject> FindObjectsWithTag(string tag)
+    private static SceneObject? FirstNamed(Scene scene, string name)
     {
-        var list = new List<SceneObject>();
-        foreach (var root in AllRoots()) CollectTagged(root, tag, list);
-        return list;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (FindByName(roots[i], name) is { } found) return found;
+        return null;
     }
 
     private static SceneObject? FindByName(SceneObject o, string name)
     {
         if (!o.ActiveInHierarchy) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Transform.Children)
-        {
-            var found = FindByName(c.SceneObject, name);
-            if (found is not null) return found;
-        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindByName(children[i].SceneObject, name) is { } found) return found;
         return null;
-    }
-
-    private static void CollectTagged(SceneObject o, string tag, List<SceneObject> into)
-    {
-        if (!o.ActiveInHierarchy) return;
-        if (o.Tag == tag) into.Add(o);
-        foreach (var c in o.Transform.Children) CollectTagged(c.SceneObject, tag, into);
     }
 
     /// <summary>

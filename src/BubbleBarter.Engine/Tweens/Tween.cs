@@ -40,7 +40,6 @@ public abstract class Tween
     public float Elapsed => (float)_elapsed;
 
     public Tween SetId(string id) { Id = id; return this; }
-    public Tween SetLink(SceneObject? link) { Link = link; return this; }
     public Tween SetDelay(float delay) { Delay = delay; return this; }
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops; LoopType = type; return this; }
@@ -67,17 +66,6 @@ public abstract class Tween
         _completedLoops = 0;
         IsComplete = false;
         IsPlaying = true;
-    }
-
-    /// <summary>Back to the start values, paused.</summary>
-    public void Rewind()
-    {
-        if (IsKilled) return;
-        if (IsStarted) ApplyProgress(0, 0);
-        _elapsed = 0;
-        _completedLoops = 0;
-        IsComplete = false;
-        IsPlaying = false;
     }
 
     /// <summary>Jumps to the end value and completes (callbacks included).</summary>
@@ -179,7 +167,6 @@ public sealed class ValueTween<T> : Tween
     /// <summary>End = start + the given end value (needs an adder).</summary>
     public bool Relative { get; set; }
 
-    public T StartValue => _start;
 
     protected override void Capture()
     {

@@ -96,10 +96,6 @@ public sealed class TweenAnimation : Component
         return t;
     }
 
-    private static ITintable Tintable(SceneObject target)
-    {
-        foreach (var c in target.Components)
-            if (c is ITintable tintable) return tintable;
-        throw new InvalidOperationException($"'{target.Name}' has nothing to tint");
-    }
+    private static ITintable Tintable(SceneObject target) =>
+        target.GetComponent<ITintable>() ?? throw new InvalidOperationException($"'{target.Name}' has nothing to tint");
 }

@@ -62,9 +62,6 @@ public sealed class TweenSystem
     public ValueTween<Quaternion> LocalRotate(Transform t, Vector3 endEuler, float duration) =>
         Make(new ValueTween<Quaternion>(() => t.LocalRotation, q => t.LocalRotation = q, MathUtil.FromEuler(endEuler), Quaternion.Slerp), duration, t.SceneObject);
 
-    public ValueTween<Quaternion> Rotate(Transform t, Vector3 endEuler, float duration) =>
-        Make(new ValueTween<Quaternion>(() => t.Rotation, q => t.Rotation = q, MathUtil.FromEuler(endEuler), Quaternion.Slerp), duration, t.SceneObject);
-
     /// <summary>Turns through the Euler angles themselves, so a full 360° turn is possible.</summary>
     public ValueTween<Vector3> LocalSpin(Transform t, Vector3 endEuler, float duration) =>
         To(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, endEuler, duration, t.SceneObject);

@@ -56,6 +56,4 @@ public sealed class Canvas : Component
         _laidOutVersion = Runtime.Ui.LayoutVersion;
     }
 
-    /// <summary>Screen pixels to canvas units relative to the canvas centre.</summary>
-    public Vector2 ScreenToCanvas(Vector2 screen) => (screen - new Vector2(_screen.X / 2, _screen.Y / 2)) / ScaleFactor;
 }

@@ -17,10 +17,8 @@ public sealed class UiButton : Component
 
     public bool IsHeld { get; internal set; }
 
-    public IReadOnlyList<Action> ClickHandlers => _onClick;
 
     public void AddListener(Action onClick) => _onClick.Add(onClick);
-    public void RemoveListener(Action onClick) => _onClick.Remove(onClick);
     public void RemoveAllListeners() => _onClick.Clear();
 
     /// <summary>Runs the click handlers as a press would (does nothing when not interactable).</summary>

@@ -18,9 +18,9 @@ public sealed class UiRect : Component
     private Vector2 _anchored;
     private Vector3 _written;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Apply(); Changed(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Apply(); Changed(); } }
-    public Vector2 Pivot { get => _pivot; set { Sync(); _pivot = value; Apply(); Changed(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin == value) return; Sync(); _anchorMin = value; Apply(); Changed(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax == value) return; Sync(); _anchorMax = value; Apply(); Changed(); } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot == value) return; Sync(); _pivot = value; Apply(); Changed(); } }
 
     /// <summary>Size added to the anchors' span (the whole size when both anchors coincide).</summary>
     public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; Changed(); } }
@@ -77,8 +77,7 @@ public sealed class UiRect : Component
         var current = Transform.LocalPosition;
         var lp = new Vector3(r.X, r.Y, current.Z);
         _written = lp;
-        // The layout runs every frame; an unchanged write would still mark the subtree's matrices stale.
-        if (lp != current) Transform.LocalPosition = lp;
+        Transform.LocalPosition = lp;
     }
 
     /// <summary>A size or anchor changed: the rectangles below may need to move.</summary>
