@@ -25,5 +25,13 @@ public sealed class EngineFixture : IDisposable
 
     public void StepSeconds(float seconds, float dt = Frame) => Step((int)MathF.Ceiling(seconds / dt - 1e-4f), dt);
 
+    /// <summary>A probe component on a new object, stepped once so it is started and live.</summary>
+    public Probe LiveProbe()
+    {
+        var p = Runtime.CreateObject("host").AddComponent<Probe>();
+        Step();
+        return p;
+    }
+
     public void Dispose() => Runtime.Dispose();
 }

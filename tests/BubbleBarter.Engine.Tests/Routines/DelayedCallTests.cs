@@ -4,18 +4,11 @@ namespace BubbleBarter.Engine.Tests.Routines;
 
 public sealed class DelayedCallTests
 {
-    private static Probe LiveProbe(EngineFixture f)
-    {
-        var p = f.Runtime.CreateObject("host").AddComponent<Probe>();
-        f.Step();
-        return p;
-    }
-
     [Fact]
     public void A_delayed_call_fires_once_after_its_delay()
     {
         using var f = new EngineFixture();
-        var p = LiveProbe(f);
+        var p = f.LiveProbe();
         p.Invoke(nameof(Probe.Ping), 0.4f);
         Assert.True(p.IsInvoking(nameof(Probe.Ping)));
         f.StepSeconds(0.38f);
@@ -31,7 +24,7 @@ public sealed class DelayedCallTests
     public void Cancelling_by_name_drops_only_that_name()
     {
         using var f = new EngineFixture();
-        var p = LiveProbe(f);
+        var p = f.LiveProbe();
         p.Invoke(nameof(Probe.Ping), 0.2f);
         p.Invoke(nameof(Probe.ToString), 0.2f);
         p.CancelInvoke(nameof(Probe.Ping));
@@ -45,7 +38,7 @@ public sealed class DelayedCallTests
     public void A_repeating_call_fires_each_interval_until_cancelled()
     {
         using var f = new EngineFixture();
-        var p = LiveProbe(f);
+        var p = f.LiveProbe();
         p.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.25f);
         f.StepSeconds(0.9f); // 0.1, 0.35, 0.6, 0.85
         Assert.Equal(4, p.Pings);
@@ -58,7 +51,7 @@ public sealed class DelayedCallTests
     public void Delayed_calls_wait_scaled_time()
     {
         using var f = new EngineFixture();
-        var p = LiveProbe(f);
+        var p = f.LiveProbe();
         p.Invoke(nameof(Probe.Ping), 0.2f);
         f.Runtime.Time.TimeScale = 0;
         f.StepSeconds(1f);
@@ -72,7 +65,7 @@ public sealed class DelayedCallTests
     public void Disabling_the_component_cancels_its_delayed_calls()
     {
         using var f = new EngineFixture();
-        var p = LiveProbe(f);
+        var p = f.LiveProbe();
         p.Invoke(nameof(Probe.Ping), 0.2f);
         p.Enabled = false;
         p.Enabled = true;
@@ -85,7 +78,7 @@ public sealed class DelayedCallTests
     public void An_unknown_method_name_is_a_warning_and_nothing_more()
     {
         using var f = new EngineFixture();
-        var p = LiveProbe(f);
+        var p = f.LiveProbe();
         p.Invoke("NoSuchMethod", 0.1f);
         f.StepSeconds(0.5f);
         Assert.False(p.IsInvoking("NoSuchMethod"));

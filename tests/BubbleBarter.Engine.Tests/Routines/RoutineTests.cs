@@ -5,13 +5,6 @@ namespace BubbleBarter.Engine.Tests.Routines;
 
 public sealed class RoutineTests
 {
-    private static Probe LiveProbe(EngineFixture f)
-    {
-        var p = f.Runtime.CreateObject("host").AddComponent<Probe>();
-        f.Step();
-        return p;
-    }
-
     private static IEnumerator Frames(List<int> log, GameRuntime rt, int steps)
     {
         for (int i = 0; i < steps; i++)
@@ -25,7 +18,7 @@ public sealed class RoutineTests
     public void The_first_step_runs_at_once_and_each_null_waits_exactly_one_frame()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         var log = new List<int>();
         int start = f.Runtime.Time.FrameCount;
         host.StartRoutine(Frames(log, f.Runtime, 3));
@@ -69,7 +62,7 @@ public sealed class RoutineTests
             trace.Add("outer end");
         }
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         var r = host.StartRoutine(Outer());
         Assert.Equal(["outer before", "inner 1"], trace);
         f.Step();
@@ -83,7 +76,7 @@ public sealed class RoutineTests
     public void A_routine_waiting_for_another_resumes_only_once_that_one_is_done()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         var other = host.StartRoutine(WaitThen(0.5f, () => { }));
         double? resumedAt = null;
         IEnumerator Waiter()
@@ -109,7 +102,7 @@ public sealed class RoutineTests
     public void Waiting_for_a_routine_that_already_ended_goes_straight_on()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         var done = host.StartRoutine(Frames([], f.Runtime, 0));
         bool through = false;
         IEnumerator Waiter() { yield return done; through = true; }
@@ -121,8 +114,8 @@ public sealed class RoutineTests
     public void A_disabled_or_destroyed_component_stops_its_routines_for_good()
     {
         using var f = new EngineFixture();
-        var a = LiveProbe(f);
-        var b = LiveProbe(f);
+        var a = f.LiveProbe();
+        var b = f.LiveProbe();
         var logA = new List<int>();
         var logB = new List<int>();
         var ra = a.StartRoutine(Frames(logA, f.Runtime, 100));
@@ -141,7 +134,7 @@ public sealed class RoutineTests
     public void A_routine_can_stop_itself_and_be_stopped_from_outside()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         Routine? self = null;
         int after = 0;
         IEnumerator StopsItself()
@@ -167,7 +160,7 @@ public sealed class RoutineTests
     public void A_failing_routine_is_logged_and_stopped_and_the_others_go_on()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         IEnumerator Fails() { yield return null; throw new InvalidOperationException("broken"); }
         var bad = host.StartRoutine(Fails());
         var log = new List<int>();
@@ -182,7 +175,7 @@ public sealed class RoutineTests
     public void Fixed_step_and_end_of_frame_waits_resume_in_their_phase()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         float tweened = 0;
         f.Runtime.Tweens.To(() => tweened, v => tweened = v, 1f, 1f).SetEase(Ease.Linear);
         var seen = new List<string>();
@@ -206,7 +199,7 @@ public sealed class RoutineTests
     public void Wait_until_checks_once_a_frame_and_resumes_in_the_first_frame_it_holds()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         bool open = false, through = false;
         IEnumerator Gate() { yield return Wait.Until(() => open); through = true; }
         host.StartRoutine(Gate());
@@ -244,7 +237,7 @@ public sealed class RoutineTests
     public void Starting_a_routine_on_an_inactive_component_warns_and_runs_nothing()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         host.SceneObject.SetActive(false);
         var log = new List<int>();
         var r = host.StartRoutine(Frames(log, f.Runtime, 3));
@@ -257,7 +250,7 @@ public sealed class RoutineTests
     public void A_reusable_wait_object_can_be_yielded_again_and_again()
     {
         using var f = new EngineFixture();
-        var host = LiveProbe(f);
+        var host = f.LiveProbe();
         var wait = Wait.Seconds(0.25f);
         int ticks = 0;
         IEnumerator Every() { while (true) { yield return wait; ticks++; } }
