@@ -149,12 +149,14 @@ public sealed class PublisherAdStage : Component
     {
         float length = _library.Settings.VideoSeconds;
         double end = Runtime.Time.UnscaledTimeAsDouble + length;
+        int shown = -1;
         while (true)
         {
             double left = end - Runtime.Time.UnscaledTimeAsDouble;
             if (left <= 1e-6) break;
             int seconds = (int)Math.Ceiling(left);
-            countdown.Text = string.Create(CultureInfo.InvariantCulture, $"{seconds} 秒后获得奖励 · reward in {seconds}s");
+            if (seconds != shown) countdown.Text = string.Create(CultureInfo.InvariantCulture, $"{seconds} 秒后获得奖励 · reward in {seconds}s");
+            shown = seconds;
             fill.FillAmount = (float)(1 - left / length);
             yield return null;
         }

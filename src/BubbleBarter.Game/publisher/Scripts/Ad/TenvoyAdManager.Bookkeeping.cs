@@ -44,10 +44,13 @@ public sealed partial class TenvoyAdManager
     /// <summary>Counts one shown video or interstitial; true once videos and interstitials together reach the online parameter <see cref="StaticOnlineParams.Advrecovery"/>.</summary>
     public bool IncreateVideoAndIntersitialShowCount(bool video)
     {
-        var key = video ? TenvoyKeys.VideoShowCount : TenvoyKeys.IntersitialShowCount;
-        CryptoPrefs.SetInt(key, CryptoPrefs.GetInt(key, 0) + 1);
+        var (key, other) = video
+            ? (TenvoyKeys.VideoShowCount, TenvoyKeys.IntersitialShowCount)
+            : (TenvoyKeys.IntersitialShowCount, TenvoyKeys.VideoShowCount);
+        int mine = CryptoPrefs.GetInt(key, 0) + 1;
+        CryptoPrefs.SetInt(key, mine);
         CryptoPrefs.Save();
-        int shown = CryptoPrefs.GetInt(TenvoyKeys.VideoShowCount, 0) + CryptoPrefs.GetInt(TenvoyKeys.IntersitialShowCount, 0);
+        int shown = mine + CryptoPrefs.GetInt(other, 0);
         int needed = TenvoyUtils.OnlineParametersIntByTenvoySDK(StaticOnlineParams.Advrecovery);
         Runtime.Log.Info("[" + nameof(TenvoyAdManager) + "]激励视频+插屏次数：" + shown + ", onlineCount : " + needed);
         return shown >= needed;

@@ -21,7 +21,8 @@ public sealed class FpsOverlay : TenvoySingleComponent<FpsOverlay>
     /// <summary>Frames per second over the last full window; 0 until one has passed.</summary>
     public float Rate { get; private set; }
 
-    public string Label => "FPS: " + Rate.ToString("0.0", CultureInfo.InvariantCulture);
+    /// <summary>The text shown; made when the rate changes, not for every frame it is drawn.</summary>
+    public string Label { get; private set; } = "FPS: 0.0";
 
     // Real frame time: the rate stays true while the game is paused or slowed.
     protected override void OnFrame()
@@ -31,6 +32,7 @@ public sealed class FpsOverlay : TenvoySingleComponent<FpsOverlay>
         _seconds += Runtime.Time.UnscaledDeltaTime;
         if (_seconds <= WindowSeconds) return;
         Rate = _frames / _seconds;
+        Label = "FPS: " + Rate.ToString("0.0", CultureInfo.InvariantCulture);
         _frames = 0;
         _seconds = 0;
     }
