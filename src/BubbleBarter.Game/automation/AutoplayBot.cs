@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Platform;
 using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Automation;
@@ -23,7 +24,7 @@ public sealed class AutoplayBot : IDisposable
     private readonly List<SceneObject> _sweep = [];
     private int _idleFrames;
     private SceneObject? _lastPressed;
-    private SceneObject? _adStage;
+    private PublisherAdStage? _adStage;
     private bool _betPressed;
     private bool _askedForMore;
     private double _lastPressedAt;
@@ -124,8 +125,7 @@ public sealed class AutoplayBot : IDisposable
                 PressUi(FindButton(inventory.disableButtons.ElementAtOrDefault(tab), ""));
                 return;
             }
-            var (min, max) = card.GetComponent<UiRect>()!.ScreenBounds();
-            var from = (min + max) / 2;
+            var from = Centre(card.GetComponent<UiRect>()!);
             var spot = catalog.fidgetPosition + new Vector3(_choices.NextSingle() * 4 - 2, 0, _choices.NextSingle() * 4 - 2);
             var over = WorldToScreen(spot);
             _plan.Enqueue(new PointerStep(PointerAction.Down, from));
@@ -149,8 +149,7 @@ public sealed class AutoplayBot : IDisposable
         foreach (var card in content.GetComponentsInChildren<FidgetDetails>(includeInactive: true))
         {
             if (!card.isUnlocked || catalog.Record(card.fidgetTypeId, card.id) is not { noOfFidgets: >= 1 }) continue;
-            var (min, max) = card.GetComponent<UiRect>()!.ScreenBounds();
-            if (view is not null && !view.Viewport.ContainsScreenPoint((min + max) / 2)) continue;
+            if (view is not null && !view.Viewport.ContainsScreenPoint(Centre(card.GetComponent<UiRect>()!))) continue;
             return card;
         }
         return null;
@@ -214,8 +213,7 @@ public sealed class AutoplayBot : IDisposable
         if (target == _lastPressed && Runtime.Time.UnscaledTimeAsDouble - _lastPressedAt < RepressSeconds) return;
         var rect = target.GetComponent<UiRect>();
         if (rect is null) return;
-        var (min, max) = rect.ScreenBounds();
-        var at = (min + max) / 2;
+        var at = Centre(rect);
         var hits = Runtime.Ui.RaycastAll(at);
         var top = hits.Count > 0 ? hits[0].SceneObject : null;
         if (top is null || !top.Transform.IsChildOf(target.Transform))
@@ -234,34 +232,39 @@ public sealed class AutoplayBot : IDisposable
     /// <summary>Full-screen adverts that wait for their close button (in the window) are closed first.</summary>
     private bool CloseCoveringAdvert()
     {
-        // The library's stage is kept across loads: found once rather than searched for every frame.
-        if (_adStage is null or { IsDestroyed: true }) _adStage = Runtime.Scenes.FindObject(Platform.PublisherAdStage.ObjectName);
-        var stage = _adStage;
+        var stage = AdStage();
         if (stage is null) return false;
-        foreach (var path in CoveringAdvertCloseButtons)
+        foreach (var kind in CoveringAdverts)
         {
-            var close = stage.Find(path);
-            if (close is not { ActiveInHierarchy: true } || close.GetComponent<UiButton>() is not { Interactable: true }) continue;
-            PressUi(close);
+            if (stage.CloseButton(kind) is not { Interactable: true, SceneObject.ActiveInHierarchy: true } close) continue;
+            PressUi(close.SceneObject);
             return true;
         }
         return false;
     }
 
-    private static readonly string[] CoveringAdvertCloseButtons =
-    [
-        nameof(Platform.PublisherAdKind.Interstitial) + "/Card/Close",
-        nameof(Platform.PublisherAdKind.BigNative) + "/Card/Close",
-        nameof(Platform.PublisherAdKind.Splash) + "/Card/Close",
-    ];
+    private static readonly PublisherAdKind[] CoveringAdverts = [PublisherAdKind.Interstitial, PublisherAdKind.BigNative, PublisherAdKind.Splash];
 
+    /// <summary>The library's advert stage, kept across loads: found once rather than searched for every frame.</summary>
+    private PublisherAdStage? AdStage()
+    {
+        if (_adStage is null or { IsDestroyed: true }) _adStage = Runtime.Scenes.FindObjectOfType<PublisherAdStage>();
+        return _adStage;
+    }
+
+    /// <summary>Closes the advert that holds <paramref name="covering"/>, unless it is a video (those are watched to the end).</summary>
     private void CloseAdvertAt(SceneObject covering)
     {
         var ad = covering;
-        while (ad.Parent is { } parent && parent.Name != Platform.PublisherAdStage.ObjectName) ad = parent;
-        if (ad.Parent is null || ad.Name.Contains("Video", StringComparison.Ordinal)) return;
-        var close = ad.Find("Card/Close");
-        if (close?.GetComponent<UiButton>() is { Interactable: true }) PressUi(close);
+        while (ad.Parent is { } parent && parent.Name != PublisherAdStage.ObjectName) ad = parent;
+        if (ad.Parent is null || !Enum.TryParse<PublisherAdKind>(ad.Name, out var kind) || kind == PublisherAdKind.Video) return;
+        if (AdStage()?.CloseButton(kind) is { Interactable: true } close) PressUi(close.SceneObject);
+    }
+
+    private static Vector2 Centre(UiRect rect)
+    {
+        var (min, max) = rect.ScreenBounds();
+        return (min + max) / 2;
     }
 
     private void Tap(Vector2 at)

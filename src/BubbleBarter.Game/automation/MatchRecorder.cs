@@ -158,7 +158,7 @@ public sealed class MatchRecorder
         record.Frames = _app.Frames - _framesAtStart;
         record.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble - _timeAtStart, 4);
         record.Performance.WallMs = Math.Round(_app.WallTime.TotalMilliseconds - _wallAtStart, 2);
-        record.Performance.SpeedUp = record.Performance.WallMs > 0 ? Math.Round(record.SimulatedSeconds * 1000 / record.Performance.WallMs, 1) : 0;
+        record.Performance.SpeedUp = SpeedUp(record.SimulatedSeconds, record.Performance.WallMs);
         record.Performance.Gen0Collections = GC.CollectionCount(0) - _gen0AtStart;
         record.Performance.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         if (afterReload) record.Performance.HeapAfterReloadBytes = GC.GetTotalMemory(forceFullCollection: true);
@@ -166,6 +166,10 @@ public sealed class MatchRecorder
         _finished++;
         if (record.Winner is not null) DecidedMatches++;
     }
+
+    /// <summary>Simulated time over wall time, to a tenth; 0 before any wall time has passed.</summary>
+    private static double SpeedUp(double simulatedSeconds, double wallMs) =>
+        wallMs > 0 ? Math.Round(simulatedSeconds * 1000 / wallMs, 1) : 0;
 
     /// <summary>Least-squares slope of the readings against their index; 0 for fewer than two.</summary>
     private static double Slope(List<long> values)
@@ -197,7 +201,7 @@ public sealed class MatchRecorder
         t.Frames = _app.Frames;
         t.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble, 3);
         t.WallMs = Math.Round(_app.WallTime.TotalMilliseconds, 1);
-        t.SpeedUp = t.WallMs > 0 ? Math.Round(t.SimulatedSeconds * 1000 / t.WallMs, 1) : 0;
+        t.SpeedUp = SpeedUp(t.SimulatedSeconds, t.WallMs);
         if (Report.Matches.Count > 0)
         {
             var speeds = Report.Matches.Select(m => m.Performance.SpeedUp).Order().ToList();

@@ -46,11 +46,9 @@ public sealed class RunSession : IDisposable
     {
         Dispose();
         var report = Recorder.Complete();
-        double simulated = _app.Runtime.Time.UnscaledTimeAsDouble;
-        double wallMs = _app.WallTime.TotalMilliseconds;
-        console.WriteLine($"{mode}: {_app.Frames} frames, {simulated:0.00} s simulated in {wallMs:0} ms wall " +
-                          $"({(wallMs > 0 ? simulated * 1000 / wallMs : 0):0}x real time); " +
-                          $"{report.Totals.Matches} matches ({report.Totals.PlayerWins} won, {report.Totals.OpponentWins} lost)");
+        var t = report.Totals;
+        console.WriteLine($"{mode}: {t.Frames} frames, {t.SimulatedSeconds:0.00} s simulated in {t.WallMs:0} ms wall " +
+                          $"({t.SpeedUp:0}x real time); {t.Matches} matches ({t.PlayerWins} won, {t.OpponentWins} lost)");
         if (_app.Options.Report is not { } path) return 0;
         try
         {

@@ -43,15 +43,7 @@ public sealed class AiController : Component
         yield return null;
         var game = GameManager.instance;
         if (game is null) yield break;
-        game.currentRemaningTurns = 0;
-        game.noOfStaticDice = 0;
-        foreach (var die in game.dices)
-        {
-            if (die is null) continue;
-            die.turnCompleted = false;
-            die.MakeAOne();
-            die.RollMe();
-        }
+        game.ThrowDice(player: false);
         CameraManager.instance?.CameraOnDiceRoll();
     }
 

@@ -70,16 +70,8 @@ public sealed class PlayerController : Component
         AudioManager.instance?.Play("Buttonpressed", 0);
         var game = GameManager.instance;
         if (game is null) return;
-        game.currentRemaningTurns = 0;
-        game.noOfStaticDice = 0;
         game.isPlayerTurn = true;
-        foreach (var die in game.dices)
-        {
-            if (die is null) continue;
-            die.turnCompleted = false;
-            die.MakeASix();
-            die.RollMe();
-        }
+        game.ThrowDice(player: true);
         game.gameState = GameState.Idle;
         CameraManager.instance?.CameraOnDiceRoll();
     }

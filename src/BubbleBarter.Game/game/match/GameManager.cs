@@ -75,6 +75,20 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>A side's throw of both dice: the player's lean to six, the opponent's to one.</summary>
+    public void ThrowDice(bool player)
+    {
+        currentRemaningTurns = 0;
+        noOfStaticDice = 0;
+        foreach (var die in dices)
+        {
+            if (die is null) continue;
+            if (player) die.MakeASix();
+            else die.MakeAOne();
+            die.RollMe();
+        }
+    }
+
     /// <summary>Called each time one die has been read; acts from the second die on.</summary>
     public void CheckDiceStatic()
     {
