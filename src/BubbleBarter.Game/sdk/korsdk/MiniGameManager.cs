@@ -27,25 +27,13 @@ public sealed class MiniGameManager : KorSDKInterface
     /// <summary>The interface requests go to.</summary>
     public KorSDKInterface Platform => _platform;
 
-    /// <summary>A bridge interface of our own assemblies with that class name, made with its parameterless constructor.</summary>
+    /// <summary>The host's bridge interface registered under that class name (see <see cref="SdkClassRegistry"/>), or null.</summary>
     private static KorSDKInterface? Create(string className, EngineLog log)
     {
-        var type = AppDomain.CurrentDomain.GetAssemblies()
-            .SelectMany(LoadableTypes)
-            .FirstOrDefault(t => t.Name == className && typeof(KorSDKInterface).IsAssignableFrom(t) && !t.IsAbstract
-                                 && t.GetConstructor(Type.EmptyTypes) is not null);
-        if (type is null)
-        {
-            log.Warning($"MiniGameManager: there is no {className}; using {nameof(KorNoAdInterface)}");
-            return null;
-        }
-        return (KorSDKInterface)Activator.CreateInstance(type)!;
-    }
-
-    private static IEnumerable<Type> LoadableTypes(System.Reflection.Assembly assembly)
-    {
-        try { return assembly.GetTypes(); }
-        catch (System.Reflection.ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
+        if (SdkClassRegistry.FindByName(className) is { } type && typeof(KorSDKInterface).IsAssignableFrom(type))
+            return (KorSDKInterface)SdkClassRegistry.Create(type);
+        log.Warning($"MiniGameManager: there is no {className}; using {nameof(KorNoAdInterface)}");
+        return null;
     }
 
     public override void Login() => _platform.Login();
