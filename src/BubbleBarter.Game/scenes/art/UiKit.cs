@@ -34,6 +34,15 @@ public static class UiKit
         return rect;
     }
 
+    /// <summary>A colour over the whole of its parent that takes every touch, so nothing behind it reacts (dialog backdrops, veils).</summary>
+    public static UiImage Shade(GameRuntime rt, string name, SceneObject parent, Color color)
+    {
+        var image = Fill(rt, name, parent).SceneObject.AddComponent<UiImage>();
+        image.Color = color;
+        image.RaycastTarget = true;
+        return image;
+    }
+
     /// <param name="catchesPointer">A panel that stops taps from reaching what lies behind it (a card, a list, a dialog).</param>
     public static UiImage Panel(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, Color color,
         float radius = 40, Color? outline = null, float outlineWidth = 6, Vector2? anchor = null, ImageShape shape = ImageShape.RoundedRect,

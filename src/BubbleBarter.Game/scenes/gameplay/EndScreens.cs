@@ -126,13 +126,7 @@ public static class EndScreens
         return coin;
     });
 
-    private static void Backdrop(SceneBuilder b, SceneObject panel)
-    {
-        var dim = UiKit.Fill(b.Runtime, "Dim", panel).SceneObject.AddComponent<UiImage>();
-        dim.Color = Palette.Dim;
-        // The backdrop takes the touches the card does not, so nothing behind it reacts.
-        dim.RaycastTarget = true;
-    }
+    private static void Backdrop(SceneBuilder b, SceneObject panel) => UiKit.Shade(b.Runtime, "Dim", panel, Palette.Dim);
 
     /// <summary>A cream card with a ribbon title; its content goes on the returned object.</summary>
     private static SceneObject Card(SceneBuilder b, SceneObject panel, string name, Vector2 size, string title, Color ribbon, Color ribbonEdge)

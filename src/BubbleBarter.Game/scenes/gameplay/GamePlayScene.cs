@@ -228,9 +228,7 @@ public static class GamePlayScene
     /// <summary>The veil drawn over everything on the way to the mini-game room.</summary>
     private static SceneObject Fade(SceneBuilder b, SceneObject canvas)
     {
-        var veil = UiKit.Fill(b.Runtime, "Fade", canvas).SceneObject;
-        var image = veil.AddComponent<UiImage>();
-        image.Color = Palette.Background.WithAlpha(0);
+        var veil = UiKit.Shade(b.Runtime, "Fade", canvas, Palette.Background.WithAlpha(0)).SceneObject;
         SceneTweens.Add(veil, "veil", TweenKind.Fade, default, autoPlay: true, toValue: 1);
         veil.SetActive(false);
         return veil;

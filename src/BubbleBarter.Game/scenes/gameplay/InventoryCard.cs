@@ -42,7 +42,7 @@ public static class InventoryCard
         float top = Size.Y / 2 - (PictureAt.Y + PictureSize.Y / 2);
         float bottom = Size.Y - PictureSize.Y - top;
 
-        var empty = Overlay(rt, "Empty", picture.SceneObject, left, bottom, top, Shade);
+        var empty = Overlay(rt, "Empty", picture.SceneObject, left, bottom, top, ShadeColor);
         Label(rt, "EmptyText", empty, "EMPTY", 40, Paper, new Vector2(0, 52), new Vector2(200, 60), Ink);
         var redeem = CaptionButton(rt, "RedeemButton", empty, new Vector2(0, ButtonY), new Vector2(190, 56), "+5", Leaf, details.WatchAdToRedeem);
         details.noRedeemAd = Badge(rt, redeem.SceneObject);

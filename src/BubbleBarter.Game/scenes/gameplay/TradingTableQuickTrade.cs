@@ -30,8 +30,7 @@ public static class TradingTableQuickTrade
     public static SceneObject Build(SceneBuilder b, SceneObject parent)
     {
         var rt = b.Runtime;
-        var shade = Fill(rt, "QuickTrade", parent).SceneObject;
-        shade.AddComponent<UiImage>().Color = Shade;
+        var shade = Shade(rt, "QuickTrade", parent, ShadeColor).SceneObject;
         var card = Panel(rt, "Card", shade, new Vector2(0, 120), new Vector2(840, 900), Paper, 48, Sky, catchesPointer: true);
         Label(rt, "Title", card.SceneObject, "Quick trade", 76, Sky, new Vector2(0, 370), new Vector2(700, 100), Ink);
         Label(rt, "Header", card.SceneObject, "owned        staked", 38, Ink, new Vector2(110, 285), new Vector2(560, 60));

@@ -62,8 +62,7 @@ public static class TradingTableUi
 
     private static (SceneObject Panel, UiButton Restart) DenyPanel(GameRuntime rt, SceneObject parent, Func<HandManager> hands)
     {
-        var shade = Fill(rt, "DenyPanel", parent).SceneObject;
-        shade.AddComponent<UiImage>().Color = Shade;
+        var shade = Shade(rt, "DenyPanel", parent, ShadeColor).SceneObject;
         var card = Panel(rt, "Card", shade, new Vector2(0, 150), new Vector2(760, 560), Paper, 48, Bad, catchesPointer: true);
         Label(rt, "Title", card.SceneObject, "No deal!", 96, Bad, new Vector2(0, 170), new Vector2(680, 120), Ink);
         Label(rt, "Text", card.SceneObject, "You asked for too much. She won't trade with you this time.", 46, Ink, new Vector2(0, 30), new Vector2(660, 140));

@@ -36,7 +36,6 @@ public static class TradingTableView
 
     private const float PlayerButtonsZ = -6.4f;
     private const float OpponentButtonsZ = 7.4f;
-    private const float RoomFloorY = -9f;
     /// <summary>The dice-board copies are this much smaller than the table's toys.</summary>
     private const float PileScale = 0.25f;
     /// <summary>How far a dice-board copy falls from its stake spot onto the stake floor.</summary>
@@ -126,7 +125,7 @@ public static class TradingTableView
     {
         var floor = b.Create("InvisibleFloor", stateTwo);
         floor.Tag = TradingObject.BoardTag;
-        floor.Transform.Position = new Vector3(0, RoomFloorY - 0.5f, 0);
+        floor.Transform.Position = new Vector3(0, RoomView.FloorY - 0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
         return floor;
     }

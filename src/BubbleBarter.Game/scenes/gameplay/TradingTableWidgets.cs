@@ -19,7 +19,7 @@ public static class TradingTableWidgets
     public static readonly Color Gold = Color.FromHex(0xFFC23D);
     /// <summary>Refusal: the Deny buttons, the angry face, the refusal card.</summary>
     public static readonly Color Bad = Color.FromHex(0xFF5A5F);
-    public static readonly Color Shade = new(0.16f, 0.12f, 0.24f, 0.55f);
+    public static readonly Color ShadeColor = new(0.16f, 0.12f, 0.24f, 0.55f);
 
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> is its click handler.</summary>
     public static UiButton CaptionButton(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, string caption,
