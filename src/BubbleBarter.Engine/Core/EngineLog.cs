@@ -25,6 +25,10 @@ public sealed class EngineLog
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>A component's callback threw: one line naming the component, the callback and its object.</summary>
+    internal void HookFailed(Component c, string hook, Exception e) =>
+        Error($"{c.GetType().Name}.{hook} on '{c.SceneObject.Name}' failed: {e}");
+
     public void Write(LogLevel level, string text)
     {
         if (level == LogLevel.Warning) WarningCount++;

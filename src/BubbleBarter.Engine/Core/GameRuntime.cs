@@ -194,7 +194,7 @@ public sealed class GameRuntime : IDisposable
             var c = list[i];
             if (c is null || !c.Started || !c.Live) continue;
             try { call(c); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject.Name}' failed: {e}"); }
+            catch (Exception e) { Log.HookFailed(c, hook, e); }
         }
         list.EndPass();
     }

@@ -89,7 +89,7 @@ public sealed class OverlayPass
             if (c is null || !c.Started) continue;
             _depth = 0;
             try { c.CallOverlay(this); }
-            catch (Exception e) { _runtime.Log.Error($"{c}.OnOverlay failed: {e}"); }
+            catch (Exception e) { _runtime.Log.HookFailed(c, "OnOverlay", e); }
         }
         list.EndPass();
         SortBackToFront();

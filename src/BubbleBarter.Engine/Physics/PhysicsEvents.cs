@@ -22,7 +22,7 @@ internal static class PhysicsEvents
                     case TriggerPhase.Exit: c.CallTriggerExit(other); break;
                 }
             }
-            catch (Exception e) { log.Error($"{c.GetType().Name}.OnTrigger{phase} on '{target.Name}' failed: {e}"); }
+            catch (Exception e) { log.HookFailed(c, "OnTrigger" + phase, e); }
         }
     }
 
@@ -35,7 +35,7 @@ internal static class PhysicsEvents
             var c = components[i];
             if (!c.Hooks.Physics || !c.IsActiveAndEnabled) continue;
             try { c.CallContactEnter(contact); }
-            catch (Exception e) { log.Error($"{c.GetType().Name}.OnContactEnter on '{target.Name}' failed: {e}"); }
+            catch (Exception e) { log.HookFailed(c, "OnContactEnter", e); }
         }
     }
 

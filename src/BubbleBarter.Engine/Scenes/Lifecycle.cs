@@ -191,6 +191,6 @@ internal sealed class Lifecycle
     public void Guard(Component c, string hook, Action call)
     {
         try { call(); }
-        catch (Exception e) { _runtime.Log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject.Name}' failed: {e}"); }
+        catch (Exception e) { _runtime.Log.HookFailed(c, hook, e); }
     }
 }

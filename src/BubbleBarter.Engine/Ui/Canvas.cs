@@ -22,7 +22,7 @@ public sealed class Canvas : Component
 
     protected override void OnCreate()
     {
-        Rect = GetComponent<UiRect>() ?? AddComponent<UiRect>();
+        Rect = GetOrAddComponent<UiRect>();
         Layout();
     }
 

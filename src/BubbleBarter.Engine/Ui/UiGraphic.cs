@@ -6,7 +6,7 @@ public abstract class UiGraphic : Component, ITintable
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
 
-    public UiRect Rect => GetComponent<UiRect>() ?? AddComponent<UiRect>();
+    public UiRect Rect => GetOrAddComponent<UiRect>();
 }
 
 public enum ImageFill { None, Horizontal, Vertical, Radial }

@@ -14,7 +14,7 @@ public sealed class UiScrollView : Component
     public bool Vertical { get; set; } = true;
     public float DragThreshold { get; set; } = 12f;
 
-    public UiRect Viewport => GetComponent<UiRect>() ?? AddComponent<UiRect>();
+    public UiRect Viewport => GetOrAddComponent<UiRect>();
 
     /// <summary>Moves the content by a drag delta given in screen pixels, kept inside its scroll range.</summary>
     public void ScrollBy(Vector2 screenDelta, float scaleFactor)

@@ -32,7 +32,7 @@ public sealed class Coins_animationScript : Component
 
     private UiRect _rect = null!;
 
-    protected override void OnCreate() => _rect = GetComponent<UiRect>() ?? AddComponent<UiRect>();
+    protected override void OnCreate() => _rect = GetOrAddComponent<UiRect>();
 
     protected override void OnStart() => StartRoutine(Fly());
 

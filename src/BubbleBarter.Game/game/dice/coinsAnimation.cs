@@ -93,7 +93,7 @@ public sealed class coinsAnimation : Component
                 Runtime.Destroy(coin);
                 return;
             }
-            (coin.GetComponent<UiRect>() ?? coin.AddComponent<UiRect>()).AnchoredPosition = origin;
+            coin.GetOrAddComponent<UiRect>().AnchoredPosition = origin;
             flight.startingPos = new Vector3(origin, 0) + Runtime.Random.InsideUnitSphere() * radius;
             flight.target = TargetPosition!.Transform;
             flight.target2 = secondTarget;

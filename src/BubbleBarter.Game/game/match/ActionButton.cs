@@ -7,7 +7,7 @@ public class ActionButton : Component
 {
     protected override void OnStart()
     {
-        var button = GetComponent<UiButton>() ?? AddComponent<UiButton>();
+        var button = GetOrAddComponent<UiButton>();
         button.RemoveAllListeners();
         button.AddListener(OnClick);
     }
