@@ -10,7 +10,8 @@ public sealed partial class KorSdk
 
     public override void Track(string eventName, KVItems? items, EventLevel level)
     {
-        Log(string.Format("[KorSdk] Track eventName：{0} items:{1} level:{2}", eventName, PJson.ToJson(items), level));
+        // The log line serialises the items a second time: only worth it while the SDK log is on.
+        if (PellomSdk.LOG_MODE) Log(string.Format("[KorSdk] Track eventName：{0} items:{1} level:{2}", eventName, PJson.ToJson(items), level));
         var report = PJson.ToJson((eventName, items.ToTrackDictionaryData(), (int)level));
         var log = GameRuntime.Current.Log;
         if (_vantaPlayerJava is null)
@@ -25,7 +26,7 @@ public sealed partial class KorSdk
 
     public override void TrackUserProperty(KVItems? items)
     {
-        Log("[KorSdk] TrackUserProperty items:" + PJson.ToJson(items));
+        if (PellomSdk.LOG_MODE) Log("[KorSdk] TrackUserProperty items:" + PJson.ToJson(items));
         KorSDKManager._korSDKInterface.setUserProperty(PJson.ToJson(items.ToTrackDictionaryData()));
     }
 }
