@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes.Art;
 using Pellom;
 
 namespace BubbleBarter.Game.Scenes;
@@ -17,28 +18,19 @@ public static class BootScene
         // happens while the manager below starts up, so the boot scene carries the build's setting.
         scene.Create("GameSetting").AddComponent<GameSetting>().appChannelType = ChannelType.Android;
 
+        var rt = scene.Runtime;
         var canvas = scene.Create("Boot Canvas");
         canvas.AddComponent<Canvas>();
+        UiKit.Panel(rt, "Background", canvas, Vector2.Zero, Vector2.Zero, Color.FromHex(0xFFF1E4), 0, shape: ImageShape.Rect).Rect.Stretch();
 
-        var background = scene.Create("Background", canvas);
-        background.AddComponent<UiRect>().Stretch();
-        background.AddComponent<UiImage>().Color = Color.FromHex(0xFFF1E4);
+        foreach (var (x, y, size, color) in Bubbles)
+            UiKit.Panel(rt, "Bubble", canvas, Vector2.Zero, new Vector2(size), Color.FromHex(color, 0.8f), anchor: new Vector2(x, y), shape: ImageShape.Circle);
 
-        foreach (var (x, y, size, color) in Bubbles) Bubble(scene, canvas, new Vector2(x, y), size, color);
+        UiKit.Label(rt, "Title", canvas, "BubbleBarter", 132, Color.FromHex(0xE0643C), Vector2.Zero, new Vector2(960, 200),
+            Color.FromHex(0xFFFFFF), 6, anchor: new Vector2(0.5f, 0.62f));
 
-        var title = Place(scene.Create("Title", canvas), new Vector2(0.5f, 0.62f), new Vector2(960, 200));
-        var name = title.AddComponent<UiText>();
-        name.Text = "BubbleBarter";
-        name.FontSize = 132;
-        name.Color = Color.FromHex(0xE0643C);
-        name.Outline = Color.FromHex(0xFFFFFF);
-        name.OutlineWidth = 6;
-
-        var spinner = Place(scene.Create("Loading", canvas), new Vector2(0.5f, 0.38f), new Vector2(150, 150));
-        var dots = spinner.AddComponent<UiImage>();
-        dots.Sprite = SpinnerSprite;
-        dots.RaycastTarget = false;
-        spinner.AddComponent<Loading>().TimeSpace = 0.04f;
+        var spinner = UiKit.Picture(rt, "Loading", canvas, SpinnerSprite, Vector2.Zero, new Vector2(150, 150), anchor: new Vector2(0.5f, 0.38f));
+        spinner.SceneObject.AddComponent<Loading>().TimeSpace = 0.04f;
 
         scene.Create("PellomManager").AddComponent<PellomManager>();
     }
@@ -53,23 +45,6 @@ public static class BootScene
         (0.9f, 0.46f, 120, 0xE5D4FF),
         (0.08f, 0.5f, 140, 0xFFD8C2),
     ];
-
-    private static void Bubble(SceneBuilder scene, SceneObject canvas, Vector2 anchor, float size, uint color)
-    {
-        var bubble = Place(scene.Create("Bubble", canvas), anchor, new Vector2(size, size));
-        var image = bubble.AddComponent<UiImage>();
-        image.Shape = ImageShape.Circle;
-        image.Color = Color.FromHex(color, 0.8f);
-        image.RaycastTarget = false;
-    }
-
-    private static SceneObject Place(SceneObject o, Vector2 anchor, Vector2 size)
-    {
-        var rect = o.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        return o;
-    }
 
     /// <summary>Eight dots round a circle, fading, so a turning spinner reads as motion.</summary>
     private static readonly Sprite SpinnerSprite = new("boot-spinner", 150, 150)
