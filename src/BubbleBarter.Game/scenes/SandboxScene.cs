@@ -12,21 +12,14 @@ namespace BubbleBarter.Game.Scenes;
 /// </summary>
 public static class SandboxScene
 {
-    /// <summary>Face normals of a die in its own space and the pips they carry; opposite faces sum to 7.</summary>
-    public static readonly (Vector3 Normal, int Value)[] DieFaces =
-    [
-        (Vector3.UnitY, 1), (-Vector3.UnitY, 6),
-        (Vector3.UnitX, 2), (-Vector3.UnitX, 5),
-        (Vector3.UnitZ, 3), (-Vector3.UnitZ, 4),
-    ];
-
-    /// <summary>Pip positions of each value: the game's own die's layout.</summary>
+    /// <summary>Face normals of a die in its own space and the pips they carry (the game's die); opposite faces sum to 7.</summary>
+    public static readonly (Vector3 Normal, int Value)[] DieFaces = [.. Enumerable.Range(1, 6).Select(v => (DieModel.FaceOf[v], v))];
 
     // Big round things need more sides than the default mesh to look round up close.
     private static readonly Mesh RoundTop = new(MeshKind.Cylinder, 0, 96);
     private static readonly Mesh RoundEdge = new(MeshKind.Torus, 0.025f, 96);
 
-    private static readonly uint[] BubbleColors = [0xFF5C7A, 0xFF9F43, 0xFFD23F, 0x5CCB75, 0x4D96FF, 0xA472F2];
+    private static readonly Color[] BubbleColors = Palette.PlayerBubbles;
     private static readonly int[] PressedAtStart = [1, 4];
 
     private const float DieSize = 0.7f;
@@ -87,26 +80,26 @@ public static class SandboxScene
 
     private static void AddRoom(SceneBuilder scene)
     {
-        Solid(scene, "Floor", Mesh.Plane, 0xB9795A, new Vector3(0, FloorY, 0), new Vector3(60, 1, 60), gloss: 0.2f);
-        Solid(scene, "Rug", RoundTop, 0xF4BFA6, new Vector3(0, FloorY + 0.02f, 0.5f), new Vector3(10, 0.04f, 10), gloss: 0.05f);
-        var wall = Solid(scene, "Back Wall", Mesh.Quad, 0xFBE1D0, new Vector3(0, 5, -9), new Vector3(60, 20, 1), gloss: 0.05f);
+        Props.Lit(scene, "Floor", null, Mesh.Plane, Color.FromHex(0xB9795A), new Vector3(0, FloorY, 0), new Vector3(60, 1, 60), gloss: 0.2f);
+        Props.Lit(scene, "Rug", null, RoundTop, Color.FromHex(0xF4BFA6), new Vector3(0, FloorY + 0.02f, 0.5f), new Vector3(10, 0.04f, 10), gloss: 0.05f);
+        var wall = Props.Lit(scene, "Back Wall", null, Mesh.Quad, Color.FromHex(0xFBE1D0), new Vector3(0, 5, -9), new Vector3(60, 20, 1), gloss: 0.05f);
         wall.GetComponent<MeshRenderer>()!.CastShadow = false;
-        Solid(scene, "Skirting", Mesh.Box, 0xFFF4EA, new Vector3(0, FloorY + 0.25f, -8.9f), new Vector3(60, 0.5f, 0.2f), gloss: 0.3f);
+        Props.Lit(scene, "Skirting", null, Mesh.Box, Color.FromHex(0xFFF4EA), new Vector3(0, FloorY + 0.25f, -8.9f), new Vector3(60, 0.5f, 0.2f), gloss: 0.3f);
     }
 
     private static void AddTable(SceneBuilder scene)
     {
-        var top = Solid(scene, "Table Top", RoundTop, 0xD99A5E, new Vector3(0, TableTop - 0.15f, 0), new Vector3(6.6f, 0.3f, 6.6f), gloss: 0.4f);
+        var top = Props.Lit(scene, "Table Top", null, RoundTop, Color.FromHex(0xD99A5E), new Vector3(0, TableTop - 0.15f, 0), new Vector3(6.6f, 0.3f, 6.6f), gloss: 0.4f);
         top.AddComponent<BoxCollider>();
-        Solid(scene, "Table Edge", RoundEdge, 0xC4834A, new Vector3(0, TableTop - 0.15f, 0), new Vector3(6.7f, 6.7f, 6.7f), gloss: 0.45f);
-        Solid(scene, "Table Leg", Mesh.Cylinder, 0xB87543, new Vector3(0, (TableTop - 0.3f + FloorY) / 2, 0), new Vector3(0.8f, TableTop - 0.3f - FloorY, 0.8f), gloss: 0.3f);
-        Solid(scene, "Table Foot", RoundTop, 0xB87543, new Vector3(0, FloorY + 0.08f, 0), new Vector3(2.6f, 0.16f, 2.6f), gloss: 0.3f);
+        Props.Lit(scene, "Table Edge", null, RoundEdge, Color.FromHex(0xC4834A), new Vector3(0, TableTop - 0.15f, 0), new Vector3(6.7f, 6.7f, 6.7f), gloss: 0.45f);
+        Props.Lit(scene, "Table Leg", null, Mesh.Cylinder, Color.FromHex(0xB87543), new Vector3(0, (TableTop - 0.3f + FloorY) / 2, 0), new Vector3(0.8f, TableTop - 0.3f - FloorY, 0.8f), gloss: 0.3f);
+        Props.Lit(scene, "Table Foot", null, RoundTop, Color.FromHex(0xB87543), new Vector3(0, FloorY + 0.08f, 0), new Vector3(2.6f, 0.16f, 2.6f), gloss: 0.3f);
         var floor = scene.Create("Floor Collider");
         floor.Transform.Position = new Vector3(0, FloorY - 0.5f, 0);
         floor.Transform.LocalScale = new Vector3(60, 1, 60);
         floor.AddComponent<BoxCollider>();
 
-        var mat = Solid(scene, "Dice Mat", Mesh.RoundedBox(0.12f), 0x2E9E96, MatCenter + new Vector3(0, 0.03f, 0), new Vector3(3.6f, 0.06f, 2.6f), gloss: 0.05f);
+        var mat = Props.Lit(scene, "Dice Mat", null, Mesh.RoundedBox(0.12f), Color.FromHex(0x2E9E96), MatCenter + new Vector3(0, 0.03f, 0), new Vector3(3.6f, 0.06f, 2.6f), gloss: 0.05f);
         mat.AddComponent<BoxCollider>();
     }
 
@@ -120,36 +113,15 @@ public static class SandboxScene
             die.Transform.LocalScale = new Vector3(DieSize);
             var r = die.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.RoundedBox(0.2f);
-            r.Material = new Material(Color.FromHex(0xFFFDF7)) { Gloss = 0.55f };
+            r.Material = new Material(Palette.DieBody) { Gloss = 0.55f };
             var body = die.AddComponent<Rigidbody>();
             body.Mass = 0.3f;
             // Enough drag that a tumbling die settles on the mat instead of rolling off it.
             body.AngularDrag = 2f;
             die.AddComponent<BoxCollider>().Bounciness = 0.25f;
-            Pips(scene, die);
+            DieModel.AddPips(scene, die);
         }
         return roller;
-    }
-
-    /// <summary>Dark round pips sunk into each face, laid out as on a real die.</summary>
-    private static void Pips(SceneBuilder scene, SceneObject die)
-    {
-        var pip = new Material(Color.FromHex(0x2C2838)) { Gloss = 0.25f };
-        foreach (var (normal, value) in DieFaces)
-        {
-            var (u, v) = DieModel.FaceAxes(normal);
-            var flat = DieModel.PipScale(normal);
-            foreach (var spot in DieModel.PipLayouts[value])
-            {
-                var o = scene.Create($"Pip {value}", die);
-                o.Transform.LocalPosition = normal * 0.49f + (u * spot.X + v * spot.Y) * 0.24f;
-                o.Transform.LocalScale = flat;
-                var r = o.AddComponent<MeshRenderer>();
-                r.Mesh = Mesh.Sphere;
-                r.Material = pip;
-                r.CastShadow = false;
-            }
-        }
     }
 
     /// <summary>A stadium-shaped pop-it strip: a row of silicone bubbles, each in a soft collar.</summary>
@@ -159,15 +131,15 @@ public static class SandboxScene
         var board = scene.Create("Pop Board");
         board.Transform.Position = BoardCenter;
         float length = pitch * (BubbleColors.Length - 1);
-        Solid(scene, "Plate", Mesh.Box, 0xF3ECFF, new Vector3(0, plate / 2, 0), new Vector3(length, plate, 0.9f), 0.5f, board);
-        Solid(scene, "Plate End L", Mesh.Cylinder, 0xF3ECFF, new Vector3(-length / 2, plate / 2, 0), new Vector3(0.9f, plate, 0.9f), 0.5f, board);
-        Solid(scene, "Plate End R", Mesh.Cylinder, 0xF3ECFF, new Vector3(length / 2, plate / 2, 0), new Vector3(0.9f, plate, 0.9f), 0.5f, board);
+        Props.Lit(scene, "Plate", board, Mesh.Box, Color.FromHex(0xF3ECFF), new Vector3(0, plate / 2, 0), new Vector3(length, plate, 0.9f), gloss: 0.5f);
+        Props.Lit(scene, "Plate End L", board, Mesh.Cylinder, Color.FromHex(0xF3ECFF), new Vector3(-length / 2, plate / 2, 0), new Vector3(0.9f, plate, 0.9f), gloss: 0.5f);
+        Props.Lit(scene, "Plate End R", board, Mesh.Cylinder, Color.FromHex(0xF3ECFF), new Vector3(length / 2, plate / 2, 0), new Vector3(0.9f, plate, 0.9f), gloss: 0.5f);
         var presser = board.AddComponent<BubblePresser>();
         for (int i = 0; i < BubbleColors.Length; i++)
         {
             var x = -length / 2 + i * pitch;
-            var color = Color.FromHex(BubbleColors[i]);
-            Solid(scene, $"Collar {i + 1}", Mesh.Torus(0.14f), BubbleColors[i], new Vector3(x, plate + depth / 2, 0), new Vector3(0.64f), 0.55f, board);
+            var color = BubbleColors[i];
+            Props.Lit(scene, $"Collar {i + 1}", board, Mesh.Torus(0.14f), color, new Vector3(x, plate + depth / 2, 0), new Vector3(0.64f), gloss: 0.55f);
             var b = scene.Create($"Bubble {i + 1}", board);
             b.Transform.LocalPosition = new Vector3(x, plate + depth, 0);
             b.Transform.LocalScale = new Vector3(bubble, depth / 0.5f, bubble);
@@ -235,17 +207,6 @@ public static class SandboxScene
     };
 
     // ---- building helpers ---------------------------------------------------------------
-
-    private static SceneObject Solid(SceneBuilder scene, string name, Mesh mesh, uint color, Vector3 position, Vector3 scale, float gloss, SceneObject? parent = null)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(Color.FromHex(color)) { Gloss = gloss };
-        return o;
-    }
 
     /// <summary>A soft, quick "pop": a falling chirp with a fast decay.</summary>
     private static float[] PopSound()

@@ -52,6 +52,17 @@ public static class DieModel
             trigger.Size = new Vector3(0.2f);
         }
 
+        AddPips(b, die);
+
+        var script = die.AddComponent<DiceScript>();
+        // Resting dice are not read before the first throw: that would start the player's popping unthrown.
+        script.turnCompleted = true;
+        return script;
+    }
+
+    /// <summary>Dark round pips sunk into each face of a unit die, laid out as on a real die.</summary>
+    public static void AddPips(SceneBuilder b, SceneObject die)
+    {
         var pip = new Material(Palette.DiePip) { Gloss = 0.7f };
         for (int value = 1; value <= 6; value++)
         {
@@ -69,18 +80,13 @@ public static class DieModel
                 r.CastShadow = false;
             }
         }
-
-        var script = die.AddComponent<DiceScript>();
-        // Resting dice are not read before the first throw: that would start the player's popping unthrown.
-        script.turnCompleted = true;
-        return script;
     }
 
     /// <summary>The two directions across a face with outward <paramref name="normal"/>, along which its pips are laid out.</summary>
-    public static (Vector3 U, Vector3 W) FaceAxes(Vector3 normal) =>
+    private static (Vector3 U, Vector3 W) FaceAxes(Vector3 normal) =>
         MathF.Abs(normal.Y) > 0.5f ? (Vector3.UnitX, Vector3.UnitZ)
         : MathF.Abs(normal.X) > 0.5f ? (Vector3.UnitZ, Vector3.UnitY) : (Vector3.UnitX, Vector3.UnitY);
 
     /// <summary>A pip's scale in the die's space: a round spot flattened along the face's normal.</summary>
-    public static Vector3 PipScale(Vector3 normal) => new Vector3(0.17f) - Vector3.Abs(normal) * 0.12f;
+    private static Vector3 PipScale(Vector3 normal) => new Vector3(0.17f) - Vector3.Abs(normal) * 0.12f;
 }
