@@ -19,14 +19,20 @@ public static class Props
         Vector3 position, Vector3 scale, Vector3 euler = default, float gloss = 0.35f, bool shadow = true)
     {
         var o = b.Create(name, parent);
+        Dress(o, mesh, color, position, scale, euler, gloss).CastShadow = shadow;
+        return o;
+    }
+
+    /// <summary>Places <paramref name="o"/> in its parent's space and draws it with <paramref name="mesh"/> in a lit material.</summary>
+    public static MeshRenderer Dress(SceneObject o, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler, float gloss)
+    {
         o.Transform.LocalPosition = position;
         o.Transform.LocalEulerAngles = euler;
         o.Transform.LocalScale = scale;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = new Material(color) { Gloss = gloss };
-        r.CastShadow = shadow;
-        return o;
+        return r;
     }
 
     /// <summary>An empty marker or pivot.</summary>

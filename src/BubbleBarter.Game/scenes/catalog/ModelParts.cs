@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Art;
 
 namespace BubbleBarter.Game.Scenes.Catalog;
 
@@ -10,12 +11,7 @@ public static class ModelParts
         Vector3? euler = null, float gloss = 0.5f, string? name = null)
     {
         var part = parent.Runtime.CreateObject(name ?? mesh.Kind.ToString(), parent);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color) { Gloss = gloss };
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        if (euler is { } e) part.Transform.LocalEulerAngles = e;
+        Props.Dress(part, mesh, color, position, scale, euler ?? default, gloss);
         return part;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Scenes.Art;
 using static BubbleBarter.Game.Scenes.Catalog.ModelParts;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -11,7 +12,7 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 public static class TradingTableHands
 {
     public static readonly Color Skin = Color.FromHex(0xFFD3B8);
-    public static readonly Color PlayerSleeve = Color.FromHex(0x4D96FF);
+    public static readonly Color PlayerSleeve = Palette.PlayerSleeve;
     public static readonly Color OpponentSleeve = Color.FromHex(0xFF7AA8);
 
     /// <summary>A hand reaching across the table, fingers first: the player's along +z, the opponent's along -z.</summary>

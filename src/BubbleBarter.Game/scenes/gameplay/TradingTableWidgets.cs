@@ -11,10 +11,10 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 public static class TradingTableWidgets
 {
     public static readonly Color Ink = Color.FromHex(0x4A3B5C);
-    public static readonly Color Paper = Color.FromHex(0xFFFFFF);
+    public static readonly Color Paper = Palette.White;
     public static readonly Color Lilac = Color.FromHex(0xEDE4FF);
-    public static readonly Color Berry = Color.FromHex(0xFF5C8A);
-    public static readonly Color Sky = Color.FromHex(0x4D96FF);
+    public static readonly Color Berry = Palette.OpponentButton;
+    public static readonly Color Sky = Palette.Blue;
     public static readonly Color Leaf = Color.FromHex(0x3DBE7A);
     public static readonly Color Gold = Color.FromHex(0xFFC23D);
     /// <summary>Refusal: the Deny buttons, the angry face, the refusal card.</summary>
