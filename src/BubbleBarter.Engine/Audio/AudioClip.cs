@@ -1,36 +1,38 @@
 namespace BubbleBarter.Engine;
 
 /// <summary>
-/// A sound. Its samples (mono, 32-bit float) come from a synthesiser function or from a file;
-/// they are produced only when a host that plays sound asks for them.
+/// A sound: mono 32-bit float samples at any rate, made by a synthesiser function only when a host
+/// that plays sound first asks for them.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Func<float[]>? _synthesize;
-    private float[]? _samples;
+    // Made once, by whichever thread asks first; a long clip is made off the main thread.
+    private readonly Lazy<float[]> _samples;
 
     public AudioClip(string name, float lengthSeconds, Func<float[]> synthesize, int sampleRate = 44100)
     {
         Name = name;
         Length = lengthSeconds;
         SampleRate = sampleRate;
-        _synthesize = synthesize;
-    }
-
-    public AudioClip(string name, float lengthSeconds, string file)
-    {
-        Name = name;
-        Length = lengthSeconds;
-        File = file;
+        _samples = new Lazy<float[]>(synthesize, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
     public float Length { get; }
-    public int SampleRate { get; } = 44100;
-    public string? File { get; }
+    public int SampleRate { get; }
 
-    /// <summary>The samples, synthesised on first use.</summary>
-    public float[] Samples => _samples ??= _synthesize?.Invoke() ?? [];
+    /// <summary>
+    /// How far each play may stray from the written pitch, as a fraction (0.05 plays between 5% lower
+    /// and 5% higher), so a sound heard many times in a row does not repeat exactly. The mixer draws
+    /// it from its own random source, never from the game's.
+    /// </summary>
+    public float PitchVariance { get; init; }
+
+    /// <summary>The samples, synthesised on first use (a second caller waits for the first).</summary>
+    public float[] Samples => _samples.Value;
+
+    /// <summary>Whether the samples are made, so reading them will not wait.</summary>
+    public bool IsMade => _samples.IsValueCreated;
 
     public override string ToString() => Name;
 }

@@ -22,6 +22,12 @@ public sealed class AudioSource : Component
     /// <summary>Bumped by every <see cref="Play"/>, so a host can tell a restart from a continued play.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>
+    /// Bumped by every <see cref="Stop"/> of a playing or paused source, so a host can tell a sound
+    /// that was stopped (silence it) from one whose clip ran out here first (let it finish).
+    /// </summary>
+    public int StopCount { get; private set; }
+
     protected override void OnEnable()
     {
         Runtime.Audio.Register(this);
@@ -46,6 +52,7 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
+        if (IsPlaying || IsPaused) StopCount++;
         IsPlaying = false;
         IsPaused = false;
         Time = 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes.Art;
+using BubbleBarter.Game.Scenes.Audio;
 using BubbleBarter.Game.Scenes.Gameplay;
 
 namespace BubbleBarter.Game.Scenes;
@@ -162,8 +163,10 @@ public static class SandboxScene
             sparkle.Palette = [color, Color.White, Color.Lerp(color, Color.White, 0.5f)];
         }
         presser.Pop = presser.AddComponent<AudioSource>();
-        presser.Pop.Clip = new AudioClip("pop", 0.14f, PopSound);
-        presser.Pop.Volume = 0.8f;
+        // The same pop as the game's, so the sandbox is a place to hear it.
+        var pop = SoundList.Named("pop");
+        presser.Pop.Clip = SoundList.Clip(pop);
+        presser.Pop.Volume = pop.Volume;
     }
 
     private static void AddHud(SceneBuilder scene, DiceRoller dice)
@@ -205,23 +208,6 @@ public static class SandboxScene
             new ArtShape(ArtShapeKind.Star, Color.FromHex(0xFFF3B8)) { Center = new Vector2(48, 46), Radius = 20, InnerRadius = 9 },
         ],
     };
-
-    // ---- building helpers ---------------------------------------------------------------
-
-    /// <summary>A soft, quick "pop": a falling chirp with a fast decay.</summary>
-    private static float[] PopSound()
-    {
-        const int rate = 44100;
-        var samples = new float[(int)(rate * 0.14f)];
-        double phase = 0;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            double t = i / (double)rate;
-            phase += Math.Tau * (1100 - 5200 * t) / rate;
-            samples[i] = (float)(Math.Sin(phase) * Math.Exp(-t * 38) * 0.6);
-        }
-        return samples;
-    }
 
     // ---- behaviour ----------------------------------------------------------------------
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using BubbleBarter.Engine;
 using Raylib_cs;
@@ -5,200 +6,102 @@ using Raylib_cs;
 namespace BubbleBarter.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio state through Raylib. Each clip becomes one sound; each source plays
-/// through its own alias of it, so sources overlap freely. A new play count restarts the source;
-/// looping sources stream their clip as music so the loop has no gap. Without an audio device the
-/// game goes on silently.
+/// Plays the engine's audio state: an <see cref="AudioMixer"/> follows the sources after each frame,
+/// and the sound card's own thread pulls the mix from it through one Raylib audio stream, so a slow
+/// frame never leaves the card without samples. With <c>--set audio.capture=FILE</c> the mix goes to
+/// a WAV file instead, in real time. Without an audio device the game goes on silently.
 /// </summary>
-public sealed class AudioOutput : IDisposable
+public sealed unsafe class AudioOutput : IDisposable
 {
-    private sealed class Voice
-    {
-        public required AudioClip Clip;
-        public Sound Alias;
-        public Music? Stream;
-        public int PlayCount;
-        public bool Paused;
-        public float Volume = -1;
-    }
+    public const string CaptureKey = "audio.capture";
+    public const int SampleRate = 44100;
 
-    private readonly Dictionary<AudioClip, Sound?> _sounds = [];
-    private readonly Dictionary<AudioClip, (IntPtr Data, int Length)> _wavs = [];
-    private readonly Dictionary<AudioSource, Voice> _voices = [];
-    private readonly HashSet<AudioSource> _seen = [];
-    private readonly string _assets;
+    // The card's callback is a plain function pointer; it finds the mixer here. One output per process.
+    private static AudioMixer? _playing;
+    private static Exception? _callbackFault;
+
+    private readonly AudioMixer _mixer;
+    private readonly AudioStream? _stream;
+    private readonly MixCapture? _capture;
     private readonly EngineLog _log;
+    private bool _faultReported;
 
-    private AudioOutput(bool available, string assets, EngineLog log)
+    private AudioOutput(AudioMixer mixer, EngineLog log, AudioStream? stream, MixCapture? capture)
     {
-        Available = available;
-        _assets = assets;
+        _mixer = mixer;
         _log = log;
+        _stream = stream;
+        _capture = capture;
     }
 
-    public bool Available { get; }
+    public bool Available => _stream is not null || _capture is not null;
 
-    public static AudioOutput Open(string assets, EngineLog log)
+    public static AudioOutput Open(EngineLog log, string? capturePath = null)
     {
+        var mixer = new AudioMixer(SampleRate, log);
+        if (capturePath is not null) return new AudioOutput(mixer, log, null, MixCapture.Start(mixer, capturePath, log));
+
         // Raylib and ALSA would each add their own lines about a missing device; ours below is the one that counts.
         AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Warning("audio: no audio device; the game runs silently");
-        return new AudioOutput(ready, assets, log);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("audio: no audio device; the game runs silently");
+            return new AudioOutput(mixer, log, null, null);
+        }
+        var stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            log.Warning("audio: the audio device refused a stream; the game runs silently");
+            Raylib.CloseAudioDevice();
+            return new AudioOutput(mixer, log, null, null);
+        }
+        _playing = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new AudioOutput(mixer, log, stream, null);
     }
 
+    /// <summary>Main thread, after each frame.</summary>
     public void Update(AudioSystem audio)
     {
         audio.DeviceAvailable = Available;
         if (!Available) return;
-        _seen.Clear();
-        var sources = audio.Sources;
-        for (int i = 0; i < sources.Count; i++)
+        _mixer.Update(audio);
+        if (!_faultReported && Volatile.Read(ref _callbackFault) is { } fault)
         {
-            var source = sources[i];
-            _seen.Add(source);
-            if (source.Clip is null) continue;
-            // A source given another clip starts over with a voice of the new one.
-            if (_voices.TryGetValue(source, out var voice) && voice.Clip != source.Clip)
-            {
-                Drop(source);
-                voice = null;
-            }
-            if (voice is null)
-            {
-                if (!source.IsPlaying) continue;
-                voice = Start(source);
-                if (voice is null) continue;
-            }
-            Follow(source, voice);
+            _faultReported = true;
+            _log.Error($"audio: the mix failed and gave silence: {fault.Message}");
         }
-        foreach (var source in _voices.Keys) // Drop removes from the dictionary, which its enumerator allows
-            if (!_seen.Contains(source) || source.IsDestroyed) Drop(source);
     }
 
-    private Voice? Start(AudioSource source)
+    // Runs on the sound card's thread, with Raylib's audio lock held: it must not call Raylib.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var clip = source.Clip!;
-        var sound = SoundOf(clip);
-        if (sound is null) return null;
-        var voice = new Voice { Clip = clip, Alias = Raylib.LoadSoundAlias(sound.Value), PlayCount = source.PlayCount - 1 };
-        _voices[source] = voice;
-        return voice;
-    }
-
-    /// <summary>Brings one voice in line with its source: restart, stop, pause, volume, loop.</summary>
-    private void Follow(AudioSource source, Voice voice)
-    {
-        if (source.PlayCount != voice.PlayCount)
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            voice.PlayCount = source.PlayCount;
-            Restart(source, voice);
+            if (_playing is { } mixer) mixer.Render(output);
+            else output.Clear();
         }
-        else if (!source.IsPlaying && !source.IsPaused)
+        catch (Exception e)
         {
-            StopVoice(voice);
+            // An exception must not reach native code; the main thread reports it.
+            output.Clear();
+            _callbackFault = e;
         }
-        if (source.IsPaused != voice.Paused)
-        {
-            voice.Paused = source.IsPaused;
-            if (voice.Stream is { } m) { if (voice.Paused) Raylib.PauseMusicStream(m); else Raylib.ResumeMusicStream(m); }
-            else if (voice.Paused) Raylib.PauseSound(voice.Alias);
-            else Raylib.ResumeSound(voice.Alias);
-        }
-        float volume = Math.Clamp(source.Volume, 0f, 1f);
-        if (volume != voice.Volume)
-        {
-            voice.Volume = volume;
-            Raylib.SetSoundVolume(voice.Alias, volume);
-            if (voice.Stream is { } m) Raylib.SetMusicVolume(m, volume);
-        }
-        if (voice.Stream is { } music) Raylib.UpdateMusicStream(music);
-    }
-
-    private void Restart(AudioSource source, Voice voice)
-    {
-        StopVoice(voice);
-        if (!source.IsPlaying) return;
-        if (source.Loop && LoopStream(source.Clip!) is { } music)
-        {
-            voice.Stream = music;
-            voice.Volume = -1;
-            Raylib.PlayMusicStream(music);
-        }
-        else Raylib.PlaySound(voice.Alias);
-    }
-
-    private static void StopVoice(Voice voice)
-    {
-        if (voice.Stream is { } m)
-        {
-            Raylib.StopMusicStream(m);
-            Raylib.UnloadMusicStream(m);
-            voice.Stream = null;
-        }
-        if (Raylib.IsSoundPlaying(voice.Alias)) Raylib.StopSound(voice.Alias);
-    }
-
-    private void Drop(AudioSource source)
-    {
-        var voice = _voices[source];
-        StopVoice(voice);
-        Raylib.UnloadSoundAlias(voice.Alias);
-        _voices.Remove(source);
-    }
-
-    private unsafe Sound? SoundOf(AudioClip clip)
-    {
-        if (_sounds.TryGetValue(clip, out var cached)) return cached;
-        Sound? sound = null;
-        var samples = clip.Samples;
-        if (samples.Length > 0)
-        {
-            fixed (float* data = samples)
-            {
-                var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = data };
-                sound = Raylib.LoadSoundFromWave(wave);
-            }
-        }
-        else if (clip.File is { } file && File.Exists(Path.Combine(_assets, file)))
-        {
-            sound = Raylib.LoadSound(Path.Combine(_assets, file));
-        }
-        if (sound is { } s && !Raylib.IsSoundValid(s)) sound = null;
-        if (sound is null) _log.Warning($"audio: clip '{clip.Name}' has no samples that can be played; its sources stay silent");
-        _sounds[clip] = sound;
-        return sound;
-    }
-
-    /// <summary>A music stream over the clip's samples as WAV; the bytes stay allocated for the decoder while the output lives.</summary>
-    private unsafe Music? LoopStream(AudioClip clip)
-    {
-        if (!_wavs.TryGetValue(clip, out var wav))
-        {
-            var samples = clip.Samples;
-            if (samples.Length == 0) return null;
-            var bytes = WavEncoder.Encode(samples, clip.SampleRate);
-            wav = (Marshal.AllocHGlobal(bytes.Length), bytes.Length);
-            Marshal.Copy(bytes, 0, wav.Data, bytes.Length);
-            _wavs[clip] = wav;
-        }
-        Music music;
-        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Data, wav.Length);
-        if (!Raylib.IsMusicValid(music)) return null;
-        music.Looping = true;
-        return music;
     }
 
     public void Dispose()
     {
-        if (!Available) return;
-        foreach (var source in _voices.Keys.ToArray()) Drop(source);
-        foreach (var sound in _sounds.Values)
-            if (sound is { } s) Raylib.UnloadSound(s);
-        foreach (var (data, _) in _wavs.Values) Marshal.FreeHGlobal(data);
+        _capture?.Dispose();
+        if (_stream is not { } stream) return;
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        _playing = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -51,7 +51,7 @@ public static class DesktopWindow
             return 1;
         }
         using var _ = frame;
-        using var audio = AudioOutput.Open(assets, runtime.Log);
+        using var audio = AudioOutput.Open(runtime.Log, options.Extra.GetValueOrDefault(AudioOutput.CaptureKey));
         long? limit = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         int fps = 0;
         // A person playing needs no recorder; the bot, --matches and --report do.

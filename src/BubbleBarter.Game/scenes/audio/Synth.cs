@@ -8,6 +8,13 @@ public sealed class Synth
 {
     public enum Wave { Sine, Triangle, SoftSquare, Bell }
 
+    /// <summary>
+    /// The bell is a struck bar: partials at the bar's mode ratios, each with its own phase, the
+    /// higher ones dying sooner, so a chime strikes bright and rings out pure.
+    /// </summary>
+    private static readonly (float Ratio, float Level, float DecayShare)[] BellPartials =
+        [(1f, 0.62f, 1f), (2.756f, 0.3f, 0.45f), (5.404f, 0.12f, 0.22f)];
+
     private readonly float[] _buffer;
     private readonly bool _loop;
 
@@ -30,6 +37,19 @@ public sealed class Synth
     public Synth Note(float start, float length, float hz, float volume, Wave wave = Wave.Sine,
         float attack = 0.005f, float decay = 0.2f, float glide = 1f)
     {
+        if (wave == Wave.Bell)
+        {
+            foreach (var (ratio, level, share) in BellPartials)
+                // A partial the sample rate cannot carry would fold back as a wrong note.
+                if (hz * ratio < SampleRate * 0.45f)
+                    Partial(start, length, hz * ratio, volume * level, Wave.Sine, attack, decay * share, glide);
+            return this;
+        }
+        return Partial(start, length, hz, volume, wave, attack, decay, glide);
+    }
+
+    private Synth Partial(float start, float length, float hz, float volume, Wave wave, float attack, float decay, float glide)
+    {
         int first = (int)(start * SampleRate), count = (int)(length * SampleRate);
         // A one-shot cuts a note that runs past its end; the cut gets the note's tail fade.
         if (!_loop) count = Math.Min(count, _buffer.Length - first);
@@ -50,17 +70,22 @@ public sealed class Synth
         return this;
     }
 
-    /// <summary>Adds soft noise (a shaker, a whoosh) under an envelope like <see cref="Note"/>'s.</summary>
-    public Synth Noise(float start, float length, float volume, float attack, float decay, int seed = 1)
+    /// <summary>
+    /// Adds noise (a shaker, a whoosh, the snap of a pop) under an envelope like <see cref="Note"/>'s.
+    /// <paramref name="tone"/> runs from dark (0.1, a soft hiss) to bright (1, white noise).
+    /// </summary>
+    public Synth Noise(float start, float length, float volume, float attack, float decay, int seed = 1, float tone = 0.35f)
     {
         var random = new Random(seed);
         int first = (int)(start * SampleRate), count = (int)(length * SampleRate);
-        float smooth = 0;
-        for (int i = 0; i < count && first + i < _buffer.Length; i++)
+        if (!_loop) count = Math.Min(count, _buffer.Length - first);
+        float smooth = 0, tailSamples = 0.004f * SampleRate;
+        for (int i = 0; i < count; i++)
         {
             float t = i / (float)SampleRate;
-            smooth += ((float)random.NextDouble() * 2 - 1 - smooth) * 0.35f;
-            _buffer[first + i] += volume * smooth * MathF.Min(1, t / attack) * MathF.Exp(-t / decay);
+            smooth += ((float)random.NextDouble() * 2 - 1 - smooth) * tone;
+            float envelope = MathF.Min(1, t / attack) * MathF.Exp(-t / decay) * MathF.Min(1, (count - i) / tailSamples);
+            _buffer[(first + i) % _buffer.Length] += volume * smooth * envelope;
         }
         return this;
     }
@@ -73,23 +98,24 @@ public sealed class Synth
     /// <summary>Sine of a phase given in turns (any value from 0 upwards).</summary>
     private static float Sine(float turns) => SineTable[(int)(turns * SineSize) & (SineSize - 1)];
 
-    /// <summary>One sample of a wave at a phase in [0, 1).</summary>
+    /// <summary>One sample of a single-partial wave at a phase in [0, 1).</summary>
     private static float Shape(Wave wave, float p) => wave switch
     {
         Wave.Triangle => 1 - 4 * MathF.Abs(p - 0.5f),
         Wave.SoftSquare => MathF.Tanh(3 * Sine(p)) * 0.7f,
-        // A struck-metal partial above the fundamental.
-        Wave.Bell => 0.7f * Sine(p) + 0.3f * Sine(p * 2.76f),
         _ => Sine(p),
     };
 
-    /// <summary>The mixed samples, scaled down only if they would clip.</summary>
-    public float[] Samples()
+    /// <summary>
+    /// The mixed samples, scaled so their peak is <paramref name="peak"/>: every clip then leaves the
+    /// same headroom, and its playing volume alone sets how loud it is in the mix.
+    /// </summary>
+    public float[] Samples(float peak)
     {
-        float peak = 0;
-        foreach (float s in _buffer) peak = MathF.Max(peak, MathF.Abs(s));
-        if (peak > 0.95f)
-            for (int i = 0; i < _buffer.Length; i++) _buffer[i] *= 0.95f / peak;
+        float highest = 0;
+        foreach (float s in _buffer) highest = MathF.Max(highest, MathF.Abs(s));
+        if (highest > 0)
+            for (int i = 0; i < _buffer.Length; i++) _buffer[i] *= peak / highest;
         return _buffer;
     }
 }

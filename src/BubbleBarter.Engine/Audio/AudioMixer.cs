@@ -1,0 +1,284 @@
+namespace BubbleBarter.Engine;
+
+/// <summary>
+/// Turns the engine's audio state into one mono stream. The main thread calls <see cref="Update"/>
+/// after each frame to pass on what the sources did (play, stop, pause, volume, loop); the output
+/// device calls <see cref="Render"/> from its own thread whenever it wants samples. Voices advance
+/// on the output's clock, not the frame's, so a long frame never starves the output.
+/// <para>
+/// A source played again while it still sounds lets its earlier voices ring on under the new one, up
+/// to <see cref="VoicesPerSource"/>; past that the oldest is faded out over <see cref="FadeSeconds"/>,
+/// as is every stopped or stolen voice, so nothing is cut with a click. A looping source never
+/// overlaps itself. The sum goes through a <see cref="Limiter"/>, so stacked voices never clip.
+/// </para>
+/// Clips of any sample rate play at the mixer's rate; a clip's <see cref="AudioClip.PitchVariance"/>
+/// is drawn per play from the mixer's own random source, so the game's seeded runs stay the same.
+/// A clip of <see cref="BackgroundSeconds"/> or more is made on a worker thread as soon as a source
+/// holds it, and starts once it is made, so a long tune never stalls a frame.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int VoicesPerSource = 4;
+    /// <summary>Voices that may sound at once; fading voices do not count.</summary>
+    public const int MaxVoices = 24;
+    public const float FadeSeconds = 0.005f;
+    public const float Ceiling = 0.9f;
+    public const float BackgroundSeconds = 5f;
+
+    private sealed class Voice
+    {
+        public AudioSource? Source; // null: the slot is free
+        public float[] Samples = [];
+        public double Position, Step;
+        public bool Loop, Paused, Releasing;
+        public float Gain, Target, Ramp;
+        public int Priority;
+        public long Started;
+    }
+
+    /// <summary>What the mixer last saw of a source, to tell what it did since.</summary>
+    private sealed class Seen
+    {
+        public AudioClip? Clip;
+        public int PlayCount, StopCount;
+        /// <summary>Played before its clip was made: starts when it is.</summary>
+        public bool Waiting;
+        public bool ThisUpdate;
+    }
+
+    private readonly Lock _gate = new();
+    // Fading voices keep a slot until they are silent, so there is room for them beside the sounding ones.
+    private readonly Voice[] _voices = new Voice[MaxVoices * 2];
+    private readonly Dictionary<AudioSource, Seen> _seen = [];
+    private readonly HashSet<AudioClip> _silentClips = [];
+    private readonly Dictionary<AudioClip, Task> _making = [];
+    private readonly Limiter _limiter;
+    private readonly Random _effects;
+    private readonly EngineLog? _log;
+    private readonly float _fadeSamples;
+    private long _started;
+
+    public AudioMixer(int sampleRate = 44100, EngineLog? log = null, int effectsSeed = 0x50F7)
+    {
+        SampleRate = sampleRate;
+        _log = log;
+        _effects = new Random(effectsSeed);
+        _limiter = new Limiter(sampleRate, Ceiling);
+        _fadeSamples = FadeSeconds * sampleRate;
+        for (int i = 0; i < _voices.Length; i++) _voices[i] = new Voice();
+    }
+
+    public int SampleRate { get; }
+
+    /// <summary>Voices sounding or fading out now.</summary>
+    public int ActiveVoices
+    {
+        get
+        {
+            lock (_gate) return CountVoices(null, countFading: true);
+        }
+    }
+
+    /// <summary>Main thread, after a frame: starts, stops, pauses and levels voices as the sources say.</summary>
+    public void Update(AudioSystem audio)
+    {
+        var sources = audio.Sources;
+        // Clips are made outside the lock, so the output never waits for a synthesiser.
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source.Clip is not { IsMade: false } clip) continue;
+            if (clip.Length >= BackgroundSeconds) MakeInBackground(clip);
+            else if (!_seen.TryGetValue(source, out var seen) || seen.PlayCount != source.PlayCount) _ = clip.Samples;
+        }
+        lock (_gate)
+        {
+            foreach (var seen in _seen.Values) seen.ThisUpdate = false;
+            for (int i = 0; i < sources.Count; i++) Follow(sources[i]);
+            foreach (var (source, seen) in _seen)
+            {
+                if (seen.ThisUpdate && !source.IsDestroyed) continue;
+                ReleaseVoicesOf(source);
+                _seen.Remove(source); // removing the current entry is allowed while enumerating
+            }
+        }
+    }
+
+    /// <summary>Output thread: the next <paramref name="output"/>.Length samples of the mix.</summary>
+    public void Render(Span<float> output)
+    {
+        lock (_gate)
+        {
+            output.Clear();
+            foreach (var voice in _voices)
+                if (voice.Source is not null) Mix(voice, output);
+            _limiter.Process(output);
+        }
+    }
+
+    private void Follow(AudioSource source)
+    {
+        if (!_seen.TryGetValue(source, out var seen))
+        {
+            // A source first seen playing was started this frame; one seen stopped has nothing to give.
+            seen = new Seen { Clip = source.Clip, PlayCount = source.IsPlaying ? source.PlayCount - 1 : source.PlayCount, StopCount = source.StopCount };
+            _seen[source] = seen;
+        }
+        seen.ThisUpdate = true;
+        if (seen.Clip != source.Clip)
+        {
+            ReleaseVoicesOf(source);
+            seen.Clip = source.Clip;
+        }
+        bool stopped = seen.StopCount != source.StopCount;
+        if (stopped)
+        {
+            seen.StopCount = source.StopCount;
+            ReleaseVoicesOf(source);
+        }
+        if (stopped) seen.Waiting = false;
+        if (seen.PlayCount != source.PlayCount)
+        {
+            seen.PlayCount = source.PlayCount;
+            // A short clip can be over by the end of a long frame: it was played, not stopped, so it sounds.
+            seen.Waiting = source.Clip is not null && (source.IsPlaying || !stopped);
+        }
+        if (seen.Waiting && source.Clip is { IsMade: true } clip)
+        {
+            seen.Waiting = false;
+            Start(source, clip);
+        }
+        float target = source.IsPaused ? 0 : Math.Clamp(source.Volume, 0f, 1f);
+        foreach (var voice in _voices)
+        {
+            if (voice.Source != source || voice.Releasing) continue;
+            voice.Paused = source.IsPaused;
+            voice.Loop = source.Loop;
+            SetTarget(voice, target);
+        }
+    }
+
+    private void MakeInBackground(AudioClip clip)
+    {
+        if (_making.TryGetValue(clip, out var making))
+        {
+            if (making.IsFaulted && _silentClips.Add(clip))
+                _log?.Error($"audio: clip '{clip.Name}' could not be made: {making.Exception!.InnerException!.Message}");
+            return;
+        }
+        _making[clip] = Task.Factory.StartNew(static c => _ = ((AudioClip)c!).Samples, clip,
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    private void Start(AudioSource source, AudioClip clip)
+    {
+        var samples = clip.Samples;
+        if (samples.Length == 0)
+        {
+            if (_silentClips.Add(clip)) _log?.Warning($"audio: clip '{clip.Name}' has no samples; its sources stay silent");
+            return;
+        }
+        _making.Remove(clip);
+        if (source.Loop) ReleaseVoicesOf(source);
+        else if (CountVoices(source, countFading: false) >= VoicesPerSource) Release(Oldest(source));
+        if (CountVoices(null, countFading: false) >= MaxVoices) Release(Oldest(null));
+        var voice = FreeSlot();
+        float pitch = 1 + clip.PitchVariance * (float)(_effects.NextDouble() * 2 - 1);
+        float volume = Math.Clamp(source.Volume, 0f, 1f);
+        voice.Source = source;
+        voice.Samples = samples;
+        voice.Position = 0;
+        voice.Step = (double)clip.SampleRate * pitch / SampleRate;
+        voice.Loop = source.Loop;
+        voice.Paused = voice.Releasing = false;
+        // A new voice starts at full level: clips begin from silence, and a fade-in would blunt a transient.
+        voice.Gain = voice.Target = volume;
+        voice.Priority = source.Priority;
+        voice.Started = ++_started;
+    }
+
+    private int CountVoices(AudioSource? of, bool countFading)
+    {
+        int n = 0;
+        foreach (var voice in _voices)
+            if (voice.Source is not null && (of is null || voice.Source == of) && (countFading || !voice.Releasing)) n++;
+        return n;
+    }
+
+    /// <summary>The sounding voice to give up first: of the source given (or any), the least important, then the oldest.</summary>
+    private Voice Oldest(AudioSource? of)
+    {
+        Voice? pick = null;
+        foreach (var voice in _voices)
+        {
+            if (voice.Source is null || voice.Releasing || (of is not null && voice.Source != of)) continue;
+            if (pick is null || voice.Priority > pick.Priority || (voice.Priority == pick.Priority && voice.Started < pick.Started)) pick = voice;
+        }
+        return pick!;
+    }
+
+    private Voice FreeSlot()
+    {
+        Voice? quietest = null;
+        foreach (var voice in _voices)
+        {
+            if (voice.Source is null) return voice;
+            if (quietest is null || voice.Gain < quietest.Gain) quietest = voice;
+        }
+        // Every slot is fading out (only a burst of plays within a few milliseconds does this): the quietest goes now.
+        return quietest!;
+    }
+
+    private void ReleaseVoicesOf(AudioSource source)
+    {
+        foreach (var voice in _voices)
+            if (voice.Source == source && !voice.Releasing) Release(voice);
+    }
+
+    private void Release(Voice voice)
+    {
+        voice.Releasing = true;
+        SetTarget(voice, 0);
+    }
+
+    /// <summary>Every change of level takes the fade time, whatever its size.</summary>
+    private void SetTarget(Voice voice, float target)
+    {
+        if (voice.Target == target) return;
+        voice.Target = target;
+        voice.Ramp = MathF.Max(MathF.Abs(target - voice.Gain), 1e-4f) / _fadeSamples;
+    }
+
+    private static void Mix(Voice voice, Span<float> output)
+    {
+        var samples = voice.Samples;
+        int length = samples.Length;
+        double position = voice.Position, step = voice.Step;
+        float gain = voice.Gain, target = voice.Target, ramp = voice.Ramp;
+        bool ended = false;
+        for (int n = 0; n < output.Length; n++)
+        {
+            if (gain != target) gain = gain < target ? MathF.Min(target, gain + ramp) : MathF.Max(target, gain - ramp);
+            else if (gain == 0 && (voice.Releasing || voice.Paused))
+            {
+                ended = voice.Releasing;
+                break; // a paused voice holds its place
+            }
+            int i = (int)position;
+            float frac = (float)(position - i);
+            float a = samples[i], b = i + 1 < length ? samples[i + 1] : voice.Loop ? samples[0] : 0;
+            output[n] += (a + (b - a) * frac) * gain;
+            position += step;
+            if (position >= length)
+            {
+                if (!voice.Loop) { ended = true; break; }
+                position -= length;
+            }
+        }
+        voice.Position = position;
+        voice.Gain = gain;
+        if (!ended) return;
+        voice.Source = null;
+        voice.Samples = [];
+    }
+}
