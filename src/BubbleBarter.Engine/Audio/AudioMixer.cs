@@ -43,7 +43,7 @@ public sealed class AudioMixer
         public int PlayCount, StopCount;
         /// <summary>Played before its clip was made: starts when it is.</summary>
         public bool Waiting;
-        public bool ThisUpdate;
+        public bool ThisUpdate, Listed;
     }
 
     private readonly Lock _gate = new();
@@ -95,11 +95,14 @@ public sealed class AudioMixer
         {
             foreach (var seen in _seen.Values) seen.ThisUpdate = false;
             for (int i = 0; i < sources.Count; i++) Follow(sources[i]);
+            // A source gone from the list falls silent; one that is only disabled is remembered, so
+            // when it comes back only what it does from then on is played.
             foreach (var (source, seen) in _seen)
             {
-                if (seen.ThisUpdate && !source.IsDestroyed) continue;
-                ReleaseVoicesOf(source);
-                _seen.Remove(source); // removing the current entry is allowed while enumerating
+                if (seen.ThisUpdate) continue;
+                if (seen.Listed) ReleaseVoicesOf(source);
+                seen.Listed = false;
+                if (source.IsDestroyed) _seen.Remove(source); // removing the current entry is allowed while enumerating
             }
         }
     }
@@ -120,11 +123,13 @@ public sealed class AudioMixer
     {
         if (!_seen.TryGetValue(source, out var seen))
         {
-            // A source first seen playing was started this frame; one seen stopped has nothing to give.
-            seen = new Seen { Clip = source.Clip, PlayCount = source.IsPlaying ? source.PlayCount - 1 : source.PlayCount, StopCount = source.StopCount };
+            // A new source that was played and not stopped was played this frame, though a short
+            // clip may already be over.
+            bool played = source.IsPlaying || (source.PlayCount > 0 && source.StopCount == 0);
+            seen = new Seen { Clip = source.Clip, PlayCount = source.PlayCount - (played ? 1 : 0), StopCount = source.StopCount };
             _seen[source] = seen;
         }
-        seen.ThisUpdate = true;
+        seen.ThisUpdate = seen.Listed = true;
         if (seen.Clip != source.Clip)
         {
             ReleaseVoicesOf(source);

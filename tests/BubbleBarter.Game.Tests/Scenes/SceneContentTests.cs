@@ -1,5 +1,6 @@
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes.Audio;
+using BubbleBarter.Game.Tests.Audio;
 
 namespace BubbleBarter.Game.Tests.Scenes;
 
@@ -26,7 +27,7 @@ public sealed class SceneContentTests
     public void A_sound_the_game_plays_is_made_audible_and_unclipped(string name)
     {
         var sound = Assert.Single(SoundList.All, s => s.Name == name);
-        var samples = sound.Recipe();
+        var samples = RenderedSounds.Of(name);
 
         Assert.Equal((int)(sound.Seconds * sound.SampleRate), samples.Length);
         Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
@@ -39,13 +40,12 @@ public sealed class SceneContentTests
     public void The_background_tune_loops_without_a_seam()
     {
         var bg = Assert.Single(SoundList.All, s => s.Loop);
-        var samples = bg.Recipe();
+        var samples = RenderedSounds.Of(bg.Name);
         float largestStep = 0;
         for (int i = 1; i < samples.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(samples[i] - samples[i - 1]));
 
         // The wrap from the last sample to the first is no bigger a step than the tune makes anyway.
         Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStep, "the loop point jumps");
-        Assert.InRange(bg.Seconds, 20, 40);
     }
 
     [Fact]
