@@ -83,13 +83,13 @@ public sealed class AudioMixer
     public void Update(AudioSystem audio)
     {
         var sources = audio.Sources;
-        // Clips are made outside the lock, so the output never waits for a synthesiser.
+        // Clips are made outside the lock, so the output never waits for a synthesiser; a short one
+        // is made as soon as a source holds it, so its first play does not wait either.
         for (int i = 0; i < sources.Count; i++)
         {
-            var source = sources[i];
-            if (source.Clip is not { IsMade: false } clip) continue;
+            if (sources[i].Clip is not { IsMade: false } clip) continue;
             if (clip.Length >= BackgroundSeconds) MakeInBackground(clip);
-            else if (!_seen.TryGetValue(source, out var seen) || seen.PlayCount != source.PlayCount) _ = clip.Samples;
+            else _ = clip.Samples;
         }
         lock (_gate)
         {
@@ -139,9 +139,9 @@ public sealed class AudioMixer
         if (stopped)
         {
             seen.StopCount = source.StopCount;
+            seen.Waiting = false;
             ReleaseVoicesOf(source);
         }
-        if (stopped) seen.Waiting = false;
         if (seen.PlayCount != source.PlayCount)
         {
             seen.PlayCount = source.PlayCount;
