@@ -1,4 +1,5 @@
 using BubbleBarter.Engine;
+using static BubbleBarter.Engine.Tests.Audio.AudioMeasure;
 
 namespace BubbleBarter.Engine.Tests.Audio;
 
@@ -51,20 +52,6 @@ public sealed class AudioMixerTests
 
     private static AudioClip Sine(string name, float seconds, float hz, float amplitude = 0.5f, int rate = Rate) =>
         new(name, seconds, () => [.. Enumerable.Range(0, (int)(seconds * rate)).Select(i => amplitude * MathF.Sin(MathF.Tau * hz * i / rate))], rate);
-
-    private static float LargestStep(ReadOnlySpan<float> s)
-    {
-        float largest = 0;
-        for (int i = 1; i < s.Length; i++) largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - 1]));
-        return largest;
-    }
-
-    private static float Rms(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (float x in s) sum += x * x;
-        return (float)Math.Sqrt(sum / Math.Max(1, s.Length));
-    }
 
     [Fact]
     public void Long_frames_never_starve_the_music_and_a_short_sound_over_within_one_frame_still_sounds()

@@ -2,7 +2,7 @@ using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes.Audio;
 using BubbleBarter.Game.Tests.Match;
-using static BubbleBarter.Game.Tests.Audio.AudioMeasure;
+using static BubbleBarter.Engine.Tests.Audio.AudioMeasure;
 
 namespace BubbleBarter.Game.Tests.Audio;
 
@@ -126,19 +126,5 @@ public sealed class SoundListTests
         Assert.True(Peak(sweep) <= AudioMixer.Ceiling);
         // Pops land on each other's tails; nothing may add a step beyond what one pop makes on its own.
         Assert.True(LargestStep(sweep) <= single * 1.25f, $"the sweep steps {LargestStep(sweep):0.000} against one pop's {single:0.000}");
-    }
-
-    private static float LargestStep(ReadOnlySpan<float> s)
-    {
-        float largest = 0;
-        for (int i = 1; i < s.Length; i++) largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - 1]));
-        return largest;
-    }
-
-    private static double Rms(ReadOnlySpan<float> samples)
-    {
-        double sum = 0;
-        foreach (float s in samples) sum += s * s;
-        return Math.Sqrt(sum / samples.Length);
     }
 }

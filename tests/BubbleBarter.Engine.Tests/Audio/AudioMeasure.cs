@@ -1,10 +1,11 @@
 using System.Numerics;
 
-namespace BubbleBarter.Game.Tests.Audio;
+namespace BubbleBarter.Engine.Tests.Audio;
 
 /// <summary>
-/// What an ear would notice, measured: peaks, loudness (K-weighted RMS over the loudest 50 ms, as
-/// broadcast loudness meters weight it), and spectra from a plain radix-2 FFT.
+/// What an ear would notice, measured: peaks, sample-to-sample steps (a click is a step no sound
+/// makes on its own), loudness (K-weighted RMS over the loudest 50 ms, as broadcast loudness meters
+/// weight it), and spectra from a plain radix-2 FFT. Shared by the engine's and the game's tests.
 /// </summary>
 public static class AudioMeasure
 {
@@ -13,6 +14,20 @@ public static class AudioMeasure
         float peak = 0;
         foreach (float s in samples) peak = MathF.Max(peak, MathF.Abs(s));
         return peak;
+    }
+
+    public static float LargestStep(ReadOnlySpan<float> samples)
+    {
+        float largest = 0;
+        for (int i = 1; i < samples.Length; i++) largest = MathF.Max(largest, MathF.Abs(samples[i] - samples[i - 1]));
+        return largest;
+    }
+
+    public static float Rms(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (float s in samples) sum += (double)s * s;
+        return (float)Math.Sqrt(sum / Math.Max(1, samples.Length));
     }
 
     public static double Db(double amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-9));
