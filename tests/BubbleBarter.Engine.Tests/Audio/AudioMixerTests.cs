@@ -121,6 +121,29 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void A_burst_of_more_sounds_than_the_mixer_has_voices_gives_up_the_oldest_one_shots_and_keeps_the_music()
+    {
+        using var rig = new Rig();
+        var music = rig.Source(Sine("music", 1f, 220, amplitude: 0.02f), loop: true);
+        music.Priority = 0;
+        music.Play();
+        rig.Frame(Block);
+        var shots = Enumerable.Range(0, AudioMixer.MaxVoices + 4).Select(i => rig.Source(Sine($"coin {i}", 1f, 600 + 10 * i, amplitude: 0.02f))).ToArray();
+        foreach (var shot in shots)
+        {
+            shot.Play();
+            rig.Frame(Block);
+        }
+        rig.Frame(0.05f);
+
+        Assert.Equal(AudioMixer.MaxVoices, rig.Mixer.ActiveVoices);
+        rig.Heard.Clear();
+        foreach (var shot in shots) shot.Stop();
+        rig.Frame(0.1f);
+        Assert.True(Rms(rig.HeardFrom(0.02f)) > 0.01f, "the music was given up");
+    }
+
+    [Fact]
     public void Stacked_loud_voices_never_pass_the_ceiling()
     {
         using var rig = new Rig();

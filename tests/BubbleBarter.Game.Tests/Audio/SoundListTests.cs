@@ -72,12 +72,14 @@ public sealed class SoundListTests
     }
 
     [Fact]
-    public void The_tune_runs_over_a_minute_without_repeating_itself_and_keeps_its_low_end_light()
+    public void The_tune_runs_over_a_minute_without_repeating_itself_keeps_its_low_end_light_and_is_given_up_last()
     {
         var bg = SoundList.Named("bg");
         var tune = RenderedSounds.Of("bg");
         Assert.True(bg.Seconds >= 60, $"the tune is {bg.Seconds} s");
         Assert.True(BandShare(tune, bg.SampleRate, 0, 150) < 0.3, "the bass and kick carry too much of the tune");
+        // The mixer gives up the tune last when a burst of sounds wants more voices than it has.
+        Assert.Equal(0, SoundList.Create().Single(s => s.name == "bg").prirority);
 
         // Shifted by a bar-multiple a repeating section would match itself sample for sample.
         foreach (float seconds in new[] { 8f, 16f, 32f })
