@@ -215,13 +215,16 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>
     /// Shuts the runtime down: every object, kept ones included, is destroyed (so components
-    /// holding themselves in statics let go), then the database and the physics world close.
+    /// holding themselves in statics let go), then the database and the physics world close and
+    /// the process-wide values go back to how the process started (<see cref="ProcessState"/>).
+    /// An inert runtime leaves them alone: it lives inside a running game.
     /// </summary>
     public void Dispose()
     {
         Scenes.DestroyAll();
         Prefs.Dispose();
         Physics.Dispose();
+        if (!Options.Inert) ProcessState.Clear();
         if (_current == this) _current = null;
     }
 }

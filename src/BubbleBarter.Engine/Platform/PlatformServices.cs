@@ -85,6 +85,9 @@ public sealed class PlatformServices
     public IUrlOpener UrlOpener { get; set; }
     public string DeviceId { get; set; } = "desktop-device";
 
+    /// <summary>The device's wall clock (local date and time); a test puts in a fixed one.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Folder for everything the game writes (preferences, caches, logs).</summary>
     public string DataFolder { get; set; }
 

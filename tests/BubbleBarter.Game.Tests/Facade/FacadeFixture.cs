@@ -9,8 +9,7 @@ namespace BubbleBarter.Game.Tests.Facade;
 /// <summary>
 /// A headless runtime on the bridge channel: a boot scene holding the build's <see cref="GameSetting"/>
 /// (plus whatever <paramref name="boot"/> adds) and an empty "GamePlay". <paramref name="setUp"/> runs
-/// before the boot scene loads, to put in an Android activity or register an adapter. The SDK's
-/// and the bridge's process-wide state start fresh, and the SDK log is on.
+/// before the boot scene loads, to put in an Android activity or register an adapter. The SDK log is on.
 /// </summary>
 public sealed class FacadeFixture : IDisposable
 {
@@ -18,9 +17,9 @@ public sealed class FacadeFixture : IDisposable
 
     public FacadeFixture(Action<FacadeFixture>? setUp = null, Action<SceneBuilder>? boot = null, ChannelType channelType = ChannelType.Android)
     {
-        ForgetStatics();
         Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataFolder = DataFolder });
         Runtime.Log.AddSink(Lines.Add);
+        PellomSdk.EnableLog();
         Config = SdkResources.LoadAppConfig();
         Config.CHANNEL = AppChannel.Kor;
         Runtime.Resources.Register(AppConfigAsset.ResourceName, Config);
@@ -70,21 +69,9 @@ public sealed class FacadeFixture : IDisposable
     public void Receive(int type, string msg) =>
         Runtime.Scenes.SendMessage(KorSDKCallback.ObjectName, "recieveMessageFromAndroid", System.Text.Json.JsonSerializer.Serialize(new { type, msg }));
 
-    private static void ForgetStatics()
-    {
-        KorSDKManager.ResetForTests();
-        GameSetting.instance = null;
-        PellomSdk.SetInstanceNull();
-        PellomSdk.LOG_MODE = true;
-        PellomSdk.UserPropertyIsEnable = true;
-        ToastGUI.ResetInstance();
-        SdkClassRegistry.ResetToBuiltIn();
-    }
-
     public void Dispose()
     {
         Runtime.Dispose();
-        ForgetStatics();
         _folder.Dispose();
     }
 }

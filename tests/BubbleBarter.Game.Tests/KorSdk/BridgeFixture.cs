@@ -5,15 +5,14 @@ using Pellom;
 namespace BubbleBarter.Game.Tests.KorSdk;
 
 /// <summary>
-/// A headless runtime whose scene holds a <see cref="GameSetting"/> for the given channel, with the
-/// bridge's statics forgotten before and after, so each test chooses its own interface.
+/// A headless runtime whose scene holds a <see cref="GameSetting"/> for the given channel, so each
+/// test chooses its own interface.
 /// <paramref name="install"/> runs before anything is loaded (to put in an Android activity).
 /// </summary>
 public sealed class BridgeFixture : IDisposable
 {
     public BridgeFixture(ChannelType channel = ChannelType.Android, Action<GameRuntime>? install = null, string? dataFolder = null)
     {
-        ForgetStatics();
         Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataFolder = dataFolder });
         Runtime.Log.AddSink(Lines.Add);
         install?.Invoke(Runtime);
@@ -39,15 +38,5 @@ public sealed class BridgeFixture : IDisposable
     public void Receive(int type, string msg) =>
         Receiver.recieveMessageFromAndroid(System.Text.Json.JsonSerializer.Serialize(new { type, msg }));
 
-    private static void ForgetStatics()
-    {
-        KorSDKManager.ResetForTests();
-        GameSetting.instance = null;
-    }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        ForgetStatics();
-    }
+    public void Dispose() => Runtime.Dispose();
 }

@@ -12,31 +12,31 @@ public sealed class AdsManagerTests
     public void An_interstitial_shows_only_after_25_seconds_of_play_since_the_play_button(float afterSeconds, bool shown)
     {
         StateSwitching? play = null;
-        using var sdk = StandInSdk.Install();
+        StandInSdk.Install();
         using var f = new GameFixture(b =>
         {
             b.Create("Ads").AddComponent<AdsManager>();
             play = b.Create("Switch").AddComponent<StateSwitching>();
         });
-        sdk.Adapter.IntersReady = true;
+        StandInSdk.Adapter.IntersReady = true;
         f.StepSeconds(30);
         play!.OnPlayButton();
         f.StepSeconds(afterSeconds);
         AdsManager.instance!.showInterstitialAd();
-        Assert.Equal(shown ? ["unknown"] : [], sdk.Adapter.Inters);
+        Assert.Equal(shown ? ["unknown"] : [], StandInSdk.Adapter.Inters);
     }
 
     [Fact]
     public void The_cool_down_stands_still_while_the_game_is_paused()
     {
-        using var sdk = StandInSdk.Install();
+        StandInSdk.Install();
         using var f = new GameFixture(b => b.Create("Ads").AddComponent<AdsManager>());
-        sdk.Adapter.IntersReady = true;
+        StandInSdk.Adapter.IntersReady = true;
         f.Step();
         f.Runtime.Time.TimeScale = 0;
         f.StepSeconds(30);
         AdsManager.instance!.showInterstitialAd();
-        Assert.Empty(sdk.Adapter.Inters);
+        Assert.Empty(StandInSdk.Adapter.Inters);
         Assert.Equal(25, AdsManager.instance.runningTimmer, 1);
     }
 

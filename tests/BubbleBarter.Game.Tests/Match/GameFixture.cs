@@ -3,19 +3,20 @@ using BubbleBarter.Engine;
 namespace BubbleBarter.Game.Tests.Match;
 
 /// <summary>
-/// A headless runtime with one scene built by the test. Disposing it destroys every object, kept
-/// ones included, so the static instances of this test are gone before the next one.
+/// A headless runtime with one scene built by the test; <paramref name="setUp"/> runs before the
+/// scene loads (to register an adapter).
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
     private const int EmptySceneIndex = 9;
 
-    public GameFixture(Action<SceneBuilder> build, Action<PreferenceStore>? storedBefore = null, int seed = 1)
+    public GameFixture(Action<SceneBuilder> build, Action<PreferenceStore>? storedBefore = null, int seed = 1, Action<GameRuntime>? setUp = null)
     {
         Runtime = new GameRuntime(new RuntimeOptions { Seed = seed });
         Runtime.Log.AddSink(Lines.Add);
         storedBefore?.Invoke(Runtime.Prefs);
+        setUp?.Invoke(Runtime);
         Runtime.Scenes.Register(0, "Test", build);
         Runtime.Scenes.Register(EmptySceneIndex, "Empty", _ => { });
         Runtime.Scenes.LoadImmediately(0);
@@ -39,12 +40,5 @@ public sealed class GameFixture : IDisposable
     public bool IsPlaying(SceneObject owner, string id) =>
         Runtime.Tweens.GetAll(owner).Any(t => t.Id == id && t.IsPlaying);
 
-    public void Dispose()
-    {
-        Runtime.Scenes.LoadImmediately(EmptySceneIndex);
-        foreach (var kept in Runtime.Scenes.Kept.Roots.ToArray()) Runtime.Destroy(kept);
-        Runtime.Tick(0); // runs the deferred destroys
-        Pellom.PellomSdk.SetInstanceNull();
-        Runtime.Dispose();
-    }
+    public void Dispose() => Runtime.Dispose();
 }

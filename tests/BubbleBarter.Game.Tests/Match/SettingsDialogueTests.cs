@@ -5,7 +5,7 @@ using Pellom;
 
 namespace BubbleBarter.Game.Tests.Match;
 
-public sealed class SettingsDialogueTests : IDisposable
+public sealed class SettingsDialogueTests
 {
     /// <summary>The platform adapter, answering whether it has more games.</summary>
     private sealed class MoreGamesSdk : BaseSdk
@@ -23,14 +23,7 @@ public sealed class SettingsDialogueTests : IDisposable
     {
         MoreGamesSdk.Offers = false;
         MoreGamesSdk.Opened = 0;
-        PellomSdk.SetInstanceNull();
-        SdkClassRegistry.Register<MoreGamesSdk>("Pellom.KorSdk");
-    }
-
-    public void Dispose()
-    {
-        SdkClassRegistry.ResetToBuiltIn();
-        PellomSdk.SetInstanceNull();
+        SdkClassRegistry.Register<MoreGamesSdk>("Pellom.KorSdk"); // for the app each test starts next
     }
 
     private static readonly Sprite SoundOn = new("soundOn", 8, 8), SoundOff = new("soundOff", 8, 8);

@@ -1,5 +1,6 @@
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Tests.Publisher;
 
 namespace BubbleBarter.Game.Tests.Match;
 
@@ -103,15 +104,15 @@ public sealed class StateSwitchingTests
     public void Without_a_move_tween_the_room_is_not_entered_but_the_interstitial_is_still_requested()
     {
         var v = new Views();
-        using var sdk = Publisher.StandInSdk.Install();
+        StandInSdk.Install();
         using var f = new GameFixture(b => v.Build(b));
-        sdk.Adapter.IntersReady = true;
+        StandInSdk.Adapter.IntersReady = true;
         f.Step();
         v.Ads.runningTimmer = 0;
         v.Switch.MoveToMiniGame();
         f.StepSeconds(2);
         Assert.Equal(0, f.Runtime.Scenes.Active.BuildIndex);
-        Assert.Single(sdk.Adapter.Inters);
+        Assert.Single(StandInSdk.Adapter.Inters);
     }
 
     [Fact]

@@ -22,13 +22,12 @@ public sealed class MatchEndScene : IDisposable
     public const int CoinsPerBurst = 25;
 
     private readonly Func<List<FidgetsType>>? _catalog;
-    private readonly StandInSdk.Registration _sdk = StandInSdk.Install();
 
     public MatchEndScene(Func<List<FidgetsType>>? catalog = null, Action<PreferenceStore>? storedBefore = null)
     {
         _catalog = catalog;
-        F = new GameFixture(Build, storedBefore);
-        _sdk.Adapter.IntersReady = true;
+        F = new GameFixture(Build, storedBefore, setUp: _ => StandInSdk.Install());
+        StandInSdk.Adapter.IntersReady = true;
         F.Step();
     }
 
@@ -50,7 +49,7 @@ public sealed class MatchEndScene : IDisposable
     public SceneObject CoinParent = null!;
 
     /// <summary>Interstitials the publisher's advert manager asked the SDK facade to show.</summary>
-    public int InterstitialRequests => _sdk.Adapter.Inters.Count;
+    public int InterstitialRequests => StandInSdk.Adapter.Inters.Count;
 
     public bool RewardButtonsShown => Screen.buttonMultiplier!.SceneObject.ActiveSelf && Screen.rejectButton!.SceneObject.ActiveSelf;
 
@@ -177,9 +176,5 @@ public sealed class MatchEndScene : IDisposable
         return done();
     }
 
-    public void Dispose()
-    {
-        F.Dispose();
-        _sdk.Dispose();
-    }
+    public void Dispose() => F.Dispose();
 }

@@ -1,6 +1,5 @@
 using BubbleBarter.Game.Automation;
 using BubbleBarter.Game.Platform;
-using Pellom;
 
 namespace BubbleBarter.Game.Tests.Platform;
 
@@ -12,15 +11,10 @@ public sealed class GameAppInstallTests
         using var dataDir = new TempDataFolder("bb-app-");
         var (options, error) = CommandLine.Parse(["--headless", "--data-dir", dataDir.Path, "--set", "publisher.fill=none", "--set", "publisher.channelValue=1007"]);
         Assert.Null(error);
-        KorSDKManager.ResetForTests();
-        try
-        {
-            using var app = GameApp.Create(options!, TextWriter.Null, out var failure);
-            Assert.Null(failure);
-            var library = Assert.IsType<DesktopPublisherLibrary>(app!.Runtime.Platform.Android);
-            Assert.Equal((false, 1007), (library.Settings.Fill, library.Settings.ChannelValue));
-            Assert.Equal(Path.Combine(dataDir.Path, "publisher-library.jsonl"), library.WireLogPath);
-        }
-        finally { KorSDKManager.ResetForTests(); }
+        using var app = GameApp.Create(options!, TextWriter.Null, out var failure);
+        Assert.Null(failure);
+        var library = Assert.IsType<DesktopPublisherLibrary>(app!.Runtime.Platform.Android);
+        Assert.Equal((false, 1007), (library.Settings.Fill, library.Settings.ChannelValue));
+        Assert.Equal(Path.Combine(dataDir.Path, "publisher-library.jsonl"), library.WireLogPath);
     }
 }

@@ -18,12 +18,9 @@ public sealed class PublisherFixture : IDisposable
     public static readonly DateTime Day1 = new(2024, 3, 10, 9, 30, 0);
 
     private readonly TempDataFolder? _ownFolder;
-    private readonly StandInSdk.Registration _sdk;
 
     public PublisherFixture(string? dataFolder = null, int startIn = MainIndex, Action<SceneBuilder>? mainScene = null, Action<SceneBuilder>? otherScene = null, DateTime? now = null)
     {
-        ForgetStatics();
-        _sdk = StandInSdk.Install();
         if (dataFolder is null)
         {
             _ownFolder = new TempDataFolder("publisher-test-");
@@ -31,9 +28,10 @@ public sealed class PublisherFixture : IDisposable
         }
         DataFolder = dataFolder;
         Clock = new FixedClock(now ?? Day1);
-        TenvoyUtils.Clock = Clock;
         Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataFolder = dataFolder });
+        Runtime.Platform.Clock = Clock;
         Runtime.Log.AddSink(Lines.Add);
+        StandInSdk.Install();
         Runtime.Scenes.Register(BootIndex, GameScenes.BootName, _ => { });
         Runtime.Scenes.Register(MainIndex, GameScenes.MainName, b =>
         {
@@ -52,7 +50,7 @@ public sealed class PublisherFixture : IDisposable
     public FixedClock Clock { get; }
     public List<LogEntry> Lines { get; } = [];
 
-    public StandInSdk Sdk => _sdk.Adapter;
+    public StandInSdk Sdk => StandInSdk.Adapter;
     public TenvoyAdManager Manager => TenvoyAdManager.Instance;
     public AdsManager Ads => AdsManager.instance!;
     public float TimeScale => Runtime.Time.TimeScale;
@@ -76,19 +74,9 @@ public sealed class PublisherFixture : IDisposable
         Step();
     }
 
-    private static void ForgetStatics()
-    {
-        PellomSdk.SetInstanceNull();
-        ToastGUI.ResetInstance();
-        CryptoPrefs.ForgetKeys();
-        TenvoyUtils.Clock = TimeProvider.System;
-    }
-
     public void Dispose()
     {
         Runtime.Dispose();
-        _sdk.Dispose();
-        ForgetStatics();
         _ownFolder?.Dispose();
     }
 }

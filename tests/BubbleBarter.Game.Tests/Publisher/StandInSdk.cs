@@ -15,28 +15,11 @@ public sealed class StandInSdk : BaseSdk
     public readonly List<string> Banners = [];
     public readonly List<(string Text, bool BlocksRaycasts, float Duration)> Toasts = [];
 
-    /// <summary>
-    /// Makes the next facade build a <see cref="StandInSdk"/> for the bridge channel, until disposed.
-    /// A facade left by an earlier test is forgotten first, and this one is forgotten at the end.
-    /// </summary>
-    public static Registration Install()
-    {
-        PellomSdk.SetInstanceNull();
-        SdkClassRegistry.Register<StandInSdk>("Pellom.KorSdk");
-        return new Registration();
-    }
+    /// <summary>Makes the facade of this app build a <see cref="StandInSdk"/> for the bridge channel.</summary>
+    public static void Install() => SdkClassRegistry.Register<StandInSdk>("Pellom.KorSdk");
 
-    public sealed class Registration : IDisposable
-    {
-        /// <summary>The facade's adapter (the facade is made on first read).</summary>
-        public StandInSdk Adapter => (StandInSdk)PellomSdk.Instance.Adapter!;
-
-        public void Dispose()
-        {
-            SdkClassRegistry.ResetToBuiltIn();
-            PellomSdk.SetInstanceNull();
-        }
-    }
+    /// <summary>The facade's adapter (the facade is made on first read).</summary>
+    public static StandInSdk Adapter => (StandInSdk)PellomSdk.Instance.Adapter!;
 
     public override void OnCreate() { }
     public override void InitSdk(Action? success, Action? fail) => success?.Invoke();

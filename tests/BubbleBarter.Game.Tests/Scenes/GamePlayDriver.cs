@@ -22,7 +22,6 @@ public sealed class GamePlayDriver : IDisposable
     {
         var (options, error) = CommandLine.Parse(["--headless", "--data-dir", _dataDir.Path, "--seed", seed.ToString(), .. extraArgs]);
         Assert.Null(error);
-        KorSDKManager.ResetForTests();
         App = GameApp.Create(options!, TextWriter.Null, out var failure)!;
         Assert.Null(failure);
         Runtime.Log.AddSink(Lines.Add);
@@ -163,8 +162,6 @@ public sealed class GamePlayDriver : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        PellomSdk.SetInstanceNull();
-        KorSDKManager.ResetForTests();
         _dataDir.Dispose();
     }
 }

@@ -9,10 +9,16 @@ public class CryptoPrefsTests
     private const string KeyB = "ZYXWVUTSRQPONMLKJIHGFEDCBA987654";
     private static readonly string Iv = Convert.ToBase64String(Enumerable.Range(1, 16).Select(i => (byte)i).ToArray());
 
-    private static void WriteSettings(SdkFixture f, string key, string iv)
-    {
+    // The keys are resolved on first use, so the settings are written before the app's first entry.
+    private static void WriteSettings(SdkFixture f, string key, string iv) =>
         File.WriteAllText(Path.Combine(f.DataFolder, SdkSettings.FileName), $$"""{ "CRYPTO_PREFS_KEY": "{{key}}", "CRYPTO_PREFS_IV": "{{iv}}" }""");
-        CryptoPrefs.ForgetKeys();
+
+    /// <summary>A launch on <paramref name="folder"/> whose settings name <paramref name="key"/>.</summary>
+    private static SdkFixture Launch(TempDataFolder folder, string key)
+    {
+        var f = new SdkFixture(dataFolder: folder.Path);
+        WriteSettings(f, key, Iv);
+        return f;
     }
 
     [Fact]
@@ -101,18 +107,22 @@ public class CryptoPrefsTests
     [Fact]
     public void Key_names_do_not_depend_on_the_cipher_settings_but_values_do()
     {
-        using var f = new SdkFixture();
-        WriteSettings(f, KeyA, Iv);
-        CryptoPrefs.SetInt("coins", 120);
-        var nameA = f.Runtime.Prefs.Keys.Single();
+        using var folder = new TempDataFolder("sdk-test-");
+        string nameA;
+        using (var f = Launch(folder, KeyA))
+        {
+            CryptoPrefs.SetInt("coins", 120);
+            nameA = f.Runtime.Prefs.Keys.Single();
+        }
 
-        WriteSettings(f, KeyB, Iv);
-
-        Assert.Equal(nameA, CryptoPrefs.GetHash("coins"));
-        Assert.True(CryptoPrefs.HasKey("coins"));
-        Assert.Equal(0, CryptoPrefs.GetInt("coins", 0));
-        WriteSettings(f, KeyA, Iv);
-        Assert.Equal(120, CryptoPrefs.GetInt("coins", 0));
+        using (Launch(folder, KeyB))
+        {
+            Assert.Equal(nameA, CryptoPrefs.GetHash("coins"));
+            Assert.True(CryptoPrefs.HasKey("coins"));
+            Assert.Equal(0, CryptoPrefs.GetInt("coins", 0));
+        }
+        using (Launch(folder, KeyA))
+            Assert.Equal(120, CryptoPrefs.GetInt("coins", 0));
     }
 
     [Fact]
@@ -131,12 +141,12 @@ public class CryptoPrefsTests
     [Fact]
     public void Without_settings_a_key_file_readable_only_by_the_user_is_made_once_and_reused()
     {
-        using var f = new SdkFixture();
-        CryptoPrefs.SetString("s", "kept");
-        var path = Path.Combine(f.DataFolder, CryptoKeys.FileName);
+        using var folder = new TempDataFolder("sdk-test-");
+        var path = Path.Combine(folder.Path, CryptoKeys.FileName);
+        using (new SdkFixture(dataFolder: folder.Path)) CryptoPrefs.SetString("s", "kept");
         var content = File.ReadAllText(path);
 
-        CryptoPrefs.ForgetKeys();
+        using var f = new SdkFixture(dataFolder: folder.Path);
 
         Assert.Equal("kept", CryptoPrefs.GetString("s", ""));
         Assert.Equal(content, File.ReadAllText(path));

@@ -118,17 +118,13 @@ public class FacadeBehaviourTests
         using var f = new SdkFixture();
         var sdk = PellomSdk.Instance;
         var calls = new List<string>();
-        Action onEvent = () => calls.Add("event");
-        PellomSdk.OnVideoRewardSuccessEvent += onEvent;
-        try
-        {
-            sdk.ShowVideo("scene", () => calls.Add("success"), () => calls.Add("fail"));
-            calls.Clear(); // the default adapter fails at once
-            sdk.OnRewardVideoCallBack(true);
-            sdk.OnRewardVideoCallBack(false);
-            sdk.InvokeVideoFail();
-        }
-        finally { PellomSdk.OnVideoRewardSuccessEvent -= onEvent; }
+        PellomSdk.OnVideoRewardSuccessEvent += () => calls.Add("event");
+
+        sdk.ShowVideo("scene", () => calls.Add("success"), () => calls.Add("fail"));
+        calls.Clear(); // the default adapter fails at once
+        sdk.OnRewardVideoCallBack(true);
+        sdk.OnRewardVideoCallBack(false);
+        sdk.InvokeVideoFail();
 
         Assert.Equal(["success", "event", "fail", "fail"], calls);
     }
@@ -152,25 +148,17 @@ public class FacadeBehaviourTests
     [Fact]
     public void Static_events_are_raised_only_with_subscribers()
     {
+        using var f = new SdkFixture(); // the subscriptions end with its app
         var calls = new List<string>();
         PellomSdk.InvokeIOSPauseEvent(true); // no subscriber: nothing happens
-        Action<bool> pause = p => calls.Add("pause " + p);
-        Action begin = () => calls.Add("begin"), end = () => calls.Add("end");
-        PellomSdk.OnIOSPauseGameEvent += pause;
-        PellomSdk.OnCloudArchiveSyncBeginEvent += begin;
-        PellomSdk.OnCloudArchiveSyncEndEvent += end;
-        try
-        {
-            PellomSdk.InvokeIOSPauseEvent(false);
-            PellomSdk.InvokeOnCloudArchiveSyncBegin();
-            PellomSdk.InvokeOnCloudArchiveSyncEnd();
-        }
-        finally
-        {
-            PellomSdk.OnIOSPauseGameEvent -= pause;
-            PellomSdk.OnCloudArchiveSyncBeginEvent -= begin;
-            PellomSdk.OnCloudArchiveSyncEndEvent -= end;
-        }
+        PellomSdk.OnIOSPauseGameEvent += p => calls.Add("pause " + p);
+        PellomSdk.OnCloudArchiveSyncBeginEvent += () => calls.Add("begin");
+        PellomSdk.OnCloudArchiveSyncEndEvent += () => calls.Add("end");
+
+        PellomSdk.InvokeIOSPauseEvent(false);
+        PellomSdk.InvokeOnCloudArchiveSyncBegin();
+        PellomSdk.InvokeOnCloudArchiveSyncEnd();
+
         Assert.Equal(["pause False", "begin", "end"], calls);
     }
 

@@ -5,17 +5,24 @@ namespace BubbleBarter.Game.Tests.Sdk;
 
 /// <summary>
 /// A headless runtime with one empty scene, its own data folder and a configuration record for the
-/// channel under test; the SDK's process-wide state starts fresh and the SDK log is on.
+/// channel under test, with the SDK log on.
 /// </summary>
 public sealed class SdkFixture : IDisposable
 {
-    private readonly TempDataFolder _folder = new("sdk-test-");
+    private readonly TempDataFolder? _ownFolder;
 
-    public SdkFixture(AppChannel channel = AppChannel.Test, Action<GameRuntime>? setUp = null)
+    /// <param name="dataFolder">A folder shared with other launches (of one device); by default the fixture's own.</param>
+    public SdkFixture(AppChannel channel = AppChannel.Test, Action<GameRuntime>? setUp = null, string? dataFolder = null)
     {
-        ResetSdkState();
+        if (dataFolder is null)
+        {
+            _ownFolder = new TempDataFolder("sdk-test-");
+            dataFolder = _ownFolder.Path;
+        }
+        DataFolder = dataFolder;
         Runtime = new GameRuntime(new RuntimeOptions { DataFolder = DataFolder });
         Runtime.Log.AddSink(e => Lines.Add(e));
+        PellomSdk.EnableLog();
         Runtime.Scenes.Register(0, "Test", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
         Runtime.Scenes.LoadImmediately(0);
@@ -26,7 +33,7 @@ public sealed class SdkFixture : IDisposable
     }
 
     public GameRuntime Runtime { get; }
-    public string DataFolder => _folder.Path;
+    public string DataFolder { get; }
     public AppConfigAsset Config { get; }
     public List<LogEntry> Lines { get; } = [];
 
@@ -53,18 +60,6 @@ public sealed class SdkFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        ResetSdkState();
-        _folder.Dispose();
-    }
-
-    private static void ResetSdkState()
-    {
-        PellomSdk.SetInstanceNull();
-        PellomSdk.LOG_MODE = true;
-        PellomSdk.UserPropertyIsEnable = true;
-        ToastGUI.ResetInstance();
-        HttpApi.ClearIpCache();
-        CryptoPrefs.ForgetKeys();
-        SdkClassRegistry.ResetToBuiltIn();
+        _ownFolder?.Dispose();
     }
 }

@@ -145,9 +145,9 @@ public sealed class InventoryTests
     [Fact]
     public void An_advert_toy_counts_watched_adverts_and_unlocks_on_exactly_its_amount()
     {
-        using var sdk = StandInSdk.Install();
+        StandInSdk.Install();
         using var s = new TableScene(TableScene.SmallCatalog);
-        sdk.Adapter.VideoReady = true;
+        StandInSdk.Adapter.VideoReady = true;
         s.Table.Tabs.OpenTheList(1);
         s.Step();
         var card = s.Card("Watcher");
@@ -158,7 +158,7 @@ public sealed class InventoryTests
         {
             Assert.False(card.isUnlocked);
             card.noAds!.Parent!.GetComponent<Engine.UiButton>()!.Click(); // the card's advert button
-            sdk.Adapter.Videos[^1].Success!();
+            StandInSdk.Adapter.Videos[^1].Success!();
             s.StepSeconds(0.2f);
             labels.Add(card.amountToUnlock.Text);
         }
@@ -184,13 +184,13 @@ public sealed class InventoryTests
     [Fact]
     public void A_redeem_advert_adds_five_toys_for_this_match_only()
     {
-        using var sdk = StandInSdk.Install();
+        StandInSdk.Install();
         using var s = new TableScene(TableScene.SmallCatalog);
-        sdk.Adapter.VideoReady = true;
+        StandInSdk.Adapter.VideoReady = true;
         s.Flick("Beta");
         s.Release();
         s.Card("Beta").WatchAdToRedeem();
-        sdk.Adapter.Videos[^1].Success!();
+        StandInSdk.Adapter.Videos[^1].Success!();
         s.StepSeconds(0.2f);
         Assert.Equal(5, s.Count("Beta"));
         Assert.False(s.OverlayShown("Beta", Empty));

@@ -7,6 +7,9 @@ public sealed class DiceNumberTextScript : Component
 {
     public static int diceNumber;
 
+    // Shared by every die of the process; the next app starts with no face read.
+    static DiceNumberTextScript() => ProcessState.Register(nameof(DiceNumberTextScript), () => diceNumber = 0);
+
     public UiText? text;
 
     private int _shown = -1;

@@ -14,6 +14,9 @@ public sealed class UnlockManager : Component
     public static UnlockManager? instance;
     public static int cash;
 
+    // A mirror of the stored cash; the next app (maybe on another data folder) reads its own.
+    static UnlockManager() => ProcessState.Register(nameof(UnlockManager), () => cash = 0);
+
     public int adsWatched;
     public UiText? cashText;
     /// <summary>The trading table's pointing arrow and its outline.</summary>

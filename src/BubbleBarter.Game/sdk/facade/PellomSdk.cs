@@ -1,5 +1,6 @@
 using System.Collections;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
 
 namespace Pellom;
 
@@ -56,21 +57,26 @@ public sealed partial class PellomSdk : Component
     public static event Action? OnCloudArchiveSyncBeginEvent;
     public static event Action? OnCloudArchiveSyncEndEvent;
 
+    // The switches and the events' subscribers belong to the process; an app that shuts down puts them back.
+    static PellomSdk() => ProcessState.Register(nameof(PellomSdk), ForgetProcessState);
+
+    private static void ForgetProcessState()
+    {
+        LOG_MODE = false;
+        UserPropertyIsEnable = true;
+        OnVideoRewardSuccessEvent = null;
+        OnIOSPauseGameEvent = null;
+        OnCloudArchiveSyncBeginEvent = null;
+        OnCloudArchiveSyncEndEvent = null;
+    }
+
     public static PellomSdk Instance
     {
         get
         {
             if (_instance is not null) return _instance;
-            lock (_lock)
-            {
-                if (_instance is null)
-                {
-                    // Stored before Init, so code that reads Instance during Init gets this facade instead of recursing.
-                    _instance = GameRuntime.Current.CreateObject(ObjectName).AddComponent<PellomSdk>();
-                    _instance.Init();
-                }
-                return _instance;
-            }
+            // Stored before Init, so code that reads Instance during Init gets this facade instead of recursing.
+            lock (_lock) return KeptSingleton.Make(ref _instance, ObjectName, static sdk => sdk.Init());
         }
     }
 
@@ -101,7 +107,6 @@ public sealed partial class PellomSdk : Component
     private void Init()
     {
         if (SdkSettings.IsOn(LogSettingKey)) LOG_MODE = true;
-        Runtime.KeepAcrossLoads(SceneObject);
         InitializeLocalHostCloudArchiveServer();
         Runtime.Log.Info(string.Format("[PellomSdk] Channel:{0}", Channel));
         if (Runtime.Platform.Kind == PlatformKind.Android && HasDebugMarker(Runtime.Platform.DataFolder))

@@ -1,3 +1,5 @@
+using BubbleBarter.Engine;
+
 namespace Pellom;
 
 /// <summary>
@@ -29,11 +31,11 @@ public static class SdkClassRegistry
         }
     }
 
-    /// <summary>Forgets every registration made after start-up (tests).</summary>
-    internal static void ResetToBuiltIn()
+    // Registrations made while an app ran end with it.
+    static SdkClassRegistry() => ProcessState.Register(nameof(SdkClassRegistry), () =>
     {
         lock (_lock) _entries = [.. BuiltIn];
-    }
+    });
 
     /// <summary>The class registered under exactly this name.</summary>
     public static Type? FindByName(string name)

@@ -1,4 +1,5 @@
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
 
 namespace Pellom;
 
@@ -37,24 +38,8 @@ public sealed class ToastGUI : Component
         get
         {
             if (_instance is not null) return _instance;
-            lock (_lock)
-            {
-                if (_instance is null)
-                {
-                    var runtime = GameRuntime.Current;
-                    var obj = runtime.CreateObject(ObjectName);
-                    runtime.KeepAcrossLoads(obj);
-                    _instance = obj.AddComponent<ToastGUI>();
-                }
-                return _instance;
-            }
+            lock (_lock) return KeptSingleton.Make(ref _instance, ObjectName);
         }
-    }
-
-    /// <summary>Forgets the singleton (tests start each with a new runtime).</summary>
-    internal static void ResetInstance()
-    {
-        lock (_lock) _instance = null;
     }
 
     /// <summary>The style the label is drawn with, font size included.</summary>

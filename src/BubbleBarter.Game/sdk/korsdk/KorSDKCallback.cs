@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
 
 namespace Pellom;
 
@@ -46,16 +47,7 @@ public sealed class KorSDKCallback : Component
     };
 
     /// <summary>Creates the receiver once and keeps it across scene loads.</summary>
-    public static void InitCallback()
-    {
-        if (_instance is { IsDestroyed: false }) return;
-        var runtime = GameRuntime.Current;
-        var obj = runtime.CreateObject(ObjectName);
-        _instance = obj.AddComponent<KorSDKCallback>();
-        runtime.KeepAcrossLoads(obj);
-    }
-
-    internal static void ResetForTests() => _instance = null;
+    public static void InitCallback() => KeptSingleton.Make(ref _instance, ObjectName);
 
     /// <summary>Entry point of the engine's message delivery from the native side.</summary>
     public void recieveMessageFromAndroid(string? data)

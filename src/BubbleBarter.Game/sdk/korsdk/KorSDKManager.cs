@@ -18,22 +18,13 @@ public sealed class KorSDKManager : Component
     private static KorSDKManager? _instance;
     private static KorSDKInterface? _interface;
 
+    // The interface can be chosen before any manager exists (a first-scene component reads it), so it is on the process list too.
+    static KorSDKManager() => ProcessState.Register(nameof(KorSDKManager), () => _interface = null);
+
     /// <summary>Whether the native side reported a login (cleared by its logout notice).</summary>
     public bool IsLogin { get; internal set; }
 
-    public static KorSDKManager Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: false }) return _instance;
-            var runtime = GameRuntime.Current;
-            var obj = runtime.CreateObject(ObjectName);
-            _instance = obj.AddComponent<KorSDKManager>();
-            KorSDKCallback.InitCallback();
-            runtime.KeepAcrossLoads(obj);
-            return _instance;
-        }
-    }
+    public static KorSDKManager Instance => KeptSingleton.Make(ref _instance, ObjectName, static _ => KorSDKCallback.InitCallback());
 
     /// <summary>The platform interface, chosen on first use and never again.</summary>
     public static KorSDKInterface _korSDKInterface => _interface ??= ChooseInterface(GameRuntime.Current);
@@ -46,15 +37,6 @@ public sealed class KorSDKManager : Component
             : new KorAndroidInterface(runtime);
         runtime.Log.Info("KorSDKInterface:" + chosen.GetType().Name);
         return chosen;
-    }
-
-    /// <summary>Forgets the manager, its interface and its panels, for tests that start a new runtime.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        _interface = null;
-        KorSDKCallback.ResetForTests();
-        ToastMgr.ResetForTests();
     }
 
     // The manager, and the interface chosen for it, die with its object.

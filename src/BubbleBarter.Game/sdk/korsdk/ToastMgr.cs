@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
 
 namespace Pellom;
 
@@ -18,21 +19,7 @@ public sealed class ToastMgr : Component
     private UiText _label = null!;
     private double _hideAt;
 
-    public static ToastMgr Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: false }) return _instance;
-            var runtime = GameRuntime.Current;
-            var obj = runtime.CreateObject(ObjectName);
-            _instance = obj.AddComponent<ToastMgr>();
-            _instance.Build();
-            runtime.KeepAcrossLoads(obj);
-            return _instance;
-        }
-    }
-
-    internal static void ResetForTests() => _instance = null;
+    public static ToastMgr Instance => KeptSingleton.Make(ref _instance, ObjectName, static toast => toast.Build());
 
     /// <summary>The text on show, or null when no toast is up.</summary>
     public string? Showing => _panel.ActiveSelf ? _label.Text : null;

@@ -27,8 +27,8 @@ public static class CryptoPrefs
         }
     }
 
-    /// <summary>Forgets the resolved keys (tests change the settings between runs).</summary>
-    internal static void ForgetKeys() => _keys = null;
+    // Resolved again by the next app, whose settings may name other keys.
+    static CryptoPrefs() => ProcessState.Register(nameof(CryptoPrefs), () => _keys = null);
 
     public static void SetInt(string key, int val) => SetString(key, val.ToString(CultureInfo.InvariantCulture));
     public static void SetFloat(string key, float val) => SetString(key, val.ToString(CultureInfo.InvariantCulture));

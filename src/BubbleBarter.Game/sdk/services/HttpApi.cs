@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using BubbleBarter.Engine;
 
 namespace Pellom;
 
@@ -21,8 +22,9 @@ public static class HttpApi
     private static bool hasCacheIp;
     private static string ip = "";
 
-    /// <summary>Forgets the cached IP (tests start from a fresh process state).</summary>
-    internal static void ClearIpCache()
+    static HttpApi() => ProcessState.Register(nameof(HttpApi), ClearIpCache);
+
+    private static void ClearIpCache()
     {
         hasCacheIp = false;
         ip = "";

@@ -11,10 +11,8 @@ public static class TenvoyUtils
     /// <summary>The setting that holds the privacy-policy address; unset by default.</summary>
     public const string PrivacySetting = nameof(ConstStringKey.TENVOY_PRIVACY);
 
-    /// <summary>Local date and time for the launch bookkeeping; tests put in their own.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
-    public static DateTime LocalNow => Clock.GetLocalNow().DateTime;
+    /// <summary>Local date and time for the launch bookkeeping, from the device's clock.</summary>
+    public static DateTime LocalNow => GameRuntime.Current.Platform.Clock.GetLocalNow().DateTime;
 
     private static EngineLog Log => GameRuntime.Current.Log;
 
