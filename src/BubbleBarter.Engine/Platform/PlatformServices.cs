@@ -51,7 +51,7 @@ public sealed class LoggedUrlOpener(EngineLog log) : IUrlOpener
     public void Open(string url)
     {
         Opened.Add(url);
-        log.Info($"open url: {url}");
+        log.Info($"open url: {LogText.Outside(url)}");
     }
 }
 

@@ -143,7 +143,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 (Kind.String, string s) => s,
                 _ => null,
             };
-            if (value is null) log.Warning($"preference '{key}' has an unreadable value and was skipped");
+            if (value is null) log.Warning($"preference '{LogText.Outside(key)}' has an unreadable value and was skipped");
             else values[key] = value;
         }
     }

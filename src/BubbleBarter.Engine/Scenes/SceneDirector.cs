@@ -207,7 +207,7 @@ public sealed class SceneDirector
         var target = FindObject(objectName);
         if (target is null)
         {
-            _runtime.Log.Warning($"message {method} dropped: no active object '{objectName}'");
+            _runtime.Log.Warning($"message {LogText.Outside(method)} dropped: no active object '{LogText.Outside(objectName)}'");
             return false;
         }
         bool delivered = false;
@@ -219,7 +219,7 @@ public sealed class SceneDirector
             try { m.Invoke(c, [argument]); }
             catch (TargetInvocationException e) { _runtime.Log.Error($"message {objectName}.{method} failed: {e.InnerException}"); }
         }
-        if (!delivered) _runtime.Log.Warning($"message {method} dropped: '{objectName}' has no such receiver");
+        if (!delivered) _runtime.Log.Warning($"message {LogText.Outside(method)} dropped: '{LogText.Outside(objectName)}' has no such receiver");
         return delivered;
     }
 }

@@ -75,7 +75,7 @@ public sealed class GameApp : IDisposable
         var name = Options.Scene ?? GameScenes.BootName;
         if (Runtime.Scenes.Find(name) is null)
         {
-            Runtime.Log.Error($"no scene named '{name}'; starting at {GameScenes.BootName}");
+            Runtime.Log.Error($"no scene named '{LogText.Outside(name)}'; starting at {GameScenes.BootName}");
             name = GameScenes.BootName;
         }
         Runtime.Scenes.LoadImmediately(name);
@@ -92,7 +92,8 @@ public sealed class GameApp : IDisposable
     private void Write(LogEntry entry, TextWriter console)
     {
         var prefix = entry.Level switch { LogLevel.Warning => "WARN  ", LogLevel.Error => "ERROR ", _ => "" };
-        var line = $"[{entry.RealTime,8:0.000}] {prefix}{entry.Text}";
+        // Once more over the whole line: nothing written to the file can start a line of its own.
+        var line = $"[{entry.RealTime,8:0.000}] {prefix}{LogText.Line(entry.Text)}";
         _logFile?.WriteLine(line);
         if (!Options.Quiet || entry.Level != LogLevel.Info) console.WriteLine(line);
     }

@@ -174,7 +174,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
 
     /// <summary>Requests a phone would answer with a page of its own; the desktop has none to show.</summary>
     private static Action<DesktopPublisherLibrary, string> Noted(string what) =>
-        (l, text) => l._runtime.Log.Info($"publisher library: {what} asked for ({text}); nothing to show on the desktop");
+        (l, text) => l._runtime.Log.Info($"publisher library: {what} asked for ({LogText.Outside(text)}); nothing to show on the desktop");
 
     // ---- what the library sends -----------------------------------------------------------------
 
@@ -224,7 +224,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            _runtime.Log.Warning($"publisher library: floating icon position {KorJson.Clip(position)} is not {{\"PosX\":x,\"PosY\":y}}");
+            _runtime.Log.Warning($"publisher library: floating icon position {LogText.Outside(position)} is not {{\"PosX\":x,\"PosY\":y}}");
             Status(PublisherAdKind.FloatIcon, AdParams.AD_SHOW_FAILED, "bad position");
         }
     }

@@ -53,7 +53,7 @@ public sealed class PublisherSettings
         }
         catch (JsonException e)
         {
-            log.Warning($"publisher settings of {SdkSettings.FileName} ignored: {e.Message}");
+            log.Warning($"publisher settings of {SdkSettings.FileName} ignored: {LogText.Outside(e.Message)}");
             return [];
         }
     }
@@ -61,7 +61,7 @@ public sealed class PublisherSettings
     private void Set(string key, string value, EngineLog log)
     {
         if (!TrySet(key, value.Trim()))
-            log.Warning($"publisher setting '{key}={value}' ignored; the library knows {Keys}");
+            log.Warning($"publisher setting '{LogText.Outside(key)}={LogText.Outside(value)}' ignored; the library knows {Keys}");
     }
 
     private bool TrySet(string key, string value)

@@ -140,6 +140,28 @@ public sealed class KorSDKCallbackTests : IDisposable
         Assert.DoesNotContain(_f.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(8)] // handled: the text reaches its slot whole
+    [InlineData(12)] // the archive answer is logged a second time
+    [InlineData(14)] // malformed: dropped with a warning
+    public void A_long_message_with_line_breaks_is_logged_on_one_clipped_line(int type)
+    {
+        var msg = "first\nERROR forged line\r\n" + new string('x', 50_000);
+
+        _f.Receive(type, msg);
+
+        var mine = _f.Lines.Where(l => l.Text.StartsWith("KorReceive", StringComparison.Ordinal) || l.Text.StartsWith("msg::", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(mine);
+        Assert.All(mine, l =>
+        {
+            Assert.DoesNotContain('\n', l.Text);
+            Assert.DoesNotContain('\r', l.Text);
+            Assert.InRange(l.Text.Length, 1, 2 * LogText.MaxValueLength + 200);
+        });
+        Assert.Contains(mine, l => l.Text.Contains("first\\nERROR forged line\\r\\n", StringComparison.Ordinal));
+        if (type == 8) Assert.Equal(["resource:" + msg], _heard);
+    }
+
     [Fact]
     public void A_slot_that_throws_is_logged_and_the_receiver_goes_on()
     {

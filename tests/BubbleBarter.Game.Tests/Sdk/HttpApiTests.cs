@@ -59,6 +59,22 @@ public class HttpApiTests : IDisposable
     }
 
     [Fact]
+    public void A_long_reply_with_line_breaks_reaches_the_sdk_log_on_one_clipped_line()
+    {
+        var f = Fixture();
+        var body = "not the envelope\n[PELLOM_VANTA] forged\n" + new string('z', 100_000);
+        _server.On(Mini, new Reply(200, body)).On(App, new Reply(200, "{\"data\":" + InfoJson + "}"));
+
+        var (info, _) = ServerInfo(f);
+
+        Assert.Equal("5.6.7.8", info!.clientIp);
+        var line = f.SdkLines.First(l => l.StartsWith("TryGetServerInfo", StringComparison.Ordinal));
+        Assert.StartsWith("TryGetServerInfo code=200, data=not the envelope\\n[PELLOM_VANTA] forged\\nzzz", line);
+        Assert.EndsWith($"({body.Length} characters)", line);
+        Assert.DoesNotContain(f.SdkLines, l => l == "forged");
+    }
+
+    [Fact]
     public void Envelope_with_data_is_delivered_whatever_its_status_fields_say()
     {
         var f = Fixture();

@@ -84,7 +84,7 @@ public sealed class FidgetCatalog
         try { file = JsonSerializer.Deserialize<FileEntry>(json, Options); }
         catch (JsonException e)
         {
-            log.Error($"catalog: {ResourceName} is not a readable catalog ({e.Message}); the trading table has no toys");
+            log.Error($"catalog: {ResourceName} is not a readable catalog ({LogText.Outside(e.Message)}); the trading table has no toys");
             return catalog;
         }
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -97,7 +97,7 @@ public sealed class FidgetCatalog
     {
         if (!TryName<FidgetsType.FidgetType>(entry.fidgetType, out var kind))
         {
-            log.Error($"catalog: group {index} has the unknown kind '{entry.fidgetType}' (expected {string.Join(", ", Enum.GetNames<FidgetsType.FidgetType>())}); its toys are left out");
+            log.Error($"catalog: group {index} has the unknown kind '{LogText.Outside(entry.fidgetType)}' (expected {string.Join(", ", Enum.GetNames<FidgetsType.FidgetType>())}); its toys are left out");
             return new Group(FidgetsType.FidgetType.Normal, []);
         }
         var toys = new List<Toy>();
@@ -113,7 +113,7 @@ public sealed class FidgetCatalog
         try { entry = element.Deserialize<ToyEntry>(Options); }
         catch (JsonException e)
         {
-            log.Error($"catalog: {where} is not a readable toy ({e.Message}); it is left out");
+            log.Error($"catalog: {where} is not a readable toy ({LogText.Outside(e.Message)}); it is left out");
             return null;
         }
         if (entry is null || string.IsNullOrWhiteSpace(entry.Name))
@@ -121,7 +121,7 @@ public sealed class FidgetCatalog
             log.Error($"catalog: {where} has no name; it is left out");
             return null;
         }
-        where += $" '{entry.Name}'";
+        where += $" '{LogText.Outside(entry.Name)}'";
         if (!names.Add(entry.Name))
         {
             log.Error($"catalog: {where}: the name is already used by another toy (names key the saved progress); it is left out");
@@ -129,7 +129,7 @@ public sealed class FidgetCatalog
         }
         if (!TryName<UnlockType>(entry.unlockType, out var unlock))
         {
-            log.Error($"catalog: {where} has the unknown unlock kind '{entry.unlockType}' (expected {string.Join(", ", Enum.GetNames<UnlockType>())}); it is left out");
+            log.Error($"catalog: {where} has the unknown unlock kind '{LogText.Outside(entry.unlockType)}' (expected {string.Join(", ", Enum.GetNames<UnlockType>())}); it is left out");
             return null;
         }
         if (unlock == UnlockType.Level && entry.unLockAmount < 1)
@@ -139,7 +139,7 @@ public sealed class FidgetCatalog
         }
         if (entry.model is not { } model || !ToyModels.Exists(model.kind))
         {
-            log.Error($"catalog: {where} has the unknown model '{entry.model?.kind}' (expected {string.Join(", ", ToyModels.KindNames)}); it is left out");
+            log.Error($"catalog: {where} has the unknown model '{LogText.Outside(entry.model?.kind ?? "")}' (expected {string.Join(", ", ToyModels.KindNames)}); it is left out");
             return null;
         }
         var colors = ReadColors(model.colors, where, log);
@@ -163,7 +163,7 @@ public sealed class FidgetCatalog
             var digits = h.StartsWith('#') ? h[1..] : h;
             if (digits.Length == 6 && uint.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
                 colors.Add(Color.FromHex(rgb));
-            else log.Warning($"catalog: {where}: '{h}' is not a colour like #FF8800; it is skipped");
+            else log.Warning($"catalog: {where}: '{LogText.Outside(h)}' is not a colour like #FF8800; it is skipped");
         }
         if (colors.Count == 0)
         {

@@ -346,7 +346,7 @@ public abstract class BaseSdk
         Fail("[BaseSdk] CloudArchive_GetData 不支持！ key:" + key + " 触发失败回调", fail, "no support");
 
     public virtual void CloudArchive_SetData(string key, long version, string content) =>
-        Log(string.Format("[BaseSdk] CloudArchive_SetData 不支持！ key:{0} version:{1} content:{2}", key, version, content));
+        Log(string.Format("[BaseSdk] CloudArchive_SetData 不支持！ key:{0} version:{1} content:{2}", key, version, LogText.Outside(content)));
 
     public virtual void CloudArchive_UploadSync() => Log("[BaseSdk] CloudArchive_UploadSync 不支持！");
 

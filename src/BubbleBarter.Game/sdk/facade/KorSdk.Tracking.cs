@@ -21,7 +21,7 @@ public sealed partial class KorSdk
         }
         // The Java side answers nothing; a call that throws is logged and the event dropped.
         try { _vantaPlayerJava.Call(ReportEventMethod, report); }
-        catch (Exception e) { log.Error($"[KorSdk] {ReportEventMethod} of event {eventName} failed: {e.Message}"); }
+        catch (Exception e) { log.Error($"[KorSdk] {ReportEventMethod} of event {eventName} failed: {LogText.Outside(e.Message)}"); }
     }
 
     public override void TrackUserProperty(KVItems? items)

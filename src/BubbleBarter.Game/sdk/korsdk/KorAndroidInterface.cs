@@ -72,7 +72,7 @@ public sealed class KorAndroidInterface : KorSDKInterface
     {
         if (_activity is null) return;
         try { _activity.Call(MessageMethod, (int)code, text); }
-        catch (Exception e) { _log.Error($"KorAndroidInterface: message {(int)code} ({code}) failed and is dropped: {e.Message}"); }
+        catch (Exception e) { _log.Error($"KorAndroidInterface: message {(int)code} ({code}) failed and is dropped: {LogText.Outside(e.Message)}"); }
     }
 
     private T? Ask<T>(string method)
@@ -81,7 +81,7 @@ public sealed class KorAndroidInterface : KorSDKInterface
         try { return _activity.Call<T>(method); }
         catch (Exception e)
         {
-            _log.Error($"KorAndroidInterface: {method} failed, answering {default(T)}: {e.Message}");
+            _log.Error($"KorAndroidInterface: {method} failed, answering {default(T)}: {LogText.Outside(e.Message)}");
             return default;
         }
     }

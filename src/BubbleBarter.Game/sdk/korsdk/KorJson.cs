@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using BubbleBarter.Engine;
 
 namespace Pellom;
 
@@ -35,10 +36,6 @@ internal static class KorJson
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)) return number;
         if (value.ValueKind == JsonValueKind.String
             && int.TryParse(value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out number)) return number;
-        throw new FormatException($"\"{name}\" is not a whole number: {Clip(value.GetRawText())}");
+        throw new FormatException($"\"{name}\" is not a whole number: {LogText.Outside(value.GetRawText())}");
     }
-
-    /// <summary>Outside text shortened for a log line.</summary>
-    public static string Clip(string? text, int max = 200) =>
-        text is null ? "(null)" : text.Length <= max ? text : text[..max] + "…";
 }

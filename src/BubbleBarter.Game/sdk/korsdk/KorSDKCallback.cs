@@ -29,7 +29,7 @@ public sealed class KorSDKCallback : Component
         [8] = (_, msg) => Slots.OnResourceResult?.Invoke(msg),
         [9] = (_, _) => { KorSDKManager.Instance.IsLogin = false; Slots.OnLoginOut?.Invoke(); },
         [10] = (_, _) => Slots.OnSwitchAccount?.Invoke(),
-        [12] = (self, msg) => { self.Runtime.Log.Info("msg::::::::::存档" + msg); Slots.OnGameArchiveResult?.Invoke(msg); },
+        [12] = (self, msg) => { self.Runtime.Log.Info("msg::::::::::存档" + LogText.Outside(msg)); Slots.OnGameArchiveResult?.Invoke(msg); },
         [13] = (_, msg) => BlockedWords(msg),
         [14] = (_, msg) => AdStatus(msg),
         [15] = (_, msg) => Slots.OnThirdPartyResult?.Invoke(msg),
@@ -64,7 +64,7 @@ public sealed class KorSDKCallback : Component
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
-            Runtime.Log.Warning($"KorReceive: dropped a malformed message ({e.Message}): {KorJson.Clip(data)}");
+            Runtime.Log.Warning($"KorReceive: dropped a malformed message ({LogText.Outside(e.Message)}): {LogText.Outside(data)}");
             return;
         }
         Dowork(type, msg);
@@ -75,12 +75,12 @@ public sealed class KorSDKCallback : Component
         // A login answer may carry the session token, so only its size is logged.
         Runtime.Log.Info(Type == LoginMessageType
             ? $"KorReceive Dowork type:{Type} msg:(a login message of {msg.Length} characters)"
-            : $"KorReceive Dowork type:{Type} msg:{msg}");
+            : $"KorReceive Dowork type:{Type} msg:{LogText.Outside(msg)}");
         if (!Dispatch.TryGetValue(Type, out var action)) return;
         try { action(this, msg); }
         catch (Exception e) when (e is JsonException or FormatException)
         {
-            Runtime.Log.Warning($"KorReceive: dropped a malformed message of type {Type} ({e.Message}): {KorJson.Clip(msg)}");
+            Runtime.Log.Warning($"KorReceive: dropped a malformed message of type {Type} ({LogText.Outside(e.Message)}): {LogText.Outside(msg)}");
         }
         catch (Exception e)
         {

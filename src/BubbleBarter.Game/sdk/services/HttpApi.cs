@@ -72,7 +72,7 @@ public static class HttpApi
         PellomSdk.Instance.HttpGet(url,
             reply =>
             {
-                PellomSdk.Log(string.Format("TryGetServerInfo code={0}, data={1}", reply.StatusCode, reply.Data));
+                PellomSdk.Log(string.Format("TryGetServerInfo code={0}, data={1}", reply.StatusCode, LogText.Outside(reply.Data)));
                 var (info, replyError) = Read(isSea, url, reply);
                 if (info is not null) success?.Invoke(info);
                 else TryGetServerInfo(isSea, success, fail, urls, replyError!);

@@ -70,7 +70,7 @@ public static class SdkSettings
         catch (JsonException e)
         {
             // Only the reason: the file may hold secrets.
-            GameRuntime.Current.Log.Error($"{path} is not readable as settings ({e.GetType().Name}: {FirstLine(e.Message)}); its values are ignored");
+            GameRuntime.Current.Log.Error($"{path} is not readable as settings ({e.GetType().Name}: {LogText.Outside(FirstLine(e.Message))}); its values are ignored");
         }
         return values;
     }

@@ -91,7 +91,7 @@ public static class TenvoyUtils
         }
         catch (JsonException)
         {
-            Log.Error("在线参数解析出错 " + text + " _param.key=" + param.Key);
+            Log.Error("在线参数解析出错 " + LogText.Outside(text) + " _param.key=" + param.Key);
             return param.DefaultValue;
         }
     }
