@@ -20,7 +20,7 @@ public sealed class AutoplayBot : IDisposable
     private readonly GameApp _app;
     private readonly MatchRecorder _recorder;
     private readonly Random _choices;
-    private readonly Queue<PointerStep> _plan = new();
+    private readonly PointerHands _hands;
     private readonly List<SceneObject> _sweep = [];
     private int _idleFrames;
     private SceneObject? _lastPressed;
@@ -32,16 +32,14 @@ public sealed class AutoplayBot : IDisposable
     /// <summary>How long a pressed button is given to react before the bot would press it again.</summary>
     private const double RepressSeconds = 3;
 
-    private readonly record struct PointerStep(PointerAction Action, Vector2 Position);
-    private enum PointerAction { Down, Move, Up, Wait }
-
     public AutoplayBot(GameApp app, MatchRecorder recorder)
     {
         _app = app;
         _recorder = recorder;
         _choices = new Random(app.Options.Seed ^ 0x5EED);
+        _hands = new PointerHands(app.Runtime);
         app.BeforeFrame += Act;
-        app.Runtime.Scenes.Loaded += _ => { _betPressed = _askedForMore = false; _plan.Clear(); };
+        app.Runtime.Scenes.Loaded += _ => { _betPressed = _askedForMore = false; _hands.Clear(); };
     }
 
     private GameRuntime Runtime => _app.Runtime;
@@ -50,21 +48,10 @@ public sealed class AutoplayBot : IDisposable
 
     private void Act()
     {
-        if (_plan.Count > 0) { Perform(_plan.Dequeue()); return; }
+        if (_hands.Busy) { _hands.Act(); return; }
         // Give the game a moment between gestures, as a hand would.
         if (_idleFrames-- > 0) return;
         Decide();
-    }
-
-    private void Perform(PointerStep step)
-    {
-        var input = Runtime.Input;
-        switch (step.Action)
-        {
-            case PointerAction.Down: input.FeedPointerDown(step.Position); break;
-            case PointerAction.Move: input.FeedPointerPosition(step.Position); break;
-            case PointerAction.Up: input.FeedPointerUp(step.Position); break;
-        }
     }
 
     private void Decide()
@@ -103,7 +90,7 @@ public sealed class AutoplayBot : IDisposable
             if (ask) _askedForMore = true;
             else _betPressed = true;
             Runtime.Log.Info($"autoplay: press {(ask ? "Add" : "Bet")}");
-            Tap(WorldToScreen(button.Transform.Position));
+            Tap(_hands.OnScreen(button));
             _idleFrames = 90; // the opponent answers
             return;
         }
@@ -125,15 +112,8 @@ public sealed class AutoplayBot : IDisposable
                 PressUi(FindButton(inventory.disableButtons.ElementAtOrDefault(tab), ""));
                 return;
             }
-            var from = Centre(card.GetComponent<UiRect>()!);
             var spot = catalog.fidgetPosition + new Vector3(_choices.NextSingle() * 4 - 2, 0, _choices.NextSingle() * 4 - 2);
-            var over = WorldToScreen(spot);
-            _plan.Enqueue(new PointerStep(PointerAction.Down, from));
-            _plan.Enqueue(new PointerStep(PointerAction.Move, from + new Vector2(0, 45)));
-            _plan.Enqueue(new PointerStep(PointerAction.Move, from + new Vector2(0, 90)));
-            for (int i = 1; i <= 6; i++) _plan.Enqueue(new PointerStep(PointerAction.Move, Vector2.Lerp(from + new Vector2(0, 90), over, i / 6f)));
-            _plan.Enqueue(new PointerStep(PointerAction.Wait, over));
-            _plan.Enqueue(new PointerStep(PointerAction.Up, over));
+            _hands.Flick(PointerHands.Centre(card.GetComponent<UiRect>()!), _hands.OnScreen(spot));
             Runtime.Log.Info($"autoplay: flick {card.SceneObject.Name}");
             _idleFrames = 80; // the toy lands and the opponent answers
             return;
@@ -149,7 +129,7 @@ public sealed class AutoplayBot : IDisposable
         foreach (var card in content.GetComponentsInChildren<FidgetDetails>(includeInactive: true))
         {
             if (!card.isUnlocked || catalog.Record(card.fidgetTypeId, card.id) is not { noOfFidgets: >= 1 }) continue;
-            if (view is not null && !view.Viewport.ContainsScreenPoint(Centre(card.GetComponent<UiRect>()!))) continue;
+            if (view is not null && !view.Viewport.ContainsScreenPoint(PointerHands.Centre(card.GetComponent<UiRect>()!))) continue;
             return card;
         }
         return null;
@@ -160,7 +140,7 @@ public sealed class AutoplayBot : IDisposable
         var button = game.playerDiceButton;
         if (!game.isPlayerTurn || button is null || !button.ActiveInHierarchy || !button.CompareTag(GameManager.PlayerButtonTag)) return;
         if (PlayerController.instance is not { canPop: true }) return;
-        Tap(WorldToScreen(button.Transform.Position));
+        Tap(_hands.OnScreen(button));
     }
 
     /// <summary>Sweeps the pointer over as many of its standing bubbles as the dice allow, one per frame.</summary>
@@ -175,13 +155,9 @@ public sealed class AutoplayBot : IDisposable
         // Start somewhere on the board and sweep along it, as a finger would.
         int start = _choices.Next(_sweep.Count);
         int count = Math.Min(game.currentRemaningTurns, _sweep.Count);
-        for (int i = 0; i < count; i++)
-        {
-            var at = WorldToScreen(_sweep[(start + i) % _sweep.Count].Transform.Position);
-            _plan.Enqueue(new PointerStep(i == 0 ? PointerAction.Down : PointerAction.Move, at));
-            _plan.Enqueue(new PointerStep(PointerAction.Wait, at));
-        }
-        _plan.Enqueue(new PointerStep(PointerAction.Up, Runtime.Input.PointerPosition));
+        Span<Vector2> path = stackalloc Vector2[count];
+        for (int i = 0; i < count; i++) path[i] = _hands.OnScreen(_sweep[(start + i) % _sweep.Count]);
+        _hands.Sweep(path);
         _idleFrames = 10;
     }
 
@@ -213,7 +189,7 @@ public sealed class AutoplayBot : IDisposable
         if (target == _lastPressed && Runtime.Time.UnscaledTimeAsDouble - _lastPressedAt < RepressSeconds) return;
         var rect = target.GetComponent<UiRect>();
         if (rect is null) return;
-        var at = Centre(rect);
+        var at = PointerHands.Centre(rect);
         var hits = Runtime.Ui.RaycastAll(at);
         var top = hits.Count > 0 ? hits[0].SceneObject : null;
         if (top is null || !top.Transform.IsChildOf(target.Transform))
@@ -261,25 +237,10 @@ public sealed class AutoplayBot : IDisposable
         if (AdStage()?.CloseButton(kind) is { Interactable: true } close) PressUi(close.SceneObject);
     }
 
-    private static Vector2 Centre(UiRect rect)
-    {
-        var (min, max) = rect.ScreenBounds();
-        return (min + max) / 2;
-    }
-
     private void Tap(Vector2 at)
     {
-        _plan.Enqueue(new PointerStep(PointerAction.Down, at));
-        _plan.Enqueue(new PointerStep(PointerAction.Up, at));
+        _hands.Tap(at);
         _idleFrames = 20;
-    }
-
-    private Vector2 WorldToScreen(Vector3 world)
-    {
-        var camera = Runtime.Cameras.Main;
-        if (camera is null) return Vector2.Zero;
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
     }
 
     private static SceneObject? FindButton(SceneObject? under, string nameHint)

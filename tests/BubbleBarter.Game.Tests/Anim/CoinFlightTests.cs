@@ -45,7 +45,7 @@ public sealed class CoinFlightTests : IDisposable
         var coin = flight.SceneObject;
         var spin = coin.GetComponent<CoinSpin>()!;
         float sideways = 0;
-        bool arrived = _s.StepUntil(() =>
+        _s.StepUntil(() =>
         {
             if (coin.IsDestroyed) return true;
             // From the second area on, keep the counter level with the coin but far to its side.
@@ -56,8 +56,7 @@ public sealed class CoinFlightTests : IDisposable
                 sideways = 5000;
             }
             return false;
-        });
-        Assert.True(arrived);
+        }, 20, "the coin arrives");
         Assert.Equal(5000, sideways);
         Assert.True(Math.Abs(_s.CashCounter.Transform.Position.X - coin.Transform.Position.X) > 4000);
         Assert.Equal(302, _s.Cash.totalCoins);
@@ -73,14 +72,13 @@ public sealed class CoinFlightTests : IDisposable
         _s.Burst.AnimateCoins(false);
 
         int countBeforeReloadFrame = -1;
-        bool reloaded = _s.StepUntil(() =>
+        _s.StepUntil(() =>
         {
             if (_s.Runtime.Scenes.LoadCount > loads) return true;
             countBeforeReloadFrame = game.checkCount;
             return false;
-        });
+        }, 20, "the main scene reloads");
 
-        Assert.True(reloaded);
         Assert.Equal(loads + 1, _s.Runtime.Scenes.LoadCount);
         Assert.True(countBeforeReloadFrame < Coins_animationScript.ArrivalsBeforeReload);
         Assert.True(game.checkCount >= Coins_animationScript.ArrivalsBeforeReload);
@@ -103,8 +101,8 @@ public sealed class CoinFlightTests : IDisposable
         var coin = LaunchCoin(new Vector3(0, 50, 0)).SceneObject;
         var game = _s.Game;
 
-        Assert.True(_s.StepUntil(() => coin.IsDestroyed));
-        _s.F.Step();
+        _s.StepUntil(() => coin.IsDestroyed, 20, "the coin is gone");
+        _s.Step();
         Assert.Equal(arrivedBefore + 1, game.checkCount);
         Assert.Equal(reloads ? loads + 1 : loads, _s.Runtime.Scenes.LoadCount);
         Assert.Equal(interstitials, _s.InterstitialRequests);
@@ -118,7 +116,7 @@ public sealed class CoinFlightTests : IDisposable
         _s.Burst.NoOfCoins = 50;
         _s.Burst.AnimateCoins(false);
 
-        Assert.True(_s.StepUntil(() => _s.Burst.coinObj.All(c => c.IsDestroyed)));
+        _s.StepUntil(() => _s.Burst.coinObj.All(c => c.IsDestroyed), 20, "every coin is gone");
         Assert.Equal(loads, _s.Runtime.Scenes.LoadCount);
         Assert.Equal(MatchEndScene.CoinsPerBurst, _s.Game.checkCount);
         Assert.Equal(350, _s.Cash.totalCoins, 3);

@@ -83,7 +83,7 @@ public sealed class DiceReadingTests
         odd.SceneObject.Name = "Top";
         m.Zone.Evaluate(odd);
         Assert.Equal(6, m.Game.currentRemaningTurns);
-        Assert.True(m.F.Logged("die face 'Top'"));
+        Assert.True(m.Logged("die face 'Top'"));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class DiceReadingTests
         Assert.All(m.Dice, d => Assert.False(d.turnCompleted));
         Assert.Equal(GameState.PlayerTurn, m.Game.gameState);
         Assert.False(m.Game.isPlayerTurn);
-        Assert.True(m.F.IsPlaying(m.Camera, "dice"));
+        Assert.True(m.IsPlaying(m.Camera, "dice"));
     }
 
     [Fact]
@@ -136,14 +136,14 @@ public sealed class DiceReadingTests
         m.OpenDiceBoard();
         m.Player.RollADice();
         m.StepSeconds(1.9f);
-        Assert.Equal(0, m.F.CountLogged("die 'Die0' rests unread; nudged"));
+        Assert.Equal(0, m.CountLogged("die 'Die0' rests unread; nudged"));
         m.StepSeconds(0.2f);
-        Assert.Equal(1, m.F.CountLogged("die 'Die0' rests unread; nudged"));
+        Assert.Equal(1, m.CountLogged("die 'Die0' rests unread; nudged"));
         m.StepSeconds(2);
-        Assert.Equal(2, m.F.CountLogged("die 'Die0' rests unread; nudged"));
+        Assert.Equal(2, m.CountLogged("die 'Die0' rests unread; nudged"));
         m.ReadDie(0, 2);
         m.StepSeconds(3);
-        Assert.Equal(2, m.F.CountLogged("die 'Die0' rests unread; nudged"));
+        Assert.Equal(2, m.CountLogged("die 'Die0' rests unread; nudged"));
     }
 
     [Fact]
@@ -151,6 +151,6 @@ public sealed class DiceReadingTests
     {
         using var m = new MatchScene();
         m.StepSeconds(5);
-        Assert.False(m.F.Logged("nudged"));
+        Assert.False(m.Logged("nudged"));
     }
 }

@@ -64,11 +64,6 @@ public sealed class DiceTrayTests
         }
     }
 
-    private static void StepUntil(GameFixture f, Func<bool> done, float seconds)
-    {
-        for (float t = 0; t < seconds && !done(); t += GameFixture.Frame) f.Step();
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -80,8 +75,7 @@ public sealed class DiceTrayTests
         f.StepSeconds(1.5f); // the dice settle where they lie; the menu reads nothing
         Assert.All(tray.Dice, d => Assert.False(d.turnCompleted));
         tray.Player.RollADice();
-        StepUntil(f, () => tray.Game.gameState == GameState.PlayerTurn, 10);
-        Assert.Equal(GameState.PlayerTurn, tray.Game.gameState);
+        f.StepUntil(() => tray.Game.gameState == GameState.PlayerTurn, 10, "both dice rest and are read");
         Assert.All(tray.Dice, d => Assert.True(d.turnCompleted));
         Assert.InRange(tray.Game.currentRemaningTurns, 2, 12);
         Assert.All(tray.Dice, d => Assert.Equal(Vector3.Zero, d.diceVelocity));
@@ -95,10 +89,9 @@ public sealed class DiceTrayTests
         f.Step();
         tray.Game.gameState = GameState.Bet;
         tray.Game.isPlayerTurn = true;
-        StepUntil(f, () => tray.Dice[0].turnCompleted, 3);
-        Assert.True(tray.Dice[0].turnCompleted);
+        f.StepUntil(() => tray.Dice[0].turnCompleted, 3, "the die on the tray is read");
         Assert.False(tray.Dice[1].turnCompleted);
-        StepUntil(f, () => tray.Dice[1].turnCompleted, 20);
+        f.StepUntil(() => tray.Dice[1].turnCompleted, 20, "the nudged die is read");
         Assert.True(f.Logged("die 'DieB' rests unread; nudged"));
         Assert.True(tray.Dice[1].turnCompleted);
         Assert.Equal(GameState.PlayerTurn, tray.Game.gameState);

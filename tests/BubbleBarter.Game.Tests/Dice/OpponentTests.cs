@@ -31,7 +31,7 @@ public sealed class OpponentTests
         Assert.True(m.Game.isPlayerTurn);
         Assert.False(m.Game.isOpponentTurn);
         Assert.Equal(GameManager.PlayerButtonTag, m.PlayerButton.Tag);
-        Assert.True(m.F.IsPlaying(m.PlayerButton, "up"));
+        Assert.True(m.IsPlaying(m.PlayerButton, "up"));
         m.StepSeconds(0.2f);
         Assert.Equal(m.IdlePos.Transform.Position, m.OpponentHand.Transform.Position);
         Assert.Null(m.Feedback.Sprite);
@@ -48,7 +48,7 @@ public sealed class OpponentTests
         Assert.Equal(GameState.Failed, m.Game.gameState);
         Assert.Equal(5, m.Game.currentRemaningTurns);
         Assert.Empty(m.Boards.remainingOpponentPopsList);
-        Assert.True(m.F.Logged("Opponent Win"));
+        Assert.True(m.Logged("Opponent Win"));
         Assert.Equal(m.IdlePos.Transform.Position, m.OpponentHand.Transform.Position);
     }
 
@@ -79,6 +79,6 @@ public sealed class OpponentTests
         m.Game.currentRemaningTurns = 1;
         m.Opponent.MoveHand();
         m.StepSeconds(0.4f);
-        Assert.Equal(1, m.F.Prefs.GetInt(PrefKeys.DiceTutorial));
+        Assert.Equal(1, m.Prefs.GetInt(PrefKeys.DiceTutorial));
     }
 }

@@ -12,12 +12,12 @@ public sealed class PlayerInputTests
         using var m = new MatchScene();
         m.OpenDiceBoard();
         m.PressOn(m.PlayerButton);
-        Assert.True(m.F.IsPlaying(m.PlayerHand, "tobutton"));
+        Assert.True(m.IsPlaying(m.PlayerHand, "tobutton"));
         Assert.Equal(SceneObject.Untagged, m.PlayerButton.Tag);
         m.Release();
         m.Runtime.Tweens.GetAll(m.PlayerHand)[0].Complete();
         m.PressOn(m.PlayerButton);
-        Assert.False(m.F.IsPlaying(m.PlayerHand, "tobutton"));
+        Assert.False(m.IsPlaying(m.PlayerHand, "tobutton"));
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class PlayerInputTests
         m.Game.isOpponentTurn = true;
         m.PressOn(m.PlayerButton);
         Assert.Equal(GameManager.PlayerButtonTag, m.PlayerButton.Tag);
-        Assert.False(m.F.IsPlaying(m.PlayerHand, "tobutton"));
+        Assert.False(m.IsPlaying(m.PlayerHand, "tobutton"));
     }
 
     [Fact]

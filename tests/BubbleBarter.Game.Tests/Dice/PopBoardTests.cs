@@ -28,7 +28,7 @@ public sealed class PopBoardTests
         using var m = new MatchScene(bubbles: 4, opponentBubbles: 2);
         m.Step();
         Assert.Equal(2, m.PlayerBubbles.Count);
-        Assert.True(m.F.Logged("opponent board has 2 bubbles"));
+        Assert.True(m.Logged("opponent board has 2 bubbles"));
         Assert.Equal(GameState.Menu, m.Game.gameState);
     }
 
@@ -115,7 +115,7 @@ public sealed class PopBoardTests
         m.PopPlayer(2);
         Assert.Equal(GameState.Complete, m.Game.gameState);
         Assert.Equal(10, m.Game.currentRemaningTurns);
-        Assert.True(m.F.Logged("PlayerWin"));
+        Assert.True(m.Logged("PlayerWin"));
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public sealed class PopBoardTests
         Assert.True(m.TutHand.ActiveSelf);
         m.Game.currentRemaningTurns = 3;
         m.PopOf(byPlayer ? m.PlayerBubbles[0] : m.OpponentBubbles[0]).PopIn();
-        Assert.Equal(1, m.F.Prefs.GetInt(PrefKeys.DiceTutorial));
+        Assert.Equal(1, m.Prefs.GetInt(PrefKeys.DiceTutorial));
         Assert.False(m.TutHand.ActiveSelf);
     }
 

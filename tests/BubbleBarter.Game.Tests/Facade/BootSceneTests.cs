@@ -17,8 +17,8 @@ public sealed class BootSceneTests
         f.Step(3);
 
         Assert.Equal("GamePlay", f.Runtime.Scenes.Active.Name);
-        Assert.Equal(1, f.Count("PellomSdk初始化成功"));
-        Assert.Equal(1, f.Count("PellomSdk登录成功"));
+        Assert.Equal(1, f.CountLogged("PellomSdk初始化成功"));
+        Assert.Equal(1, f.CountLogged("PellomSdk登录成功"));
         Assert.Contains("KorSDKInterface:KorAndroidInterface", f.Texts); // the boot scene's GameSetting was found
         Assert.DoesNotContain(f.Texts, t => t.Contains("GameSettingis nothing", StringComparison.Ordinal));
 

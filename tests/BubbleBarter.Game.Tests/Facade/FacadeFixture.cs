@@ -7,18 +7,15 @@ using Pellom;
 namespace BubbleBarter.Game.Tests.Facade;
 
 /// <summary>
-/// A headless runtime on the bridge channel: a boot scene holding the build's <see cref="GameSetting"/>
-/// (plus whatever <paramref name="boot"/> adds) and an empty "GamePlay". <paramref name="setUp"/> runs
+/// An app on the bridge channel: a boot scene holding the build's <see cref="GameSetting"/> (plus
+/// whatever <paramref name="boot"/> adds) and an empty "GamePlay". <paramref name="setUp"/> runs
 /// before the boot scene loads, to put in an Android activity or register an adapter. The SDK log is on.
 /// </summary>
-public sealed class FacadeFixture : IDisposable
+public sealed class FacadeFixture : TestApp
 {
-    private readonly TempDataFolder _folder = new("facade-test-");
-
     public FacadeFixture(Action<FacadeFixture>? setUp = null, Action<SceneBuilder>? boot = null, ChannelType channelType = ChannelType.Android)
+        : base(folderPrefix: "facade-test-")
     {
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataFolder = DataFolder });
-        Runtime.Log.AddSink(Lines.Add);
         PellomSdk.EnableLog();
         Config = SdkResources.LoadAppConfig();
         Config.CHANNEL = AppChannel.Kor;
@@ -46,32 +43,13 @@ public sealed class FacadeFixture : IDisposable
         return new FacadeFixture(f => f.Runtime.Platform.Android = fake);
     }
 
-    public GameRuntime Runtime { get; }
-    public string DataFolder => _folder.Path;
     public AppConfigAsset Config { get; }
-    public List<LogEntry> Lines { get; } = [];
 
     public PellomSdk Sdk => PellomSdk.Instance;
     public DesktopPublisherLibrary Library => (DesktopPublisherLibrary)Runtime.Platform.Android!;
     public float TimeScale => Runtime.Time.TimeScale;
 
-    public IEnumerable<string> Texts => Lines.Select(l => l.Text);
-
-    public List<string> SdkLines => Lines.SdkLines();
-
-    public int Count(string text) => Lines.Count(l => l.Text == text);
-
-    public void Step(int frames = 1) => Runtime.Step(frames);
-
-    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
-
     /// <summary>A native message as the receiver "KorReceive" gets it.</summary>
     public void Receive(int type, string msg) =>
         Runtime.Scenes.SendMessage(KorSDKCallback.ObjectName, "recieveMessageFromAndroid", System.Text.Json.JsonSerializer.Serialize(new { type, msg }));
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        _folder.Dispose();
-    }
 }

@@ -58,9 +58,9 @@ public sealed class PellomManagerTests
         f.StepSeconds(0.3f);
         Assert.Equal(["init", "init", "init", "login"], FlakySdk.Calls);
 
-        Assert.Equal(2, f.Count(InitFailed));
-        Assert.Equal(1, f.Count(InitOk));
-        Assert.Equal(1, f.Count(LoginOk));
+        Assert.Equal(2, f.CountLogged(InitFailed));
+        Assert.Equal(1, f.CountLogged(InitOk));
+        Assert.Equal(1, f.CountLogged(LoginOk));
         Assert.Equal("GamePlay", f.Runtime.Scenes.Active.Name);
     }
 
@@ -70,7 +70,7 @@ public sealed class PellomManagerTests
         (FlakySdk.InitFailures, FlakySdk.LoginFailures, FlakySdk.Calls) = (0, 1, []);
         using var f = Boot<FlakySdk>();
         Assert.Equal(["init", "login"], FlakySdk.Calls);
-        Assert.Equal(1, f.Count(LoginFailed));
+        Assert.Equal(1, f.CountLogged(LoginFailed));
 
         f.StepSeconds(3.1f);
         Assert.Equal(["init", "login", "init", "login"], FlakySdk.Calls);
@@ -91,7 +91,7 @@ public sealed class PellomManagerTests
         Assert.Single(PendingSdk.InitFails);
         f.StepSeconds(5);
         Assert.Equal(2, PendingSdk.InitFails.Count);
-        Assert.Equal(2, f.Count(InitFailed));
+        Assert.Equal(2, f.CountLogged(InitFailed));
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class AdsManagerTests
         m.Player.ShowAd();
         m.Step();
         Assert.False(m.AddText.SceneObject.ActiveSelf);
-        Assert.True(m.F.Logged(TenvoyAdManager.VideoNotReady));
+        Assert.True(m.Logged(TenvoyAdManager.VideoNotReady));
     }
 
     [Fact]

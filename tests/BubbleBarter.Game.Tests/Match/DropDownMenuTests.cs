@@ -33,14 +33,6 @@ public sealed class DropDownMenuTests
         return (f, menu!);
     }
 
-    private static void Touch(GameFixture f, Vector2 at)
-    {
-        f.Runtime.Input.FeedPointerDown(at);
-        f.Step();
-        f.Runtime.Input.FeedPointerUp(at);
-        f.Step();
-    }
-
     [Fact]
     public void The_menu_starts_folded_and_opens_to_its_scene_size_with_the_gear_turned()
     {
@@ -65,7 +57,7 @@ public sealed class DropDownMenuTests
         using var _ = f;
         menu.openCollapseMenu();
         f.StepSeconds(0.5f);
-        Touch(f, Outside);
+        f.Tap(Outside);
         f.StepSeconds(0.5f);
         Assert.True(menu.optionsMenuCollapsed);
         Assert.Equal(new Vector2(300, 0), menu.dropDownRectTransform!.SizeDelta);
@@ -82,7 +74,7 @@ public sealed class DropDownMenuTests
         using var _ = f;
         menu.openCollapseMenu();
         f.StepSeconds(0.5f);
-        Touch(f, OnGear);
+        f.Tap(OnGear);
         f.StepSeconds(0.5f);
         Assert.False(menu.optionsMenuCollapsed);
         Assert.Equal(OpenSize, menu.dropDownRectTransform!.SizeDelta);

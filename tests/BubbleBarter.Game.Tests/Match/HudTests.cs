@@ -18,7 +18,7 @@ public sealed class HudTests
         m.Game.currentRemaningTurns = pops;
         m.Hud.ShowRemainingCounter();
         Assert.Equal(shown, m.Counter.Text);
-        Assert.True(m.F.IsPlaying(m.Counter.SceneObject, "count"));
+        Assert.True(m.IsPlaying(m.Counter.SceneObject, "count"));
     }
 
     [Fact]
@@ -28,7 +28,7 @@ public sealed class HudTests
         m.Step();
         m.Hud.ShowFeedBackTexts();
         Assert.Contains(m.Feedback.Sprite, m.Hud.feedbackSprites);
-        Assert.True(m.F.IsPlaying(m.Feedback.SceneObject, "open"));
+        Assert.True(m.IsPlaying(m.Feedback.SceneObject, "open"));
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class HudTests
         Assert.True(m.Game.isPlayerTurn);
         Assert.Equal(0, m.Game.currentRemaningTurns);
         Assert.True(m.GameplayPanel.ActiveSelf);
-        Assert.True(m.F.IsPlaying(m.PlayerButton, "up"));
+        Assert.True(m.IsPlaying(m.PlayerButton, "up"));
         Assert.Equal(1, m.Plays("Turn"));
     }
 
@@ -85,9 +85,9 @@ public sealed class HudTests
         ];
         if (won) m.Hud.AddBetValue();
         else m.Hud.SubstractBetValue();
-        Assert.Equal(stakedTwice, m.F.Prefs.GetInt("SpinnerCounter"));
-        Assert.Equal(untouched, m.F.Prefs.GetInt("SquishyCounter"));
-        Assert.True(m.F.Logged("Adding Values"));
+        Assert.Equal(stakedTwice, m.Prefs.GetInt("SpinnerCounter"));
+        Assert.Equal(untouched, m.Prefs.GetInt("SquishyCounter"));
+        Assert.True(m.Logged("Adding Values"));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class HudTests
         m.Hud.GameCompleted();
         m.Hud.GameFailed();
         Assert.Equal(GameState.Complete, m.Game.gameState);
-        Assert.Equal(3, m.F.Prefs.GetInt(PrefKeys.Level));
+        Assert.Equal(3, m.Prefs.GetInt(PrefKeys.Level));
         Assert.True(m.Game.playerGrappingHand!.ActiveSelf);
         Assert.False(m.Game.opponentGrappingHand!.ActiveSelf);
         Assert.False(m.GameplayPanel.ActiveSelf);
@@ -117,13 +117,13 @@ public sealed class HudTests
         m.Hud.GameFailed();
         m.Hud.GameCompleted();
         Assert.Equal(GameState.Failed, m.Game.gameState);
-        Assert.Equal(0, m.F.Prefs.GetInt(PrefKeys.Level));
+        Assert.Equal(0, m.Prefs.GetInt(PrefKeys.Level));
         Assert.True(m.Game.opponentGrappingHand!.ActiveSelf);
-        Assert.True(m.F.IsPlaying(m.Game.opponentGrappingHand, "picking"));
+        Assert.True(m.IsPlaying(m.Game.opponentGrappingHand, "picking"));
         m.StepSeconds(1.1f);
         Assert.Equal(m.IdlePos.Transform.Position, m.OpponentHand.Transform.Position);
         Assert.Equal(1, m.Plays("Loss"));
-        Assert.True(m.F.Logged("游戏失败"));
+        Assert.True(m.Logged("游戏失败"));
     }
 
     [Fact]

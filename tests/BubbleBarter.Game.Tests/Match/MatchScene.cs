@@ -2,25 +2,17 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes.Audio;
 
 namespace BubbleBarter.Game.Tests.Match;
 
 /// <summary>
 /// A small main scene: the match state, two dice with their six faces, the zone, two boards of
 /// bubbles with colliders, both hands, a camera looking down at the boards, the HUD texts and the
-/// sound list. Scene tweens carry the ids the code plays.
+/// game's sound list. Scene tweens carry the ids the code plays.
 /// </summary>
-public sealed class MatchScene : IDisposable
+public sealed class MatchScene : GameFixture
 {
-    public static readonly string[] SoundNames =
-        ["bg", "play", "Turn", "Buttonpressed", "camerazoom", "pop", "dicedrop", "win", "Loss", "screenchange", "screenshifttobet"];
-
-    // Value on top → the face object lying on the board.
-    private static readonly Dictionary<int, string> FaceFor = new()
-    {
-        [6] = "Side1", [1] = "Side2", [4] = "Side3", [5] = "Side4", [2] = "Side5", [3] = "Side6",
-    };
-
     private readonly int _bubbles;
     private readonly int _opponentBubbles;
 
@@ -28,11 +20,8 @@ public sealed class MatchScene : IDisposable
     {
         _bubbles = bubbles;
         _opponentBubbles = opponentBubbles ?? bubbles;
-        F = new GameFixture(Build, storedBefore);
+        Load(Build, storedBefore);
     }
-
-    public GameFixture F { get; }
-    public GameRuntime Runtime => F.Runtime;
 
     public GameManager Game = null!;
     public UiManager Hud = null!;
@@ -70,7 +59,7 @@ public sealed class MatchScene : IDisposable
 
         var sound = b.Create("AudioManager");
         Audio = sound.AddComponent<AudioManager>();
-        Audio.sounds = SoundNames.Select(n => new Sound { name = n, clip = new AudioClip(n, 0.5f, () => []) }).ToArray();
+        Audio.sounds = SoundList.Create();
         b.Create("Haptics").AddComponent<HapticManager>();
         b.Create("Analytics").AddComponent<AnalyticsController>();
         b.Create("Cameras").AddComponent<CameraManager>();
@@ -230,14 +219,12 @@ public sealed class MatchScene : IDisposable
 
     // ---- driving the match ------------------------------------------------------------------
 
-    public void Step(int frames = 1) => F.Step(frames);
-    public void StepSeconds(float seconds) => F.StepSeconds(seconds);
-
     public List<SceneObject> PlayerBubbles => Boards.playerPops;
     public List<SceneObject> OpponentBubbles => Boards.opponentPops;
 
+    /// <summary>The face of a die that lies on the board when <paramref name="value"/> is on top, by the zone's own table.</summary>
     public Collider Face(int die, int value) =>
-        Dice[die].SceneObject.Find(FaceFor[value])!.GetComponent<Collider>()!;
+        Dice[die].SceneObject.GetComponentsInChildren<Collider>().Single(c => DiceCheckZoneScript.ValueWithFaceDown(c.Name) == value);
 
     /// <summary>The zone finds the die at rest with the face for <paramref name="value"/> on the board.</summary>
     public void ReadDie(int die, int value) => Zone.Evaluate(Face(die, value));
@@ -276,35 +263,7 @@ public sealed class MatchScene : IDisposable
 
     public Pop PopOf(SceneObject bubble) => bubble.GetComponent<Pop>()!;
 
-    public Vector2 ScreenPoint(SceneObject target)
-    {
-        var p = Runtime.Cameras.Main!.WorldToScreenPoint(target.Transform.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>The pointer goes down on <paramref name="target"/> and stays down for one frame.</summary>
-    public void PressOn(SceneObject target)
-    {
-        Runtime.Input.FeedPointerDown(ScreenPoint(target));
-        Step();
-    }
-
-    /// <summary>The held pointer moves over <paramref name="target"/> for one frame.</summary>
-    public void DragOver(SceneObject target)
-    {
-        Runtime.Input.FeedPointerPosition(ScreenPoint(target));
-        Step();
-    }
-
-    public void Release()
-    {
-        Runtime.Input.FeedPointerUp(Runtime.Input.PointerPosition);
-        Step();
-    }
-
     public AudioSource Source(string name) => Audio.soundsObjects.First(o => o.Name == name).GetComponent<AudioSource>()!;
 
     public int Plays(string name) => Source(name).PlayCount;
-
-    public void Dispose() => F.Dispose();
 }

@@ -35,7 +35,7 @@ public sealed class SoundAndHapticsTests
         m.Step();
         m.Audio.Play("pop", 0);
         m.Step();
-        m.F.Prefs.SetInt(PrefKeys.SoundOn, 1);
+        m.Prefs.SetInt(PrefKeys.SoundOn, 1);
         m.Audio.Play("win", 0);
         m.Audio.Stop("pop", 0);
         m.Step();
@@ -52,7 +52,7 @@ public sealed class SoundAndHapticsTests
         using var m = new MatchScene();
         m.Step();
         m.Audio.Play("win", 1);
-        m.F.Prefs.SetInt(PrefKeys.SoundOn, 1);
+        m.Prefs.SetInt(PrefKeys.SoundOn, 1);
         m.StepSeconds(1.1f);
         Assert.Equal(1, m.Plays("win"));
     }
@@ -105,7 +105,7 @@ public sealed class SoundAndHapticsTests
         won.Hud.GameCompleted();
         var motor = (LoggedHaptics)won.Runtime.Platform.Haptics;
         Assert.Equal((1, HapticPattern.Success), (motor.Played, motor.Last));
-        Assert.True(won.F.Logged("success"));
+        Assert.True(won.Logged("success"));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class TurnFlowTests
         Assert.False(m.Game.isPlayerTurn);
         Assert.False(m.Game.isOpponentTurn);
         Assert.True(m.PlayingButton.ActiveSelf);
-        Assert.False(m.F.IsPlaying(m.OpponentButton, "up"));
+        Assert.False(m.IsPlaying(m.OpponentButton, "up"));
         Assert.Equal(90, m.Runtime.App.ShadowDistance);
         Assert.Equal(300, m.Runtime.App.TargetFrameRate);
         Assert.Equal(1, m.Plays("bg"));
@@ -64,9 +64,9 @@ public sealed class TurnFlowTests
         Assert.False(m.Game.isPlayerTurn);
         Assert.True(m.Game.isOpponentTurn);
         Assert.False(m.PlayingButton.ActiveSelf);
-        Assert.True(m.F.IsPlaying(m.OpponentButton, "up"));
-        Assert.True(m.F.IsPlaying(m.PunchHand, "tobutton"));
-        Assert.True(m.F.IsPlaying(m.Camera, "resetpos"));
+        Assert.True(m.IsPlaying(m.OpponentButton, "up"));
+        Assert.True(m.IsPlaying(m.PunchHand, "tobutton"));
+        Assert.True(m.IsPlaying(m.Camera, "resetpos"));
         Assert.Equal(GameState.PlayerTurn, m.Game.gameState);
     }
 
@@ -88,7 +88,7 @@ public sealed class TurnFlowTests
         Assert.False(m.Game.isOpponentTurn);
         Assert.Equal(GameManager.PlayerButtonTag, m.PlayerButton.Tag);
         Assert.True(m.PlayingButton.ActiveSelf);
-        Assert.True(m.F.IsPlaying(m.PlayerButton, "up"));
+        Assert.True(m.IsPlaying(m.PlayerButton, "up"));
         Assert.Equal(turnSounds + 1, m.Plays("Turn"));
         Assert.Equal(GameState.OpponentTurn, m.Game.gameState);
     }
@@ -108,7 +108,7 @@ public sealed class TurnFlowTests
         Assert.Equal(GameState.PlayerTurn, m.Game.gameState);
         Assert.Equal(7, m.Game.currentRemaningTurns);
         Assert.Equal("07", m.Counter.Text);
-        Assert.True(m.F.IsPlaying(m.Camera, "popingpos"));
+        Assert.True(m.IsPlaying(m.Camera, "popingpos"));
         m.Step();
         Assert.Equal(1, m.Plays("camerazoom"));
     }
@@ -154,6 +154,6 @@ public sealed class TurnFlowTests
         using var m = new MatchScene();
         m.Step();
         m.Game.ButtonsRepositionAfterComplete();
-        Assert.True(m.F.IsPlaying(m.PlayerButton.Parent!, "lift"));
+        Assert.True(m.IsPlaying(m.PlayerButton.Parent!, "lift"));
     }
 }

@@ -42,12 +42,12 @@ public sealed class LevelProgressTests
     /// <summary>One win on a fresh load: returns the bar's start and end and the toy it counted for.</summary>
     private static (float From, float To, string Toy) Win(MatchEndScene s)
     {
-        s.F.StepSeconds(0.5f); // the next toy is found 0.3 s and its picture set 0.4 s after the scene starts
+        s.StepSeconds(0.5f); // the next toy is found 0.3 s and its picture set 0.4 s after the scene starts
         s.Hud.ShowCompletePanel();
         float from = s.Progress.currentFillAmount;
-        s.F.StepSeconds(1.3f);
+        s.StepSeconds(1.3f);
         Assert.False(s.RewardButtonsShown); // the buttons wait for the bar
-        s.F.StepSeconds(0.2f);
+        s.StepSeconds(0.2f);
         Assert.True(s.RewardButtonsShown);
         Assert.Equal(s.Progress.currentFillAmount, s.Fill.FillAmount);
         return (from, s.Progress.currentFillAmount, s.Progress.curentFidget!.Name);
@@ -56,7 +56,7 @@ public sealed class LevelProgressTests
     private static void Reload(MatchEndScene s)
     {
         s.Runtime.Scenes.ReloadActive();
-        s.F.Step();
+        s.Step();
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class LevelProgressTests
             p.SetInt(PrefKeys.Main("Alpha"), 1);
             p.SetInt(PrefKeys.Main("Beta"), 1);
         });
-        s.F.StepSeconds(0.5f);
+        s.StepSeconds(0.5f);
         s.Hud.ShowCompletePanel();
 
         Assert.False(s.Progress.islocked);
@@ -116,11 +116,11 @@ public sealed class LevelProgressTests
     public void A_level_toy_that_needs_no_wins_is_reported_and_the_reward_buttons_still_show()
     {
         using var s = new MatchEndScene(Catalog(alphaAmount: 0), EarlierUnlocked);
-        s.F.StepSeconds(0.5f);
+        s.StepSeconds(0.5f);
         s.Hud.ShowCompletePanel();
 
         Assert.True(s.RewardButtonsShown);
-        Assert.True(s.F.Logged("'Alpha' has unlock amount 0"));
+        Assert.True(s.Logged("'Alpha' has unlock amount 0"));
         Assert.Equal(0, s.Prefs.GetInt("Alpha"));
     }
 }

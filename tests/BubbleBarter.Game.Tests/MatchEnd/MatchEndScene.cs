@@ -17,7 +17,7 @@ public sealed class CoinSpin : Component;
 /// points and coin template, the level-progress component and the (inactive) completion panel.
 /// The optional catalog is rebuilt from its authored records on every load, as the real one is.
 /// </summary>
-public sealed class MatchEndScene : IDisposable
+public sealed class MatchEndScene : GameFixture
 {
     public const int CoinsPerBurst = 25;
 
@@ -26,14 +26,10 @@ public sealed class MatchEndScene : IDisposable
     public MatchEndScene(Func<List<FidgetsType>>? catalog = null, Action<PreferenceStore>? storedBefore = null)
     {
         _catalog = catalog;
-        F = new GameFixture(Build, storedBefore, setUp: _ => StandInSdk.Install());
+        Load(Build, storedBefore, setUp: _ => StandInSdk.Install());
         StandInSdk.Adapter.IntersReady = true;
-        F.Step();
+        Step();
     }
-
-    public GameFixture F { get; }
-    public GameRuntime Runtime => F.Runtime;
-    public PreferenceStore Prefs => F.Prefs;
 
     public GameManager Game = null!;
     public UiManager Hud = null!;
@@ -164,17 +160,4 @@ public sealed class MatchEndScene : IDisposable
         obj.SetActive(false);
         return obj;
     }
-
-    /// <summary>Steps frames until <paramref name="done"/> holds; false if it never did within the time.</summary>
-    public bool StepUntil(Func<bool> done, float maxSeconds = 20)
-    {
-        for (int frames = (int)(maxSeconds / GameFixture.Frame); frames > 0; frames--)
-        {
-            if (done()) return true;
-            F.Step();
-        }
-        return done();
-    }
-
-    public void Dispose() => F.Dispose();
 }

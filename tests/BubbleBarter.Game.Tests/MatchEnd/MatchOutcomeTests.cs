@@ -20,9 +20,9 @@ public sealed class MatchOutcomeTests : IDisposable
         Assert.True(_s.Hud.winParticles!.ActiveSelf);
         Assert.False(_s.Hud.gameplayPanel!.ActiveSelf);
 
-        _s.F.StepSeconds(1.9f);
+        _s.StepSeconds(1.9f);
         Assert.False(_s.CompletePanel.ActiveSelf);
-        _s.F.StepSeconds(0.2f);
+        _s.StepSeconds(0.2f);
         Assert.True(_s.CompletePanel.ActiveSelf);
         // No catalog, so no level toy: the emoji and the reward buttons show at once.
         Assert.True(_s.Emoji.SceneObject.ActiveSelf);
@@ -37,7 +37,7 @@ public sealed class MatchOutcomeTests : IDisposable
         Assert.Equal(GameState.Complete, _s.Game.gameState);
         Assert.Equal(5, Level);
         Assert.False(_s.Game.opponentGrappingHand!.ActiveSelf);
-        Assert.False(_s.F.Logged("游戏失败"));
+        Assert.False(_s.Logged("游戏失败"));
     }
 
     [Fact]
@@ -47,10 +47,10 @@ public sealed class MatchOutcomeTests : IDisposable
         Assert.Equal(GameState.Failed, _s.Game.gameState);
         Assert.True(_s.Game.opponentGrappingHand!.ActiveSelf);
         Assert.True(_s.Hud.loseParticles!.ActiveSelf);
-        Assert.True(_s.F.Logged("游戏失败"));
+        Assert.True(_s.Logged("游戏失败"));
 
         _s.Hud.GameCompleted();
-        _s.F.StepSeconds(3);
+        _s.StepSeconds(3);
         Assert.Equal(4, Level);
         Assert.Equal(GameState.Failed, _s.Game.gameState);
         Assert.False(_s.CompletePanel.ActiveSelf); // the loss opens no panel of its own

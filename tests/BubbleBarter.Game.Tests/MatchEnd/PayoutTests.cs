@@ -17,7 +17,7 @@ public sealed class PayoutTests : IDisposable
     public PayoutTests()
     {
         _s.Hud.ShowCompletePanel();
-        _s.F.Step();
+        _s.Step();
     }
 
     public void Dispose() => _s.Dispose();
@@ -78,7 +78,7 @@ public sealed class PayoutTests : IDisposable
         _s.Screen.isAdAvailable = true;
         _s.Meter.Enabled = false;
         _s.Meter.value = 40; // a fifth of the amplitude: reading 5
-        _s.F.Step();
+        _s.Step();
         Assert.Equal(5, _s.Screen.cashMultiplier);
         Assert.Equal("250", _s.Screen.btnTxt_3x!.Text);
 

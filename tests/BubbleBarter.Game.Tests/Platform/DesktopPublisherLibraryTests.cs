@@ -20,10 +20,10 @@ public sealed class DesktopPublisherLibraryTests
         bridge.OnLoginSuccess = msg => heard.Add(msg);
         Assert.Empty(heard);
 
-        f.Bridge.Step(2);
+        f.Step(2);
         Assert.Equal(2, heard.Count);
         Assert.Equal("init", heard[0]);
-        Assert.Equal(f.Bridge.Runtime.Platform.DeviceId, JsonDocument.Parse(heard[1]).RootElement.GetProperty("userId").GetString());
+        Assert.Equal(f.Runtime.Platform.DeviceId, JsonDocument.Parse(heard[1]).RootElement.GetProperty("userId").GetString());
         Assert.True(f.Manager.IsLogin);
     }
 
@@ -40,12 +40,12 @@ public sealed class DesktopPublisherLibraryTests
         else f.Manager.ShowReward(success, fail, shown, null, null, closed);
         Assert.Equal(0, f.TimeScale);
 
-        f.Bridge.StepSeconds(2.9f);
+        f.StepSeconds(2.9f);
         Assert.Equal(["shown"], seen);
         Assert.NotNull(f.Library.Stage.Showing(PublisherAdKind.Video));
-        Assert.Equal(0, f.Bridge.Runtime.Time.Time, 3); // the game clock stood still meanwhile
+        Assert.Equal(0, f.Runtime.Time.Time, 3); // the game clock stood still meanwhile
 
-        f.Bridge.StepSeconds(0.2f);
+        f.StepSeconds(0.2f);
         Assert.Equal(["shown", "success", "closed"], seen);
         Assert.Equal(1, f.TimeScale);
         Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Video));
@@ -57,14 +57,14 @@ public sealed class DesktopPublisherLibraryTests
         using var f = new LibraryFixture(ShortVideo);
         var seen = new List<string>();
         f.Manager.ShowReward(() => seen.Add("success"), () => seen.Add("fail"), OnAdClosed: () => seen.Add("closed"));
-        f.Bridge.StepSeconds(1);
+        f.StepSeconds(1);
 
         f.Library.Stage.CloseButton(PublisherAdKind.Video)!.Click();
-        f.Bridge.Step(2);
+        f.Step(2);
         Assert.Equal(["fail", "closed"], seen);
         Assert.Equal(1, f.TimeScale);
 
-        f.Bridge.StepSeconds(3);
+        f.StepSeconds(3);
         Assert.Equal(["fail", "closed"], seen);
     }
 
@@ -87,7 +87,7 @@ public sealed class DesktopPublisherLibraryTests
         using var f = new LibraryFixture(new() { ["publisher.showFail"] = "true" });
         var seen = new List<string>();
         f.Manager.ShowReward(() => seen.Add("success"), () => seen.Add("fail"), onAdShowFailed: () => seen.Add("failed"));
-        f.Bridge.Step(2);
+        f.Step(2);
 
         Assert.Equal(["failed", "fail"], seen);
         Assert.Equal(1, f.TimeScale);
@@ -100,10 +100,10 @@ public sealed class DesktopPublisherLibraryTests
         using var f = new LibraryFixture();
         var seen = new List<string>();
         f.Manager.ShowInters(() => seen.Add("shown"), OnAdClosed: () => seen.Add("closed"));
-        f.Bridge.Step(2);
+        f.Step(2);
         Assert.Equal(["shown"], seen);
 
-        f.Bridge.StepSeconds(PublisherAdStage.HeadlessCloseSeconds + 0.1f);
+        f.StepSeconds(PublisherAdStage.HeadlessCloseSeconds + 0.1f);
         Assert.Equal(["shown", "closed"], seen);
     }
 
@@ -115,14 +115,14 @@ public sealed class DesktopPublisherLibraryTests
         using var f = new LibraryFixture();
         var seen = new List<string>();
         f.Manager.ShowBanner(position, () => seen.Add("shown"));
-        f.Bridge.Step(2);
+        f.Step(2);
 
         Assert.Equal(["shown"], seen);
         var strip = f.Library.Stage.Showing(PublisherAdKind.Banner)!.Find("Card")!.GetComponent<UiRect>()!;
         Assert.Equal(anchorY, strip.AnchorMin.Y);
 
         f.Manager.HidenBanner();
-        f.Bridge.Step(1);
+        f.Step(1);
         Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Banner));
     }
 
@@ -132,7 +132,7 @@ public sealed class DesktopPublisherLibraryTests
         using var f = new LibraryFixture(new() { ["publisher.fill"] = "none" });
         var seen = new List<string>();
         f.Manager.ShowBanner("0", () => seen.Add("shown"), () => seen.Add("failed"));
-        f.Bridge.Step(2);
+        f.Step(2);
         Assert.Equal(["failed"], seen);
         var status = Assert.Single(f.SentMessages(), m => m.Type == 14);
         Assert.Equal(502, JsonDocument.Parse(status.Msg).RootElement.GetProperty("adStatus").GetInt32());
@@ -144,9 +144,9 @@ public sealed class DesktopPublisherLibraryTests
         using var f = new LibraryFixture();
         var seen = new List<string>();
         f.Manager.ShowBigNative(onAdClicked: () => seen.Add("clicked"));
-        f.Bridge.Step(1);
+        f.Step(1);
         f.Library.Stage.Card(PublisherAdKind.BigNative)!.Click();
-        f.Bridge.Step(1);
+        f.Step(1);
         Assert.Equal(["clicked"], seen);
     }
 
@@ -156,7 +156,7 @@ public sealed class DesktopPublisherLibraryTests
         using var f = new LibraryFixture(ShortVideo);
         f.Manager.Login();
         f.Manager.ShowReward();
-        f.Bridge.StepSeconds(3.5f);
+        f.StepSeconds(3.5f);
 
         var lines = f.WireLines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.All(lines, l => Assert.Contains(l.GetProperty("dir").GetString(), new[] { "in", "out" }));
@@ -184,10 +184,10 @@ public sealed class DesktopPublisherLibraryTests
     public void Events_and_user_properties_are_recorded()
     {
         using var f = new LibraryFixture();
-        f.Bridge.Runtime.Platform.Android!.Call("ReportEvent", """{"Item1":"level_start","Item2":{"level":1},"Item3":0}""");
-        f.Bridge.Bridge.setUserProperty("""{"vip":"true"}""");
+        f.Runtime.Platform.Android!.Call("ReportEvent", """{"Item1":"level_start","Item2":{"level":1},"Item3":0}""");
+        f.Bridge.setUserProperty("""{"vip":"true"}""");
         f.Manager.UmCustomeEvent("open");
-        f.Bridge.Step(1);
+        f.Step(1);
 
         Assert.Equal(["""{"Item1":"level_start","Item2":{"level":1},"Item3":0}""", """{"eventId":"open","data":null}"""], f.Library.Events);
         Assert.Equal(["""{"vip":"true"}"""], f.Library.UserProperties);
@@ -200,10 +200,10 @@ public sealed class DesktopPublisherLibraryTests
         var heard = new List<string>();
         f.Manager.setGameArchive("v1", "coins_5");
         f.Manager.getGameArchive("v1", heard.Add);
-        f.Bridge.Step(2);
+        f.Step(2);
         f.Manager.ClearGameArchive("v1");
         f.Manager.getGameArchive("v1", heard.Add);
-        f.Bridge.Step(2);
+        f.Step(2);
         Assert.Equal(["coins_5", ""], heard);
     }
 
@@ -211,14 +211,14 @@ public sealed class DesktopPublisherLibraryTests
     public void A_message_of_the_wrong_shape_is_dropped_with_a_warning()
     {
         using var f = new LibraryFixture();
-        var java = f.Bridge.Runtime.Platform.Android!;
+        var java = f.Runtime.Platform.Android!;
         java.Call("ReciveMessageFromVanta", "5", "");
         java.Call("NoSuchMethod");
         Assert.Equal(0, java.Call<int>("noSuchQuery"));
-        f.Bridge.Step(2);
+        f.Step(2);
 
         Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Video));
-        Assert.Equal(3, f.Bridge.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("publisher library:")));
+        Assert.Equal(3, f.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("publisher library:")));
     }
 }
 
@@ -252,7 +252,7 @@ public sealed class PublisherSettingsTests
         using var f = new LibraryFixture(new() { [key] = value });
         var s = f.Library.Settings;
         Assert.Equal((true, 10f, 1000), (s.Fill, s.VideoSeconds, s.ChannelValue));
-        Assert.True(f.Bridge.Logged($"publisher setting '{key[10..]}={value}' ignored", LogLevel.Warning));
+        Assert.True(f.Logged($"publisher setting '{key[10..]}={value}' ignored", LogLevel.Warning));
     }
 }
 
@@ -264,14 +264,14 @@ public sealed class ExitDialogTests
         using var f = new LibraryFixture();
         _ = f.Manager;
         _ = KorSDKManager._korSDKInterface;
-        f.Bridge.Runtime.Input.TapKey(Key.Back);
-        f.Bridge.Step(2);
+        f.Runtime.Input.TapKey(Key.Back);
+        f.Step(2);
         Assert.NotNull(f.Library.ExitDialog);
 
-        f.Bridge.Runtime.Input.TapKey(Key.Back);
-        f.Bridge.Step(2);
+        f.Runtime.Input.TapKey(Key.Back);
+        f.Step(2);
         Assert.Null(f.Library.ExitDialog);
-        Assert.False(f.Bridge.Runtime.App.QuitRequested);
+        Assert.False(f.Runtime.App.QuitRequested);
     }
 
     [Theory]
@@ -281,12 +281,12 @@ public sealed class ExitDialogTests
     {
         using var f = new LibraryFixture();
         f.Manager.Exit();
-        f.Bridge.Step(1);
+        f.Step(1);
         var dialog = f.Library.ExitDialog!;
         (confirm ? dialog.ConfirmButton : dialog.CancelButton).Click();
-        f.Bridge.Step(1);
+        f.Step(1);
 
-        Assert.Equal(confirm, f.Bridge.Runtime.App.QuitRequested);
+        Assert.Equal(confirm, f.Runtime.App.QuitRequested);
         Assert.Null(f.Library.ExitDialog);
     }
 }

@@ -5,23 +5,21 @@ using BubbleBarter.Game.Tests.KorSdk;
 namespace BubbleBarter.Game.Tests.Platform;
 
 /// <summary>A bridge whose Android side is the desktop publisher library, with its own data folder.</summary>
-public sealed class LibraryFixture : IDisposable
+public sealed class LibraryFixture : BridgeFixture
 {
-    private readonly TempDataFolder _dataFolder = new("bb-publisher-");
-    private DesktopPublisherLibrary? _library;
-
     /// <param name="set">The command line's --set pairs.</param>
     /// <param name="settingsFile">Text of settings.json in the data folder, if any.</param>
     public LibraryFixture(Dictionary<string, string>? set = null, string? settingsFile = null)
+        : base(install: rt =>
+        {
+            if (settingsFile is not null) File.WriteAllText(Path.Combine(rt.Platform.DataFolder, "settings.json"), settingsFile);
+            DesktopPublisherLibrary.Install(rt, set ?? []);
+        }, folderPrefix: "bb-publisher-")
     {
-        if (settingsFile is not null) File.WriteAllText(Path.Combine(_dataFolder.Path, "settings.json"), settingsFile);
-        Bridge = new BridgeFixture(install: rt => _library = DesktopPublisherLibrary.Install(rt, set ?? []), dataFolder: _dataFolder.Path);
     }
 
-    public BridgeFixture Bridge { get; }
-    public DesktopPublisherLibrary Library => _library!;
-    public Pellom.KorSDKManager Manager => Bridge.Manager;
-    public float TimeScale => Bridge.Runtime.Time.TimeScale;
+    public DesktopPublisherLibrary Library => (DesktopPublisherLibrary)Runtime.Platform.Android!;
+    public float TimeScale => Runtime.Time.TimeScale;
 
     public string[] WireLines => File.ReadAllLines(Library.WireLogPath);
 
@@ -32,10 +30,4 @@ public sealed class LibraryFixture : IDisposable
             .Select(l => JsonDocument.Parse(l.GetProperty("text").GetString()!).RootElement)
             .Select(m => (m.GetProperty("type").GetInt32(), m.GetProperty("msg").GetString()!))
             .ToList();
-
-    public void Dispose()
-    {
-        Bridge.Dispose();
-        _dataFolder.Dispose();
-    }
 }

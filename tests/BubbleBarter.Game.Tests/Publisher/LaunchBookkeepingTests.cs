@@ -35,7 +35,7 @@ public sealed class LaunchBookkeepingTests : IDisposable
         {
             Assert.Equal(1, CryptoPrefs.GetInt(TenvoyKeys.LoginDays, 0));
             Assert.Equal(1, CryptoPrefs.GetInt(day1.DayOfYear.ToString(), 0));
-            Assert.True(f.Logged("todayKey : 70") && f.Logged("今天为首次登陆") && f.Logged("lastDay : 69"));
+            Assert.True(f.LoggedLine("todayKey : 70") && f.LoggedLine("今天为首次登陆") && f.LoggedLine("lastDay : 69"));
             TenvoyUtils.CrossTodayPopFlg = 1;
         });
 
@@ -43,21 +43,21 @@ public sealed class LaunchBookkeepingTests : IDisposable
         {
             Assert.Equal(1, CryptoPrefs.GetInt(TenvoyKeys.LoginDays, 0));
             Assert.Equal(1, TenvoyUtils.CrossTodayPopFlg);
-            Assert.False(f.Logged("今天为首次登陆"));
+            Assert.False(f.LoggedLine("今天为首次登陆"));
         });
 
         Launch(day1.AddDays(1), f =>
         {
             Assert.Equal(2, CryptoPrefs.GetInt(TenvoyKeys.LoginDays, 0));
             Assert.Equal(0, TenvoyUtils.CrossTodayPopFlg);
-            Assert.True(f.Logged("次日启动：之前没有上报过，符合条件。可以上报"));
+            Assert.True(f.LoggedLine("次日启动：之前没有上报过，符合条件。可以上报"));
         });
 
         // Two days on: a new login day, but not a second-day launch.
         Launch(day1.AddDays(3), f =>
         {
             Assert.Equal(3, CryptoPrefs.GetInt(TenvoyKeys.LoginDays, 0));
-            Assert.False(f.Logged("次日启动：之前没有上报过，符合条件。可以上报"));
+            Assert.False(f.LoggedLine("次日启动：之前没有上报过，符合条件。可以上报"));
         });
     }
 
@@ -96,7 +96,7 @@ public sealed class LaunchBookkeepingTests : IDisposable
             var answers = Enumerable.Range(0, 8).Select(i => f.Manager.IncreateVideoAndIntersitialShowCount(video: i % 2 == 0)).ToList();
             Assert.Equal(Enumerable.Range(1, 8).Select(shown => shown >= needed), answers);
             Assert.Equal((4, 4), (CryptoPrefs.GetInt(TenvoyKeys.VideoShowCount, 0), CryptoPrefs.GetInt(TenvoyKeys.IntersitialShowCount, 0)));
-            Assert.True(f.Logged($"[TenvoyAdManager]激励视频+插屏次数：8, onlineCount : {needed}"));
+            Assert.True(f.LoggedLine($"[TenvoyAdManager]激励视频+插屏次数：8, onlineCount : {needed}"));
         });
     }
 
@@ -107,7 +107,7 @@ public sealed class LaunchBookkeepingTests : IDisposable
         {
             TenvoyUtils.extraData = """{"Advrecovery":""";
             Assert.Equal("7", TenvoyUtils.TenvoyOnlineParameters(StaticOnlineParams.Advrecovery));
-            Assert.True(f.Logged("""在线参数解析出错 {"Advrecovery": _param.key=Advrecovery""", LogLevel.Error));
+            Assert.True(f.LoggedLine("""在线参数解析出错 {"Advrecovery": _param.key=Advrecovery""", LogLevel.Error));
             Assert.Equal(7, TenvoyUtils.OnlineParametersIntByTenvoySDK(StaticOnlineParams.Advrecovery));
         });
     }
@@ -120,7 +120,7 @@ public sealed class LaunchBookkeepingTests : IDisposable
             TenvoyUtils.extraData = """{"Advrecovery":"many"}""";
             Assert.Equal("many", TenvoyUtils.OnlineParametersStringByTenvoySDK(StaticOnlineParams.Advrecovery));
             Assert.Equal(0, TenvoyUtils.OnlineParametersIntByTenvoySDK(StaticOnlineParams.Advrecovery));
-            Assert.True(f.Logged("Tenvoy: OnlineParametersInt TryParse error use default:0, key : Advrecovery", LogLevel.Error));
+            Assert.True(f.LoggedLine("Tenvoy: OnlineParametersInt TryParse error use default:0, key : Advrecovery", LogLevel.Error));
         });
     }
 }

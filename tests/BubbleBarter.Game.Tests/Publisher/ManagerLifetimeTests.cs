@@ -15,7 +15,7 @@ public sealed class ManagerLifetimeTests
         Assert.Same(first, f.Manager);
         f.Load(PublisherFixture.MainIndex);
         Assert.Same(first, f.Manager);
-        Assert.False(f.Logged(TenvoyAdManager.FoundInSceneError));
+        Assert.False(f.LoggedLine(TenvoyAdManager.FoundInSceneError));
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public sealed class ManagerLifetimeTests
         var found = f.Runtime.Scenes.FindObjectOfType<TenvoyAdManager>();
 
         Assert.Same(found, f.Manager);
-        Assert.True(f.Logged("A [TenvoyAdManager] object already exists in this scene - you should never have more than one per scene!", LogLevel.Error));
+        Assert.True(f.LoggedLine("A [TenvoyAdManager] object already exists in this scene - you should never have more than one per scene!", LogLevel.Error));
         f.Load(PublisherFixture.OtherIndex);
         Assert.Same(found, f.Manager);
         Assert.False(found!.IsDestroyed);
@@ -48,7 +48,7 @@ public sealed class ManagerLifetimeTests
         f.Runtime.Scenes.ReloadActive();
         f.Step();
         Assert.Equal(1, CryptoPrefs.GetInt(TenvoyKeys.LaunchCount, 0));
-        Assert.Equal(1, f.Count("!!!!init"));
+        Assert.Equal(1, f.CountLogged("!!!!init"));
     }
 
     [Fact]

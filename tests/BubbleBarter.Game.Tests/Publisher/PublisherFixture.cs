@@ -12,25 +12,16 @@ namespace BubbleBarter.Game.Tests.Publisher;
 /// <see cref="StandInSdk"/>; the clock of the bookkeeping is <see cref="Clock"/>. Launches that share
 /// <paramref name="dataFolder"/> share the stored values, as launches on one device do.
 /// </summary>
-public sealed class PublisherFixture : IDisposable
+public sealed class PublisherFixture : TestApp
 {
     public const int BootIndex = 0, MainIndex = 1, OtherIndex = 2;
     public static readonly DateTime Day1 = new(2024, 3, 10, 9, 30, 0);
 
-    private readonly TempDataFolder? _ownFolder;
-
     public PublisherFixture(string? dataFolder = null, int startIn = MainIndex, Action<SceneBuilder>? mainScene = null, Action<SceneBuilder>? otherScene = null, DateTime? now = null)
+        : base(folderPrefix: "publisher-test-", sharedFolder: dataFolder)
     {
-        if (dataFolder is null)
-        {
-            _ownFolder = new TempDataFolder("publisher-test-");
-            dataFolder = _ownFolder.Path;
-        }
-        DataFolder = dataFolder;
         Clock = new FixedClock(now ?? Day1);
-        Runtime = new GameRuntime(new RuntimeOptions { Seed = 1, DataFolder = dataFolder });
         Runtime.Platform.Clock = Clock;
-        Runtime.Log.AddSink(Lines.Add);
         StandInSdk.Install();
         Runtime.Scenes.Register(BootIndex, GameScenes.BootName, _ => { });
         Runtime.Scenes.Register(MainIndex, GameScenes.MainName, b =>
@@ -45,10 +36,7 @@ public sealed class PublisherFixture : IDisposable
         Step();
     }
 
-    public GameRuntime Runtime { get; }
-    public string DataFolder { get; }
     public FixedClock Clock { get; }
-    public List<LogEntry> Lines { get; } = [];
 
     public StandInSdk Sdk => StandInSdk.Adapter;
     public TenvoyAdManager Manager => TenvoyAdManager.Instance;
@@ -58,25 +46,10 @@ public sealed class PublisherFixture : IDisposable
     public AudioSource Source(string name) =>
         AudioManager.instance!.soundsObjects.First(o => o.Name == name).GetComponent<AudioSource>()!;
 
-    public bool Logged(string text, LogLevel? level = null) =>
-        Lines.Any(l => l.Text == text && (level is null || l.Level == level));
-
-    public int Count(string text) => Lines.Count(l => l.Text == text);
-
-    public void Step(int frames = 1) => Runtime.Step(frames);
-
-    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
-
     /// <summary>Loads a scene at the end of the next frame, as the game does.</summary>
     public void Load(int index)
     {
         Runtime.Scenes.Load(index);
         Step();
-    }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        _ownFolder?.Dispose();
     }
 }

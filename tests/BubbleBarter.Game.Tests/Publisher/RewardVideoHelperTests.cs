@@ -66,7 +66,7 @@ public sealed class RewardVideoHelperTests
         RewardVideoHelper.Instance.OnVideoStatus(status, calls.Success, calls.NotSuccess, showPop: false);
         Assert.Equal(expected, calls.Seen);
         Assert.Empty(f.Runtime.Scenes.FindObjectsOfType<TenvoyPopup>());
-        Assert.True(f.Logged("RewardVideoHelper video status: " + status));
+        Assert.True(f.LoggedLine("RewardVideoHelper video status: " + status));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class TenvoyAdManagerTests
         f.Step();
 
         Assert.Equal([(TenvoyAdManager.VideoNotReady, false, 1.5f)], f.Sdk.Toasts);
-        Assert.True(f.Logged("视频尚未准备好"));
+        Assert.True(f.LoggedLine("视频尚未准备好"));
         Assert.Equal(1, f.TimeScale);
         Assert.True(f.Source("bg").IsPlaying);
         Assert.Empty(f.Sdk.Videos);
@@ -57,8 +57,8 @@ public sealed class TenvoyAdManagerTests
         Assert.True(f.Source("bg").IsPlaying && f.Source("play").IsPlaying);
         Assert.False(f.Source("pop").IsPlaying);
         Assert.InRange(f.Ads.runningTimmer, f.Ads.totalTimeForInterstitial - 0.05f, f.Ads.totalTimeForInterstitial);
-        Assert.Equal(1, f.Count(line));
-        Assert.Equal(1, f.Count("Continuwe:广告结束后，恢复游戏 _timeScale="));
+        Assert.Equal(1, f.CountLogged(line));
+        Assert.Equal(1, f.CountLogged("Continuwe:广告结束后，恢复游戏 _timeScale="));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class TenvoyAdManagerTests
         f.Manager.ShowInterstitial();
 
         Assert.Equal(shown, f.Sdk.Inters);
-        Assert.Equal(ready, f.Logged("显示插屏"));
+        Assert.Equal(ready, f.LoggedLine("显示插屏"));
         Assert.Equal(1, f.TimeScale);
     }
 
@@ -94,7 +94,7 @@ public sealed class TenvoyAdManagerTests
         f.Manager.ShowBanner();
         f.Manager.HideBanner();
         Assert.Equal(["show " + BannerType.Bottom, "hide"], f.Sdk.Banners);
-        Assert.True(f.Logged("显示banner") && f.Logged("隐藏banner"));
+        Assert.True(f.LoggedLine("显示banner") && f.LoggedLine("隐藏banner"));
     }
 
     [Fact]

@@ -1,10 +1,7 @@
-using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Automation;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
-using BubbleBarter.Game.Scenes.Gameplay;
-using Pellom;
 
 namespace BubbleBarter.Game.Tests.Scenes;
 
@@ -13,104 +10,26 @@ namespace BubbleBarter.Game.Tests.Scenes;
 /// through the input layer and steps frames until something holds. Each step is named after what
 /// the player does, so a failing test says where the match stopped.
 /// </summary>
-public sealed class GamePlayDriver : IDisposable
+public sealed class GamePlayDriver : TestApp
 {
-    private const float Frame = HeadlessClock.Frame;
-    private readonly TempDataFolder _dataDir = new("bb-gameplay-");
+    public GamePlayDriver(int seed = 1, params string[] extraArgs) : this(new TempDataFolder("bb-gameplay-"), seed, extraArgs) { }
 
-    public GamePlayDriver(int seed = 1, params string[] extraArgs)
-    {
-        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", _dataDir.Path, "--seed", seed.ToString(), .. extraArgs]);
-        Assert.Null(error);
-        App = GameApp.Create(options!, TextWriter.Null, out var failure)!;
-        Assert.Null(failure);
-        Runtime.Log.AddSink(Lines.Add);
+    private GamePlayDriver(TempDataFolder dataDir, int seed, string[] extraArgs) : base(dataDir, Create(dataDir, seed, extraArgs)) =>
         StepUntil(() => Runtime.Scenes.Active.Name == "GamePlay" && GameManager.instance is not null, 2, "the main scene loads");
+
+    private static GameApp Create(TempDataFolder dataDir, int seed, string[] extraArgs)
+    {
+        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", dataDir.Path, "--seed", seed.ToString(), .. extraArgs]);
+        Assert.Null(error);
+        var app = GameApp.Create(options!, TextWriter.Null, out var failure);
+        Assert.Null(failure);
+        return app!;
     }
 
-    public GameApp App { get; }
-    public GameRuntime Runtime => App.Runtime;
-    public List<LogEntry> Lines { get; } = [];
     public GameManager Game => GameManager.instance!;
     public StateSwitching Views => StateSwitching.instance!;
     public PopsManager Boards => PopsManager.instance!;
     public Transform Camera => Runtime.Cameras.Main!.Transform;
-
-    public IEnumerable<string> Warnings => Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text);
-
-    // ---- frames ---------------------------------------------------------------------------------
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) App.Tick(Frame);
-    }
-
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
-    /// <summary>Steps until <paramref name="done"/> holds, failing with <paramref name="what"/> after <paramref name="seconds"/> of game time.</summary>
-    public void StepUntil(Func<bool> done, float seconds, string what)
-    {
-        for (int frames = (int)(seconds / Frame); frames > 0 && !done(); frames--) Step();
-        Assert.True(done(), $"timed out waiting until {what}");
-    }
-
-    // ---- the player's touches --------------------------------------------------------------------
-
-    public static Vector2 Centre(UiRect rect)
-    {
-        var (min, max) = rect.ScreenBounds();
-        return (min + max) / 2;
-    }
-
-    public Vector2 OnScreen(SceneObject thing)
-    {
-        var p = Runtime.Cameras.Main!.WorldToScreenPoint(thing.Transform.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>A tap: down for a frame, then up, at a screen point.</summary>
-    public void Tap(Vector2 at)
-    {
-        Runtime.Input.FeedPointerDown(at);
-        Step();
-        Runtime.Input.FeedPointerUp(at);
-        Step();
-    }
-
-    /// <summary>
-    /// Taps a button once it has been in plain sight for a moment: an advert that opens over it
-    /// (they arrive a few frames after they are asked for) is waited out, as a player would.
-    /// </summary>
-    public void Tap(UiButton button)
-    {
-        const int inSightFrames = 20;
-        var at = Centre(button.SceneObject.GetComponentsInChildren<UiGraphic>().First(g => g.RaycastTarget).Rect);
-        int seen = 0;
-        StepUntil(() =>
-        {
-            bool top = Runtime.Ui.RaycastAll(at) is { Count: > 0 } hits && hits[0].Transform.IsChildOf(button.Transform);
-            seen = top ? seen + 1 : 0;
-            return seen >= inSightFrames;
-        }, 8, $"'{button.Name}' can be touched");
-        Tap(at);
-    }
-
-    public void TapWorld(SceneObject thing) => Tap(OnScreen(thing));
-
-    /// <summary>Holds the pointer down and sweeps it over each thing in turn, a frame on each, then lets go.</summary>
-    public void Sweep(IEnumerable<SceneObject> over)
-    {
-        bool down = false;
-        foreach (var thing in over)
-        {
-            if (!down) Runtime.Input.FeedPointerDown(OnScreen(thing));
-            else Runtime.Input.FeedPointerPosition(OnScreen(thing));
-            down = true;
-            Step();
-        }
-        Runtime.Input.FeedPointerUp(Runtime.Input.PointerPosition);
-        Step();
-    }
 
     // ---- steps of a match ------------------------------------------------------------------------
 
@@ -153,15 +72,4 @@ public sealed class GamePlayDriver : IDisposable
     public List<SceneObject> StandingPlayerBubbles => [.. Boards.playerPops.Where(b => !b.GetComponent<Pop>()!.isPoped)];
 
     public int PoppedCount(IEnumerable<SceneObject> board) => board.Count(b => b.GetComponent<Pop>()!.isPoped);
-
-    public T FindComponent<T>(string objectName) where T : class =>
-        Runtime.Scenes.Active.AllObjects().First(o => o.Name == objectName).GetComponent<T>()!;
-
-    public SceneObject FindObject(string name) => Runtime.Scenes.Active.AllObjects().First(o => o.Name == name);
-
-    public void Dispose()
-    {
-        App.Dispose();
-        _dataDir.Dispose();
-    }
 }

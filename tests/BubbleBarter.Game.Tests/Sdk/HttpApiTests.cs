@@ -35,7 +35,7 @@ public class HttpApiTests : IDisposable
         ServerInfo? info = null;
         string? error = null;
         HttpApi.GetServerInfo(i => info = i, e => error = e);
-        f.StepUntil(() => info is not null || error is not null);
+        f.StepUntilAnswered(() => info is not null || error is not null);
         return (info, error);
     }
 
@@ -144,7 +144,7 @@ public class HttpApiTests : IDisposable
 
         long? seconds = null;
         PellomSdk.Instance.GetNTP(s => seconds = s, null);
-        f.StepUntil(() => seconds is not null);
+        f.StepUntilAnswered(() => seconds is not null);
         Assert.Equal(1445412480L, seconds);
     }
 
@@ -199,7 +199,7 @@ public class HttpApiTests : IDisposable
         string? ip = null;
 
         PellomSdk.Instance.GetIp(v => ip = v, null);
-        f.StepUntil(() => ip is not null);
+        f.StepUntilAnswered(() => ip is not null);
 
         Assert.Equal(PellomSdk.LocalIp, ip);
     }
@@ -218,7 +218,7 @@ public class HttpApiTests : IDisposable
         client.Get(_server.BaseUrl + "/get", r => got = r, fails.Add, new() { ["X-One"] = "1", ["X-Two"] = "2" }, 0);
         client.Post(_server.BaseUrl + "/post", "{\"名\":1}", r => posted = r, fails.Add, new() { ["Content-Type"] = "application/json" }, 5);
         client.Get(_server.BaseUrl + "/missing", _ => missingSucceeded = true, fails.Add, null, 5);
-        f.StepUntil(() => got is not null && posted is not null && fails.Count == 1);
+        f.StepUntilAnswered(() => got is not null && posted is not null && fails.Count == 1);
 
         Assert.Equal(("got", 200L, "42"), (got!.Data, got.StatusCode, got.Header["x-answer"]));
         Assert.Equal(("made", 201L), (posted!.Data, posted.StateCode));
@@ -239,7 +239,7 @@ public class HttpApiTests : IDisposable
         bool succeeded = false;
 
         PellomSdk.Instance.HttpGet(_server.BaseUrl + "/slow", _ => succeeded = true, e => error = e, null, 1);
-        f.StepUntil(() => error is not null, seconds: 5);
+        f.StepUntilAnswered(() => error is not null, seconds: 5);
 
         Assert.False(succeeded);
         Assert.Contains("timed out", error);

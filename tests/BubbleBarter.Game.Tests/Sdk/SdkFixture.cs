@@ -4,24 +4,15 @@ using Pellom;
 namespace BubbleBarter.Game.Tests.Sdk;
 
 /// <summary>
-/// A headless runtime with one empty scene, its own data folder and a configuration record for the
-/// channel under test, with the SDK log on.
+/// An app with one empty scene, its own data folder and a configuration record for the channel
+/// under test, with the SDK log on.
 /// </summary>
-public sealed class SdkFixture : IDisposable
+public sealed class SdkFixture : TestApp
 {
-    private readonly TempDataFolder? _ownFolder;
-
     /// <param name="dataFolder">A folder shared with other launches (of one device); by default the fixture's own.</param>
     public SdkFixture(AppChannel channel = AppChannel.Test, Action<GameRuntime>? setUp = null, string? dataFolder = null)
+        : base(seed: 0, folderPrefix: "sdk-test-", sharedFolder: dataFolder)
     {
-        if (dataFolder is null)
-        {
-            _ownFolder = new TempDataFolder("sdk-test-");
-            dataFolder = _ownFolder.Path;
-        }
-        DataFolder = dataFolder;
-        Runtime = new GameRuntime(new RuntimeOptions { DataFolder = DataFolder });
-        Runtime.Log.AddSink(e => Lines.Add(e));
         PellomSdk.EnableLog();
         Runtime.Scenes.Register(0, "Test", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
@@ -32,34 +23,20 @@ public sealed class SdkFixture : IDisposable
         setUp?.Invoke(Runtime);
     }
 
-    public GameRuntime Runtime { get; }
-    public string DataFolder { get; }
     public AppConfigAsset Config { get; }
-    public List<LogEntry> Lines { get; } = [];
 
-    public IEnumerable<string> Texts => Lines.Select(l => l.Text);
-
-    public List<string> SdkLines => Lines.SdkLines();
-
-    public void Step(int frames = 1) => Runtime.Step(frames);
-
-    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds);
-
-    /// <summary>Steps until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of wall time.</summary>
-    public void StepUntil(Func<bool> done, double seconds = 10)
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of wall
+    /// time: the answer comes from a real server on this machine.
+    /// </summary>
+    public void StepUntilAnswered(Func<bool> done, double seconds = 10)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the awaited condition never held");
-            Runtime.Step();
+            Step();
             Thread.Sleep(1);
         }
-    }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        _ownFolder?.Dispose();
     }
 }

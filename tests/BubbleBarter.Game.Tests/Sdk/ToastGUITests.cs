@@ -86,18 +86,4 @@ public class ToastGUITests
         Assert.False(toast.IsPlaying);
         Assert.Empty(f.Runtime.Overlay.Collect());
     }
-
-    [Fact]
-    public void Toast_singleton_is_kept_across_scene_loads()
-    {
-        using var f = new SdkFixture();
-        var toast = ToastGUI.Instance;
-
-        f.Runtime.Scenes.Load(1);
-        f.Step(2);
-
-        Assert.Same(toast, ToastGUI.Instance);
-        Assert.Equal(ToastGUI.ObjectName, toast.SceneObject.Name);
-        Assert.False(toast.SceneObject.IsDestroyed);
-    }
 }

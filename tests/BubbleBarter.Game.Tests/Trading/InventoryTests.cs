@@ -118,7 +118,7 @@ public sealed class InventoryTests
         Assert.False(s.Catalog.tutorialHand!.ActiveSelf);
         Assert.True(s.OverlayShown("Locked", Empty)); // its count reads 1
         Assert.Empty(s.Catalog.allFidgets);
-        Assert.True(s.F.Logged("Clicked: "));
+        Assert.True(s.Logged("Clicked: "));
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class InventoryTests
         s.StepSeconds(0.2f);
         Assert.Equal(5, s.Count("Beta"));
         Assert.False(s.OverlayShown("Beta", Empty));
-        Assert.True(s.F.Logged("Added 5 Points"));
+        Assert.True(s.Logged("Added 5 Points"));
 
         s.Reload();
         Assert.Equal(1, s.Count("Beta"));

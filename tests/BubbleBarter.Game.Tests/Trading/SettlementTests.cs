@@ -80,7 +80,7 @@ public sealed class SettlementTests
         var toy = hand.Transform.GetChild(0).SceneObject;
         Assert.Null(toy.GetComponent<Rigidbody>());
         Assert.True(toy.Transform.Position.Y > 8);
-        Assert.True(s.F.Logged("grapping"));
+        Assert.True(s.Logged("grapping"));
     }
 
     [Fact]

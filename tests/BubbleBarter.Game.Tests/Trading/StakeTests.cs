@@ -39,8 +39,8 @@ public sealed class StakeTests
         var copy = s.Flick("Alpha").SceneObject;
         float height = copy.Transform.Position.Y;
         var target = new Vector3(-2, height, 3);
-        s.Runtime.Input.FeedPointerPosition(s.ScreenOf(target));
-        s.Step(20);
+        s.MoveTo(s.OnScreen(target));
+        s.Step(19);
         Assert.True(Vector3.Distance(target, copy.Transform.Position) < 0.05f, $"at {copy.Transform.Position}");
     }
 
@@ -148,7 +148,7 @@ public sealed class StakeTests
         s.Catalog.fidgetValue = 10;
         s.Tap(s.Table.BetButton);
         s.StepSeconds(1);
-        Assert.False(s.F.Logged("Bet"));
+        Assert.False(s.Logged("Bet"));
         Assert.Equal(0, s.Prefs.GetInt(PrefKeys.TradingTutorial));
     }
 
@@ -157,8 +157,8 @@ public sealed class StakeTests
     {
         using var s = new TableScene(TableScene.SmallCatalog);
         s.TakeAndDrop("Gamma", new Vector3(0, 2, -2));
-        Assert.True(s.StepUntil(() => s.F.Runtime.Scenes.FindObject("Stars") is not null, 2));
-        var stars = s.F.Runtime.Scenes.FindObject("Stars")!;
+        s.StepUntil(() => s.Runtime.Scenes.FindObject("Stars") is not null, 2, "the stars show");
+        var stars = s.Runtime.Scenes.FindObject("Stars")!;
         s.StepSeconds(0.6f);
         Assert.Equal(-6 * 4.5f, s.ArrowHeight, 0.5f);
         s.StepSeconds(1.6f);
@@ -193,6 +193,6 @@ public sealed class StakeTests
         s.StepSeconds(2);
         Assert.Equal(2, s.DiceBoardCopies().Count);
         Assert.Equal(0, s.ArrowHeight);
-        Assert.Null(s.F.Runtime.Scenes.FindObject("Stars"));
+        Assert.Null(s.Runtime.Scenes.FindObject("Stars"));
     }
 }

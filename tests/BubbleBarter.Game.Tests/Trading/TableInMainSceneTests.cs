@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Automation;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes.Gameplay;
@@ -41,29 +42,11 @@ public sealed class TableInMainSceneTests
         f.Step();
         StateSwitching.instance!.OnPlayButton();
         f.StepSeconds(1.5f);
-        var input = f.Runtime.Input;
-        var camera = f.Runtime.Cameras.Main!;
-        Vector2 Screen(Vector3 world) { var p = camera.WorldToScreenPoint(world); return new(p.X, p.Y); }
 
         var card = f.Runtime.Scenes.FindObjectsOfType<FidgetDetails>().First(c => c.isUnlocked);
         for (int i = 0; i < 4; i++)
         {
-            var (min, max) = card.GetComponent<UiRect>()!.ScreenBounds();
-            var at = (min + max) / 2;
-            input.FeedPointerDown(at);
-            f.Step();
-            at += new Vector2(0, 40); // the quick flick
-            input.FeedPointerPosition(at);
-            f.Step();
-            var target = Screen(new Vector3(-3 + 2 * i, 2.2f, -2));
-            for (int k = 1; k <= 10; k++)
-            {
-                input.FeedPointerPosition(Vector2.Lerp(at, target, k / 10f));
-                f.Step();
-            }
-            f.Step(20);
-            input.FeedPointerUp(target);
-            f.Step();
+            f.Flick(PointerHands.Centre(card.GetComponent<UiRect>()!), f.OnScreen(new Vector3(-3 + 2 * i, 2.2f, -2)));
             f.StepSeconds(1.5f);
         }
         var catalog = TradingInventoryManager.instance!;
@@ -72,9 +55,7 @@ public sealed class TableInMainSceneTests
         Assert.True(catalog.fidgetValue >= HandManager.MinimumBet);
 
         var bet = HandManager.instance!.tradeButton!;
-        input.FeedPointerDown(Screen(bet.Transform.Position + new Vector3(0, 0.8f, 0)));
-        f.Step();
-        input.FeedPointerUp(input.PointerPosition);
+        f.Tap(f.OnScreen(bet.Transform.Position + new Vector3(0, 0.8f, 0)));
         f.StepSeconds(0.6f + 1.1f + 0.2f);
         Assert.False(StateSwitching.instance.betBar!.ActiveInHierarchy);
         f.StepSeconds(1.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Automation;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes.Catalog;
@@ -16,7 +17,7 @@ namespace BubbleBarter.Game.Tests.Trading;
 /// does), the advert glue, the camera at the table's pose, and a dice board for the piles. The
 /// catalog comes from JSON (the shipped one by default) and is rebuilt on every load.
 /// </summary>
-public sealed class TableScene : IDisposable
+public sealed class TableScene : GameFixture
 {
     /// <summary>Two groups: three starters and two coin toys, then a starter with an advert toy and a level toy.</summary>
     public const string SmallCatalog = """
@@ -46,13 +47,9 @@ public sealed class TableScene : IDisposable
     public TableScene(string? catalogJson = null, Action<PreferenceStore>? storedBefore = null)
     {
         _catalogJson = catalogJson ?? ShippedJson();
-        F = new GameFixture(Build, storedBefore);
-        F.Step(); // cards start and the rows are laid out
+        Load(Build, storedBefore);
+        Step(); // cards start and the rows are laid out
     }
-
-    public GameFixture F { get; }
-    public GameRuntime Runtime => F.Runtime;
-    public PreferenceStore Prefs => F.Prefs;
 
     public TradingTable Table = null!;
     public GameManager Game = null!;
@@ -151,21 +148,10 @@ public sealed class TableScene : IDisposable
         return arrow;
     }
 
-    public void Step(int frames = 1) => F.Step(frames);
-
-    public void StepSeconds(float seconds) => F.StepSeconds(seconds);
-
-    /// <summary>Steps frames until <paramref name="done"/> holds; false if it never did within the time.</summary>
-    public bool StepUntil(Func<bool> done, float maxSeconds)
-    {
-        for (int frames = (int)(maxSeconds / GameFixture.Frame); frames > 0 && !done(); frames--) F.Step();
-        return done();
-    }
-
     public void Reload()
     {
         Runtime.Scenes.ReloadActive();
-        F.Step(2);
+        Step(2);
     }
 
     // ---- cards and pointer ----------------------------------------------------------------------
@@ -180,40 +166,13 @@ public sealed class TableScene : IDisposable
 
     public bool OverlayShown(string name, int overlay) => Card(name).Overlay(overlay)!.ActiveSelf;
 
-    public static Vector2 Center(SceneObject ui)
-    {
-        var (min, max) = ui.GetComponent<UiRect>()!.ScreenBounds();
-        return (min + max) / 2;
-    }
-
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    public void Press(Vector2 at)
-    {
-        Runtime.Input.FeedPointerDown(at);
-        Step();
-    }
+    public static Vector2 Center(SceneObject ui) => PointerHands.Centre(ui.GetComponent<UiRect>()!);
 
     /// <summary>Moves the held pointer by <paramref name="dy"/> pixels upward in each of the given frames.</summary>
     public void MoveUp(params float[] dy)
     {
         var at = Runtime.Input.PointerPosition;
-        foreach (var d in dy)
-        {
-            at += new Vector2(0, d);
-            Runtime.Input.FeedPointerPosition(at);
-            Step();
-        }
-    }
-
-    public void Release()
-    {
-        Runtime.Input.FeedPointerUp(Runtime.Input.PointerPosition);
-        Step();
+        foreach (var d in dy) MoveTo(at += new Vector2(0, d));
     }
 
     /// <summary>The quick flick: press on the card and move up 40 pixels in one frame (the pointer stays held).</summary>
@@ -236,17 +195,11 @@ public sealed class TableScene : IDisposable
         return copy;
     }
 
-    /// <summary>Taps a 3D object through the camera, as a finger would.</summary>
-    public void Tap(SceneObject target)
-    {
-        Press(ScreenOf(target.Transform.Position + new Vector3(0, 0.8f, 0)));
-        Release();
-    }
+    /// <summary>Taps a button of the table through the camera, on its top, as a finger would.</summary>
+    public void Tap(SceneObject button) => Tap(OnScreen(button.Transform.Position + new Vector3(0, 0.8f, 0)));
 
     public List<SceneObject> DiceBoardCopies() =>
         Table.Hands.diceFidgetParent!.Transform.Children.Select(t => t.SceneObject).Where(o => !o.IsDestroyed && !o.IsDestroyPending).ToList();
 
     public float ArrowHeight => Cash.arrow!.GetComponent<UiRect>()!.AnchoredPosition.Y;
-
-    public void Dispose() => F.Dispose();
 }

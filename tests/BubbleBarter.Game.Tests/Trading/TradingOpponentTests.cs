@@ -44,7 +44,7 @@ public sealed class TradingOpponentTests
         s.Tap(s.Table.AddButton);
         s.StepSeconds(0.6f + 0.9f + 0.1f);
         Assert.Equal(opponentToys + 1, s.Opponent.totalValue);
-        Assert.Equal(confirms, s.F.Logged("Checked"));
+        Assert.Equal(confirms, s.Logged("Checked"));
         Assert.Equal(confirms ? 1 : 0, s.Prefs.GetInt(PrefKeys.TradingTutorial));
         s.StepSeconds(0.7f);
         Assert.Equal(confirms, s.Opponent.betEmojiPanel!.ActiveSelf);
@@ -58,7 +58,7 @@ public sealed class TradingOpponentTests
         s.Opponent.AnswerDrop(30);
         s.StepSeconds(1.5f);
         Assert.Equal(1, s.Opponent.totalValue);
-        Assert.False(s.F.Logged("Checking"));
+        Assert.False(s.Logged("Checking"));
     }
 
     [Fact]
