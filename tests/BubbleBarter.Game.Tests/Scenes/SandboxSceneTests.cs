@@ -2,8 +2,9 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes;
 using BubbleBarter.Game.Scenes.Gameplay;
+using BubbleBarter.Game.Tests.Match;
 
-namespace BubbleBarter.Desktop.Tests.Scenes;
+namespace BubbleBarter.Game.Tests.Scenes;
 
 public class SandboxSceneTests
 {
@@ -33,60 +34,44 @@ public class SandboxSceneTests
     [Fact]
     public void Tapping_a_bubble_presses_it_in_and_tapping_again_lets_it_out()
     {
-        using var runtime = Build();
-        var bubble = runtime.Scenes.FindObject("Bubble 3")!.GetComponent<SkinnedMeshRenderer>()!;
-        var camera = runtime.Cameras.Main!;
-        var at = camera.WorldToScreenPoint(bubble.Transform.Position);
-
-        var neighbour = runtime.Scenes.FindObject("Bubble 4")!.GetComponent<SkinnedMeshRenderer>()!;
+        using var f = Sandbox();
+        var bubble = f.FindComponent<SkinnedMeshRenderer>("Bubble 3");
+        var neighbour = f.FindComponent<SkinnedMeshRenderer>("Bubble 4");
         Assert.Equal(0f, bubble.BlendWeight);
 
-        Tap(runtime, new Vector2(at.X, at.Y));
+        f.TapWorld(bubble.SceneObject);
+        f.StepSeconds(0.5f);
         Assert.Equal(100f, bubble.BlendWeight);
         Assert.Equal(0f, neighbour.BlendWeight);
 
-        Tap(runtime, new Vector2(at.X, at.Y));
+        f.TapWorld(bubble.SceneObject);
+        f.StepSeconds(0.5f);
         Assert.Equal(0f, bubble.BlendWeight);
     }
 
     [Fact]
     public void The_dice_come_to_rest_on_the_table_and_the_readout_shows_their_sum()
     {
-        using var runtime = Build();
-        var readout = runtime.Scenes.FindObject("Roll")!.GetComponent<UiText>()!;
-        Run(runtime, 6);
-        var dice = runtime.Scenes.FindObjectsOfType<Rigidbody>();
+        using var f = Sandbox();
+        var readout = f.FindComponent<UiText>("Roll");
+        f.StepSeconds(6);
+        var dice = f.Runtime.Scenes.FindObjectsOfType<Rigidbody>();
         Assert.Equal(2, dice.Count);
         Assert.All(dice, d => Assert.Equal(Vector3.Zero, d.Velocity));
         Assert.All(dice, d => Assert.InRange(d.Transform.Position.Y, 0f, 0.6f));
         int sum = dice.Sum(d => SandboxScene.TopFace(d.Transform.Rotation));
         Assert.EndsWith($"= {sum}", readout.Text);
 
-        runtime.Scenes.FindObject("Roll Button")!.GetComponent<UiButton>()!.Click();
+        f.FindComponent<UiButton>("Roll Button").Click();
         Assert.DoesNotContain("=", readout.Text);
-        Run(runtime, 0.1f);
+        f.StepSeconds(0.1f);
         Assert.Contains(dice, d => d.Velocity != Vector3.Zero);
     }
 
-    private static GameRuntime Build()
+    private static GameFixture Sandbox()
     {
-        var runtime = new GameRuntime(new RuntimeOptions { Seed = 7, ScreenWidth = 540, ScreenHeight = 960 });
-        runtime.Scenes.Register(0, GameScenes.SandboxName, SandboxScene.Build);
-        runtime.Scenes.LoadImmediately(GameScenes.SandboxName);
-        runtime.Tick(1 / 60f);
-        return runtime;
-    }
-
-    private static void Tap(GameRuntime runtime, Vector2 at)
-    {
-        runtime.Input.FeedPointerDown(at);
-        runtime.Tick(1 / 60f);
-        runtime.Input.FeedPointerUp(at);
-        Run(runtime, 0.5f);
-    }
-
-    private static void Run(GameRuntime runtime, float seconds)
-    {
-        for (float t = 0; t < seconds; t += 1 / 60f) runtime.Tick(1 / 60f);
+        var f = new GameFixture(SandboxScene.Build, seed: 7);
+        f.Step();
+        return f;
     }
 }
