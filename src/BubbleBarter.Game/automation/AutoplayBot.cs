@@ -143,7 +143,7 @@ public sealed class AutoplayBot : IDisposable
         Tap(_hands.OnScreen(button));
     }
 
-    /// <summary>Sweeps the pointer over as many of its standing bubbles as the dice allow, one per frame.</summary>
+    /// <summary>Sweeps the pointer over as many of its standing bubbles as the dice allow.</summary>
     private void PopIfMyTurn(GameManager game)
     {
         var pops = PopsManager.instance;
