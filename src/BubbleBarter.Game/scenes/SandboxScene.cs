@@ -151,16 +151,7 @@ public static class SandboxScene
             r.Material = new Material(Color.Lerp(color, Color.White, 0.12f)) { Gloss = 0.6f };
             // Covers the dome and its pressed-in hollow alike.
             b.AddComponent<BoxCollider>();
-            var sparkle = b.AddComponent<ParticleEmitter>();
-            sparkle.PlayOnEnable = false;
-            sparkle.Burst = 14;
-            sparkle.Speed = 2.2f;
-            sparkle.Spread = 55;
-            sparkle.Gravity = -7;
-            sparkle.Lifetime = 0.55f;
-            sparkle.StartSize = 0.16f;
-            sparkle.EndSize = 0.03f;
-            sparkle.Palette = [color, Color.White, Color.Lerp(color, Color.White, 0.5f)];
+            ParticleLooks.Add(b, "bubbleSparkle", [color, Color.White, Color.Lerp(color, Color.White, 0.5f)]);
         }
         presser.Pop = presser.AddComponent<AudioSource>();
         // The same pop as the game's, so the sandbox is a place to hear it.

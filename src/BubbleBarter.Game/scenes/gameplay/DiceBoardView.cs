@@ -215,39 +215,18 @@ public static class DiceBoardView
 
     // ---- effects ----------------------------------------------------------------------------
 
-    private static readonly Color[] Sparkle = [Palette.White, Palette.Yellow, Color.FromHex(0xBFF3FF), Color.FromHex(0xFFD1E8)];
-
     /// <summary>The puff of sparkles at every popped bubble.</summary>
     public static readonly Prefab Impact = new("Pop Impact", rt =>
     {
         var o = rt.CreateObject("Pop Impact");
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Burst = 12;
-        e.Speed = 2.2f;
-        e.Spread = 70;
-        e.Gravity = -6;
-        e.Lifetime = 0.45f;
-        e.StartSize = 0.11f;
-        e.EndSize = 0.02f;
-        e.Palette = Sparkle;
+        ParticleLooks.Add(o, "popImpact");
         return o;
     });
 
     private static SceneObject Confetti(SceneBuilder b, SceneObject stateThree, string name, Vector3 at, float lean)
     {
         var o = Props.Node(b, name, stateThree, at, new Vector3(0, 0, lean));
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Burst = 70;
-        e.Rate = 45;
-        e.Duration = 1.6f;
-        e.Speed = 7;
-        e.SpeedVariance = 0.35f;
-        e.Spread = 24;
-        e.Gravity = -8;
-        e.Lifetime = 1.7f;
-        e.StartSize = 0.16f;
-        e.EndSize = 0.1f;
-        e.Palette = [.. Palette.PlayerBubbles, Palette.White];
+        ParticleLooks.Add(o, "confetti");
         o.SetActive(false);
         return o;
     }
@@ -255,18 +234,7 @@ public static class DiceBoardView
     private static SceneObject Gloom(SceneBuilder b, SceneObject stateThree, Vector3 playerBoard)
     {
         var o = Props.Node(b, "Lose Particles", stateThree, playerBoard + new Vector3(0, 0.6f, 0));
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Burst = 24;
-        e.Rate = 10;
-        e.Duration = 1.5f;
-        e.Speed = 1.2f;
-        e.Spread = 80;
-        e.Gravity = 0.6f;
-        e.Lifetime = 1.6f;
-        e.StartSize = 0.45f;
-        e.EndSize = 0.9f;
-        e.SpawnRadius = 1.2f;
-        e.Palette = [Color.FromHex(0xB9C4D9, 0.7f), Color.FromHex(0xD6DCE8, 0.7f), Color.FromHex(0x9FB2CF, 0.6f)];
+        ParticleLooks.Add(o, "gloom");
         o.SetActive(false);
         return o;
     }

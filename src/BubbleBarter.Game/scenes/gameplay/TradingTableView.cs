@@ -186,17 +186,7 @@ public static class TradingTableView
     public static readonly Prefab Stars = new("Stars", rt =>
     {
         var o = rt.CreateObject("Stars");
-        var stars = o.AddComponent<ParticleEmitter>();
-        stars.Burst = 16;
-        stars.Duration = 0.2f;
-        stars.Lifetime = 0.7f;
-        stars.Speed = 4f;
-        stars.Spread = 70f;
-        stars.Gravity = -5f;
-        stars.StartSize = 0.45f;
-        stars.EndSize = 0.1f;
-        stars.Palette = [TradingTableWidgets.Gold, Color.FromHex(0xFFF2B3), TradingTableWidgets.Berry];
-        stars.Material = new Material(Color.White) { Unlit = true, Texture = TradingTableWidgets.StarIcon };
+        ParticleLooks.Add(o, "landingStars");
         return o;
     });
 }
