@@ -45,6 +45,7 @@ public sealed class GameRuntime : IDisposable
         Screen = new ScreenInfo { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
         Platform = new PlatformServices(Log, Options.DataFolder);
         Resources = new ResourceStore(Log);
+        Texts = new TextTable(Log);
         App = new AppSettings();
         Prefs = new PreferenceStore(Log, Options.DataFolder is null ? null : Path.Combine(Options.DataFolder, "preferences.db"));
         Web = new WebRequests(this);
@@ -75,6 +76,8 @@ public sealed class GameRuntime : IDisposable
     public ScreenInfo Screen { get; }
     public PlatformServices Platform { get; }
     public ResourceStore Resources { get; }
+    /// <summary>The texts a player reads, by term, in the language shown.</summary>
+    public TextTable Texts { get; }
     public AppSettings App { get; }
     public PreferenceStore Prefs { get; }
     public WebRequests Web { get; }

@@ -13,7 +13,19 @@ public sealed class Canvas : Component
     private int _laidOutVersion = -1;
 
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    /// <summary>Where the canvas stacks (see <see cref="CanvasOrder"/>); a change takes effect at once, even on a canvas already shown.</summary>
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            if (IsActiveAndEnabled) Runtime.Ui.SortCanvases();
+        }
+    }
 
     /// <summary>Design units to screen pixels.</summary>
     public float ScaleFactor { get; private set; } = 1f;

@@ -40,8 +40,10 @@ public sealed class UiSystem
     {
         if (_canvases.Contains(c)) return;
         _canvases.Add(c);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        SortCanvases();
     }
+
+    internal void SortCanvases() => _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 

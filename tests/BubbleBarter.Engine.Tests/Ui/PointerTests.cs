@@ -95,6 +95,27 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void A_canvas_given_its_order_once_shown_stacks_by_it_at_once()
+    {
+        using var f = new EngineFixture();
+        UiImage Open(string name, int order)
+        {
+            var canvas = f.Runtime.CreateObject(name);
+            canvas.AddComponent<Canvas>().SortOrder = order; // set after the canvas is already live
+            var shade = f.Runtime.CreateObject("Shade", canvas);
+            shade.AddComponent<UiRect>().Stretch();
+            return shade.AddComponent<UiImage>();
+        }
+        var high = Open("high", 20);
+        var low = Open("low", 10);
+        f.Step();
+        Assert.Same(high, f.Runtime.Ui.RaycastAll(new Vector2(10, 10))[0]);
+
+        low.SceneObject.Parent!.GetComponent<Canvas>()!.SortOrder = 30;
+        Assert.Same(low, f.Runtime.Ui.RaycastAll(new Vector2(10, 10))[0]);
+    }
+
+    [Fact]
     public void Two_taps_with_the_release_and_the_next_press_in_one_frame_click_twice()
     {
         using var f = Build(out var s);
