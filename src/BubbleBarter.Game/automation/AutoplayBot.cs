@@ -24,7 +24,7 @@ public sealed class AutoplayBot : IDisposable
     private readonly List<SceneObject> _sweep = [];
     private int _idleFrames;
     private SceneObject? _lastPressed;
-    private PublisherAdStage? _adStage;
+    private AdStage? _adStage;
     private bool _betPressed;
     private bool _askedForMore;
     private double _lastPressedAt;
@@ -208,7 +208,7 @@ public sealed class AutoplayBot : IDisposable
     /// <summary>Full-screen adverts that wait for their close button (in the window) are closed first.</summary>
     private bool CloseCoveringAdvert()
     {
-        var stage = AdStage();
+        var stage = FindStage();
         if (stage is null) return false;
         foreach (var kind in CoveringAdverts)
         {
@@ -219,12 +219,12 @@ public sealed class AutoplayBot : IDisposable
         return false;
     }
 
-    private static readonly PublisherAdKind[] CoveringAdverts = [PublisherAdKind.Interstitial, PublisherAdKind.BigNative, PublisherAdKind.Splash];
+    private static readonly AdKind[] CoveringAdverts = [AdKind.Interstitial, AdKind.BigNative, AdKind.Splash];
 
     /// <summary>The library's advert stage, kept across loads: found once rather than searched for every frame.</summary>
-    private PublisherAdStage? AdStage()
+    private AdStage? FindStage()
     {
-        if (_adStage is null or { IsDestroyed: true }) _adStage = Runtime.Scenes.FindObjectOfType<PublisherAdStage>();
+        if (_adStage is null or { IsDestroyed: true }) _adStage = Runtime.Scenes.FindObjectOfType<AdStage>();
         return _adStage;
     }
 
@@ -232,9 +232,9 @@ public sealed class AutoplayBot : IDisposable
     private void CloseAdvertAt(SceneObject covering)
     {
         var ad = covering;
-        while (ad.Parent is { } parent && parent.Name != PublisherAdStage.ObjectName) ad = parent;
-        if (ad.Parent is null || !Enum.TryParse<PublisherAdKind>(ad.Name, out var kind) || kind == PublisherAdKind.Video) return;
-        if (AdStage()?.CloseButton(kind) is { Interactable: true } close) PressUi(close.SceneObject);
+        while (ad.Parent is { } parent && parent.GetComponent<AdStage>() is null) ad = parent;
+        if (ad.Parent is null || !Enum.TryParse<AdKind>(ad.Name, out var kind) || kind == AdKind.Video) return;
+        if (FindStage()?.CloseButton(kind) is { Interactable: true } close) PressUi(close.SceneObject);
     }
 
     private void Tap(Vector2 at)

@@ -29,6 +29,7 @@ public sealed class GameApp : IDisposable
         Runtime.Log.AddSink(entry => Write(entry, console));
         Runtime.Log.Info($"BubbleBarter starting: seed {options.Seed}, data {dataDir}{(headless ? ", headless" : "")}");
         if (options.SdkLog) Pellom.PellomSdk.EnableLog();
+        Texts.GameTexts.Of(Runtime); // every layer's texts, read now so a broken table shows at start
         GameScenes.Register(Runtime, Scenes.Gameplay.DeveloperOptions.From(options.StartAt, options.Extra));
         Platform.DesktopPublisherLibrary.Install(Runtime, options.Extra); // the phone's native publisher library, simulated
     }

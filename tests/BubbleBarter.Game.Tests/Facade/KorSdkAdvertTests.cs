@@ -103,7 +103,7 @@ public sealed class KorSdkAdvertTests
 
         f.Sdk.ShowInters("x", () => seen.Add("onClose"));
         f.Step(2);
-        f.Library.Stage.CloseButton(PublisherAdKind.Interstitial)!.Click();
+        f.Library.Stage.CloseButton(AdKind.Interstitial)!.Click();
         f.Step(2);
 
         Assert.Equal(["shown", "closed", "onClose"], seen);

@@ -42,13 +42,13 @@ public sealed class DesktopPublisherLibraryTests
 
         f.StepSeconds(2.9f);
         Assert.Equal(["shown"], seen);
-        Assert.NotNull(f.Library.Stage.Showing(PublisherAdKind.Video));
+        Assert.NotNull(f.Library.Stage.Showing(AdKind.Video));
         Assert.Equal(0, f.Runtime.Time.Time, 3); // the game clock stood still meanwhile
 
         f.StepSeconds(0.2f);
         Assert.Equal(["shown", "success", "closed"], seen);
         Assert.Equal(1, f.TimeScale);
-        Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Video));
+        Assert.Null(f.Library.Stage.Showing(AdKind.Video));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class DesktopPublisherLibraryTests
         f.Manager.ShowReward(() => seen.Add("success"), () => seen.Add("fail"), OnAdClosed: () => seen.Add("closed"));
         f.StepSeconds(1);
 
-        f.Library.Stage.CloseButton(PublisherAdKind.Video)!.Click();
+        f.Library.Stage.CloseButton(AdKind.Video)!.Click();
         f.Step(2);
         Assert.Equal(["fail", "closed"], seen);
         Assert.Equal(1, f.TimeScale);
@@ -91,7 +91,7 @@ public sealed class DesktopPublisherLibraryTests
 
         Assert.Equal(["failed", "fail"], seen);
         Assert.Equal(1, f.TimeScale);
-        Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Video));
+        Assert.Null(f.Library.Stage.Showing(AdKind.Video));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class DesktopPublisherLibraryTests
         f.Step(2);
         Assert.Equal(["shown"], seen);
 
-        f.StepSeconds(PublisherAdStage.HeadlessCloseSeconds + 0.1f);
+        f.StepSeconds(AdStage.HeadlessCloseSeconds + 0.1f);
         Assert.Equal(["shown", "closed"], seen);
     }
 
@@ -118,12 +118,12 @@ public sealed class DesktopPublisherLibraryTests
         f.Step(2);
 
         Assert.Equal(["shown"], seen);
-        var strip = f.Library.Stage.Showing(PublisherAdKind.Banner)!.Find("Card")!.GetComponent<UiRect>()!;
+        var strip = f.Library.Stage.Showing(AdKind.Banner)!.Find("Card")!.GetComponent<UiRect>()!;
         Assert.Equal(anchorY, strip.AnchorMin.Y);
 
         f.Manager.HidenBanner();
         f.Step(1);
-        Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Banner));
+        Assert.Null(f.Library.Stage.Showing(AdKind.Banner));
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class DesktopPublisherLibraryTests
         var seen = new List<string>();
         f.Manager.ShowBigNative(onAdClicked: () => seen.Add("clicked"));
         f.Step(1);
-        f.Library.Stage.Card(PublisherAdKind.BigNative)!.Click();
+        f.Library.Stage.Card(AdKind.BigNative)!.Click();
         f.Step(1);
         Assert.Equal(["clicked"], seen);
     }
@@ -217,7 +217,7 @@ public sealed class DesktopPublisherLibraryTests
         Assert.Equal(0, java.Call<int>("noSuchQuery"));
         f.Step(2);
 
-        Assert.Null(f.Library.Stage.Showing(PublisherAdKind.Video));
+        Assert.Null(f.Library.Stage.Showing(AdKind.Video));
         Assert.Equal(3, f.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("publisher library:")));
     }
 }

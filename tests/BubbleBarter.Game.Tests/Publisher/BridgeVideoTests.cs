@@ -34,7 +34,7 @@ public sealed class BridgeVideoTests
         Assert.Contains("[KorSdk] ShowVideo sceneName：TenvoyVideoPlace", f.SdkLines);
 
         f.StepSeconds(2.9f);
-        Assert.NotNull(f.Library.Stage.Showing(PublisherAdKind.Video));
+        Assert.NotNull(f.Library.Stage.Showing(AdKind.Video));
         Assert.Empty(heard);
         Assert.Equal(20, AdsManager.instance!.runningTimmer, 1); // stood still while frozen
         f.StepSeconds(0.2f);
@@ -56,7 +56,7 @@ public sealed class BridgeVideoTests
         TenvoyAdManager.Instance.ShowVideo(heard.Add, new TenvoyVideoPlace("", "", ""));
         f.StepSeconds(1);
 
-        f.Library.Stage.CloseButton(PublisherAdKind.Video)!.Click();
+        f.Library.Stage.CloseButton(AdKind.Video)!.Click();
         f.Step(2);
 
         Assert.Equal([TenvoyVideoStatus.FAIL], heard);

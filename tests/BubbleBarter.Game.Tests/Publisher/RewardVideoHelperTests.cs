@@ -1,5 +1,6 @@
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Publisher;
+using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Tests.Publisher;
 
@@ -41,7 +42,7 @@ public sealed class RewardVideoHelperTests
         RewardVideoHelper.Instance.OnVideoStatus(status, calls.Success, calls.NotSuccess, showPop: true);
         var popup = Assert.Single(f.Runtime.Scenes.FindObjectsOfType<TenvoyPopup>());
         Assert.Equal(text, popup.Text);
-        Assert.Equal(TenvoyTexts.Translate(term), popup.Text);
+        Assert.Equal(GameTexts.Get(term), popup.Text);
         Assert.Single(f.Runtime.Scenes.FindObjectsOfType<Engine.UiButton>(), b => b.SceneObject.Parent?.Parent == popup.SceneObject);
 
         f.Load(PublisherFixture.OtherIndex); // the popup waits for its answer across loads
@@ -79,7 +80,7 @@ public sealed class RewardVideoHelperTests
         RewardVideoHelper.Instance.ShowRV("shop", calls.Success, calls.NotSuccess, showPop: true);
         f.Sdk.Videos[0].Fail!();
 
-        Assert.Equal(TenvoyTexts.Translate(TenvoyTexts.Break), Assert.Single(f.Runtime.Scenes.FindObjectsOfType<TenvoyPopup>()).Text);
+        Assert.Equal(GameTexts.Get("AD/BREAK"), Assert.Single(f.Runtime.Scenes.FindObjectsOfType<TenvoyPopup>()).Text);
         Assert.Equal(1, f.TimeScale);
         Assert.Empty(calls.Seen);
     }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Match;
 
@@ -20,6 +22,6 @@ public sealed class LevelManager : Component
     {
         levelNo = Runtime.Prefs.GetInt(PrefKeys.Level) + 1;
         var label = UiManager.instance?.levelNo;
-        if (label is not null) label.Text = "关卡 " + levelNo.ToString("0");
+        if (label is not null) label.Text = GameTexts.Format("HUD/LEVEL", levelNo.ToString(CultureInfo.InvariantCulture));
     }
 }

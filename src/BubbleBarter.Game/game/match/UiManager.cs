@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Globalization;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Texts;
 using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Match;
@@ -46,7 +48,7 @@ public sealed class UiManager : Component
     protected override void OnStart()
     {
         levelnoInt = Runtime.Prefs.GetInt(PrefKeys.Level) + 1;
-        if (levelNo is not null) levelNo.Text = "关卡 " + levelnoInt;
+        if (levelNo is not null) levelNo.Text = GameTexts.Format("HUD/LEVEL", levelnoInt.ToString(CultureInfo.InvariantCulture));
         AnalyticsController.instance?.OnPlayAnalytics();
     }
 

@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Globalization;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Texts;
 using static BubbleBarter.Game.Trading.TradingInventoryManager.Fidget;
 
 namespace BubbleBarter.Game.Trading;
@@ -93,7 +95,7 @@ public sealed class FidgetDetails : Component, IPointerDownHandler, IPointerUpHa
                     if (amountToUnlock is not null)
                     {
                         amountToUnlock.SceneObject.SetActive(true);
-                        amountToUnlock.Text = "   LV" + unLockAmount;
+                        amountToUnlock.Text = GameTexts.Format("CARD/LEVEL", unLockAmount.ToString(CultureInfo.InvariantCulture));
                     }
                     SetOverlay(LevelOverlay, true);
                     break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Texts;
 using static BubbleBarter.Engine.ArtShapeKind;
 
 namespace BubbleBarter.Game.Scenes.Art;
@@ -173,10 +174,13 @@ public static class SpriteArt
         ],
     };
 
-    public static readonly Sprite Great = Burst("great", "Great!", Palette.Yellow, Palette.OrangeDark, Palette.White);
-    public static readonly Sprite Cool = Burst("cool", "Cool!", Color.FromHex(0x7FD3FF), Palette.BlueDark, Palette.White);
-    public static readonly Sprite Wow = Burst("wow", "Wow!", Color.FromHex(0xFF9FD0), Palette.Purple, Palette.White);
-    public static readonly Sprite[] Feedback = [Great, Cool, Wow];
+    /// <summary>The three bursts of praise, their words from the text table.</summary>
+    public static Sprite[] Feedback() =>
+    [
+        Burst("great", GameTexts.Get("HUD/GREAT"), Palette.Yellow, Palette.OrangeDark, Palette.White),
+        Burst("cool", GameTexts.Get("HUD/COOL"), Color.FromHex(0x7FD3FF), Palette.BlueDark, Palette.White),
+        Burst("wow", GameTexts.Get("HUD/WOW"), Color.FromHex(0xFF9FD0), Palette.Purple, Palette.White),
+    ];
 
     // ---- faces, rays, bubbles -------------------------------------------------------------------
 

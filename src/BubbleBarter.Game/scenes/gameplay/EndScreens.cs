@@ -3,6 +3,7 @@ using BubbleBarter.Engine;
 using BubbleBarter.Game.Anim;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Scenes.Art;
+using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
@@ -25,7 +26,7 @@ public static class EndScreens
     {
         var panel = UiKit.Fill(b.Runtime, "Level Complete Panel", canvas).SceneObject;
         Backdrop(b, panel);
-        var card = Card(b, panel, "Card", new Vector2(900, 1240), "胜利!", Palette.Orange, Palette.OrangeDark);
+        var card = Card(b, panel, "Card", new Vector2(900, 1240), GameTexts.Get("END/WIN"), Palette.Orange, Palette.OrangeDark);
 
         var cashPill = UiKit.Panel(b.Runtime, "Cash Before", card, new Vector2(-80, 480), new Vector2(300, 90), Palette.Pill, 45);
         UiKit.Picture(b.Runtime, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
@@ -41,9 +42,9 @@ public static class EndScreens
         var fill = UiKit.Picture(b.Runtime, "Toy Fill", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0;
-        UiKit.Label(b.Runtime, "Next Toy", fill.SceneObject, "下一个玩具", 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
+        UiKit.Label(b.Runtime, "Next Toy", fill.SceneObject, GameTexts.Get("END/NEXT_TOY"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
         var emoji = UiKit.Picture(b.Runtime, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(260));
-        UiKit.Label(b.Runtime, "All Unlocked Text", emoji.SceneObject, "所有玩具都解锁啦!", 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
+        UiKit.Label(b.Runtime, "All Unlocked Text", emoji.SceneObject, GameTexts.Get("END/ALL_UNLOCKED"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
         emoji.SceneObject.SetActive(false);
 
         var reward = UiKit.Label(b.Runtime, "Reward", card, "", 70, Palette.Gold, new Vector2(190, 482), new Vector2(240, 90), Palette.Ink, 7);
@@ -60,14 +61,14 @@ public static class EndScreens
         meter.targetValue = SpriteArt.MeterSwing;
         meter.speed = 2.6f;
 
-        var multiply = UiKit.Button(b.Runtime, "Multiplier Button", card, new Vector2(0, -420), new Vector2(600, 160), Palette.Green, Palette.GreenDark);
+        var multiply = CandyButton.Create(b.Runtime, "Multiplier Button", card, new Vector2(0, -420), new Vector2(600, 160), Palette.Green, Palette.GreenDark);
         UiKit.Picture(b.Runtime, "Video", multiply.SceneObject, SpriteArt.Video, new Vector2(-200, 2), new Vector2(110, 88));
         var amount = UiKit.Label(b.Runtime, "Amount", multiply.SceneObject, "150", 80, Palette.White, new Vector2(10, 4), new Vector2(260, 120), Palette.GreenDark, 7);
         UiKit.Picture(b.Runtime, "Coin", multiply.SceneObject, SpriteArt.Coin, new Vector2(200, 2), new Vector2(88));
         multiply.SceneObject.SetActive(false);
 
-        var reject = UiKit.Button(b.Runtime, "Reject Button", card, new Vector2(0, -580), new Vector2(340, 92), Palette.Cream, Palette.CardEdge);
-        UiKit.Label(b.Runtime, "Label", reject.SceneObject, "只领 50", 44, Palette.InkSoft, new Vector2(-22, 2), new Vector2(220, 70));
+        var reject = CandyButton.Create(b.Runtime, "Reject Button", card, new Vector2(0, -580), new Vector2(340, 92), Palette.Cream, Palette.CardEdge);
+        UiKit.Label(b.Runtime, "Label", reject.SceneObject, GameTexts.Get("END/JUST_50"), 44, Palette.InkSoft, new Vector2(-22, 2), new Vector2(220, 70));
         UiKit.Picture(b.Runtime, "Coin", reject.SceneObject, SpriteArt.Coin, new Vector2(110, 2), new Vector2(56));
         reject.SceneObject.SetActive(false);
 
@@ -86,11 +87,11 @@ public static class EndScreens
     {
         var panel = UiKit.Fill(b.Runtime, "Lose Panel", canvas).SceneObject;
         Backdrop(b, panel);
-        var card = Card(b, panel, "Card", new Vector2(860, 940), "差一点!", Palette.Blue, Palette.BlueDark);
+        var card = Card(b, panel, "Card", new Vector2(860, 940), GameTexts.Get("END/LOSS"), Palette.Blue, Palette.BlueDark);
         UiKit.Picture(b.Runtime, "Face", card, SpriteArt.SadFace, new Vector2(0, 170), new Vector2(320));
-        UiKit.Label(b.Runtime, "Message", card, "对手先戳完了泡泡\n下一局一定行!", 50, Palette.Ink, new Vector2(0, -80), new Vector2(720, 150));
-        var claim = UiKit.Button(b.Runtime, "Claim Button", card, new Vector2(0, -300), new Vector2(520, 150), Palette.Orange, Palette.OrangeDark);
-        UiKit.Label(b.Runtime, "Label", claim.SceneObject, "领取 50", 70, Palette.White, new Vector2(-40, 4), new Vector2(320, 110), Palette.OrangeDark, 7);
+        UiKit.Label(b.Runtime, "Message", card, GameTexts.Get("END/LOSS_TEXT"), 50, Palette.Ink, new Vector2(0, -80), new Vector2(720, 150));
+        var claim = CandyButton.Create(b.Runtime, "Claim Button", card, new Vector2(0, -300), new Vector2(520, 150), Palette.Orange, Palette.OrangeDark);
+        UiKit.Label(b.Runtime, "Label", claim.SceneObject, GameTexts.Get("END/CLAIM_50"), 70, Palette.White, new Vector2(-40, 4), new Vector2(320, 110), Palette.OrangeDark, 7);
         UiKit.Picture(b.Runtime, "Coin", claim.SceneObject, SpriteArt.Coin, new Vector2(160, 2), new Vector2(90));
         panel.SetActive(false);
         return new Loss(panel, claim);

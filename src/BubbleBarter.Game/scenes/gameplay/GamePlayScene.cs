@@ -80,7 +80,7 @@ public static class GamePlayScene
         hud.levelNo = gameplay.Level;
         hud.remainingCounter = gameplay.Counter;
         hud.feedback = gameplay.Feedback;
-        hud.feedbackSprites = SpriteArt.Feedback;
+        hud.feedbackSprites = gameplay.FeedbackSprites;
         hud.playerPlayingButton = gameplay.TurnBadge;
         hud.addMoreTurnButton = gameplay.ExtraTurns.SceneObject;
         hud.addTest = gameplay.Addition;

@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Scenes.Art;
+using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
@@ -18,7 +19,7 @@ public static class HudView
     public const float BannerClearance = 190;
 
     public sealed record Gameplay(SceneObject Panel, UiText Level, SceneObject DiceHud, UiText Counter, SceneObject TurnBadge,
-        UiButton ExtraTurns, UiText Addition, TweenAnimation AdditionShown, UiImage Feedback);
+        UiButton ExtraTurns, UiText Addition, TweenAnimation AdditionShown, UiImage Feedback, Sprite[] FeedbackSprites);
 
     public sealed record TopBar(SceneObject CashCounter, UiText Cash, UiRect CoinIcon, UiButton Gear, UiRect DropDown,
         UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton QuickTrade, UiButton MoreGames);
@@ -28,7 +29,7 @@ public static class HudView
         var panel = UiKit.Fill(b.Runtime, "Gameplay Panel", canvas).SceneObject;
         panel.SetActive(false);
         var levelPill = UiKit.Panel(b.Runtime, "Level Pill", panel, new Vector2(0, -100), new Vector2(330, 104), Palette.Cream, 52, Palette.CardEdge, 6, Top);
-        var level = UiKit.Label(b.Runtime, "Level", levelPill.SceneObject, "关卡 1", 58, Palette.Ink, new Vector2(0, 2), new Vector2(290, 90));
+        var level = UiKit.Label(b.Runtime, "Level", levelPill.SceneObject, GameTexts.Format("HUD/LEVEL", "1"), 58, Palette.Ink, new Vector2(0, 2), new Vector2(290, 90));
 
         var diceHud = UiKit.Fill(b.Runtime, "Dice HUD", panel).SceneObject;
         diceHud.SetActive(false);
@@ -49,9 +50,9 @@ public static class HudView
         var turn = UiKit.Panel(b.Runtime, "Your Turn", diceHud, new Vector2(0, BannerClearance + 90), new Vector2(440, 112), Palette.Blue, 56, Palette.White, 8, Bottom);
         SceneTweens.Add(turn.SceneObject, "bob", TweenKind.LocalMove, new Vector3(0, 12, 0), autoPlay: true, relative: true);
         UiKit.Picture(b.Runtime, "Die Icon", turn.SceneObject, SpriteArt.DiceIcon, new Vector2(-150, 2), new Vector2(76));
-        UiKit.Label(b.Runtime, "Label", turn.SceneObject, "你的回合", 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
+        UiKit.Label(b.Runtime, "Label", turn.SceneObject, GameTexts.Get("HUD/YOUR_TURN"), 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
 
-        var extra = UiKit.Button(b.Runtime, "Extra Turns", diceHud, new Vector2(-160, BannerClearance + 100), new Vector2(240, 130), Palette.Purple,
+        var extra = CandyButton.Create(b.Runtime, "Extra Turns", diceHud, new Vector2(-160, BannerClearance + 100), new Vector2(240, 130), Palette.Purple,
             Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), BottomRight);
         UiKit.Picture(b.Runtime, "Video", extra.SceneObject, SpriteArt.Video, new Vector2(-52, 0), new Vector2(90, 72));
         UiKit.Label(b.Runtime, "Plus Five", extra.SceneObject, "+5", 64, Palette.White, new Vector2(50, 2), new Vector2(110, 90), Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), 6);
@@ -62,10 +63,11 @@ public static class HudView
         addition.SceneObject.AddComponent<PlayTweensOnEnable>();
         addition.SceneObject.SetActive(false);
 
-        var feedback = UiKit.Picture(b.Runtime, "Feedback", diceHud, SpriteArt.Great, new Vector2(0, 420), new Vector2(540, 386));
+        var bursts = SpriteArt.Feedback();
+        var feedback = UiKit.Picture(b.Runtime, "Feedback", diceHud, bursts[0], new Vector2(0, 420), new Vector2(540, 386));
         feedback.Transform.LocalScale = Vector3.Zero;
         SceneTweens.Add(feedback.SceneObject, "open", TweenKind.Scale, Vector3.One);
-        return new Gameplay(panel, level, diceHud, counter, turn.SceneObject, extra, addition, additionShown, feedback);
+        return new Gameplay(panel, level, diceHud, counter, turn.SceneObject, extra, addition, additionShown, feedback, bursts);
     }
 
     public static TopBar BuildTopBar(SceneBuilder b, SceneObject canvas)

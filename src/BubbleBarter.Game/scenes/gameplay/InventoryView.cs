@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Texts;
 using BubbleBarter.Game.Trading;
-using static BubbleBarter.Game.Scenes.Art.UiKit;
+using static BubbleBarter.Engine.UiKit;
 using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -12,7 +14,8 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 /// </summary>
 public static class InventoryView
 {
-    public static readonly string[] TabCaptions = ["Classic", "Toys", "Sky", "Special"];
+    /// <summary>The terms of the tabs' captions, one per catalog group; a group beyond them is "Tab N".</summary>
+    public static readonly string[] TabTerms = ["INVENTORY/CLASSIC", "INVENTORY/TOYS", "INVENTORY/SKY", "INVENTORY/SPECIAL"];
     public static readonly Vector2 PanelSize = new(1060, 580);
     private static readonly Color[] TabColors = [Sky, Berry, Leaf, Gold];
 
@@ -34,7 +37,7 @@ public static class InventoryView
         // The catalog and its tab bar live outside the (first hidden) screen parts: the completion
         // screen reads the catalog from the scene's start, and the catalog needs the tab bar to build.
         var holder = b.Create("TradingInventory");
-        int groups = Math.Max(records.Count, TabCaptions.Length);
+        int groups = Math.Max(records.Count, TabTerms.Length);
         var tabs = holder.AddComponent<UiTradingInventory>();
         tabs.enableButtons = new SceneObject?[groups];
         tabs.disableButtons = new SceneObject?[groups];
@@ -63,7 +66,7 @@ public static class InventoryView
         var tab = Panel(rt, "Tab" + k, root, at, size, Color.Clear, catchesPointer: true);
         int index = k;
         tab.SceneObject.AddComponent<UiButton>().AddListener(() => tabs.OpenTheList(index));
-        string caption = k < TabCaptions.Length ? TabCaptions[k] : "Tab " + (k + 1);
+        string caption = k < TabTerms.Length ? GameTexts.Get(TabTerms[k]) : GameTexts.Format("INVENTORY/TAB", (k + 1).ToString(CultureInfo.InvariantCulture));
         var off = Panel(rt, "Off", tab.SceneObject, Vector2.Zero, size, Paper, size.Y / 2);
         Label(rt, "Caption", off.SceneObject, caption, 40, Ink, Vector2.Zero, size - new Vector2(20, 10));
         var on = Panel(rt, "On", tab.SceneObject, Vector2.Zero, size, TabColors[k % TabColors.Length], size.Y / 2, Paper);

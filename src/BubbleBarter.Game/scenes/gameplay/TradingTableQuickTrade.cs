@@ -1,8 +1,9 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes.Catalog;
+using BubbleBarter.Game.Texts;
 using BubbleBarter.Game.Trading;
-using static BubbleBarter.Game.Scenes.Art.UiKit;
+using static BubbleBarter.Engine.UiKit;
 using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -17,11 +18,11 @@ public static class TradingTableQuickTrade
     /// The rows' stored keys. They share the store with the catalog, so they must differ from every
     /// catalog key (a catalog toy's name is its unlock flag).
     /// </summary>
-    public static readonly (string Key, string Caption, string Kind, Color[] Colors)[] Rows =
+    public static readonly (string Key, string CaptionTerm, string Kind, Color[] Colors)[] Rows =
     [
-        ("QuickTradeSpinner", "Spinner", "spinner", [Color.FromHex(0x4D96FF), Color.FromHex(0xFFD23F)]),
-        ("QuickTradePopIt", "Pop-it", "popit", [Color.FromHex(0xFF8FC7), Color.FromHex(0x8FE3C0), Color.FromHex(0xFFE680)]),
-        ("QuickTradeCube", "Cube", "cube", [Color.FromHex(0x8B5CF6), Color.FromHex(0xFF5C8A)]),
+        ("QuickTradeSpinner", "QUICK/SPINNER", "spinner", [Color.FromHex(0x4D96FF), Color.FromHex(0xFFD23F)]),
+        ("QuickTradePopIt", "QUICK/POPIT", "popit", [Color.FromHex(0xFF8FC7), Color.FromHex(0x8FE3C0), Color.FromHex(0xFFE680)]),
+        ("QuickTradeCube", "QUICK/CUBE", "cube", [Color.FromHex(0x8B5CF6), Color.FromHex(0xFF5C8A)]),
     ];
 
     /// <summary>Where the staked copies appear: on the player's right of the table.</summary>
@@ -32,15 +33,16 @@ public static class TradingTableQuickTrade
         var rt = b.Runtime;
         var shade = Shade(rt, "QuickTrade", parent, ShadeColor).SceneObject;
         var card = Panel(rt, "Card", shade, new Vector2(0, 120), new Vector2(840, 900), Paper, 48, Sky, catchesPointer: true);
-        Label(rt, "Title", card.SceneObject, "Quick trade", 76, Sky, new Vector2(0, 370), new Vector2(700, 100), Ink);
-        Label(rt, "Header", card.SceneObject, "owned        staked", 38, Ink, new Vector2(110, 285), new Vector2(560, 60));
+        Label(rt, "Title", card.SceneObject, GameTexts.Get("QUICK/TITLE"), 76, Sky, new Vector2(0, 370), new Vector2(700, 100), Ink);
+        Label(rt, "Header", card.SceneObject, GameTexts.Get("QUICK/HEADER"), 38, Ink, new Vector2(110, 285), new Vector2(560, 60));
 
         var ledger = card.SceneObject.AddComponent<PlayerData>();
         var stakes = card.SceneObject.AddComponent<TradeGameManager>();
         stakes.positions = [StakePoint];
         for (int i = 0; i < Rows.Length; i++)
         {
-            var (key, caption, kind, colors) = Rows[i];
+            var (key, captionTerm, kind, colors) = Rows[i];
+            var caption = GameTexts.Get(captionTerm);
             var model = ToyModels.BuildDisplay(key, kind, colors);
             if (i == 0) stakes.playerFidgets.Add(model);
             float y = 180 - i * 140;
@@ -57,10 +59,10 @@ public static class TradingTableQuickTrade
             });
         }
 
-        CaptionButton(rt, "StakeButton", card.SceneObject, new Vector2(-200, -250), new Vector2(320, 100), "Stake", Sky, stakes.LoadToy, 48);
-        CaptionButton(rt, "WinButton", card.SceneObject, new Vector2(200, -250), new Vector2(320, 100), "Win", Leaf, ledger.WinTrade, 48);
-        CaptionButton(rt, "LoseButton", card.SceneObject, new Vector2(-200, -370), new Vector2(320, 100), "Lose", Bad, ledger.LoseTrade, 48);
-        CaptionButton(rt, "CloseButton", card.SceneObject, new Vector2(200, -370), new Vector2(320, 100), "Close", Ink, () => shade.SetActive(false), 48);
+        CaptionButton(rt, "StakeButton", card.SceneObject, new Vector2(-200, -250), new Vector2(320, 100), GameTexts.Get("QUICK/STAKE"), Sky, stakes.LoadToy, 48);
+        CaptionButton(rt, "WinButton", card.SceneObject, new Vector2(200, -250), new Vector2(320, 100), GameTexts.Get("QUICK/WIN"), Leaf, ledger.WinTrade, 48);
+        CaptionButton(rt, "LoseButton", card.SceneObject, new Vector2(-200, -370), new Vector2(320, 100), GameTexts.Get("QUICK/LOSE"), Bad, ledger.LoseTrade, 48);
+        CaptionButton(rt, "CloseButton", card.SceneObject, new Vector2(200, -370), new Vector2(320, 100), GameTexts.Get("QUICK/CLOSE"), Ink, () => shade.SetActive(false), 48);
         shade.SetActive(false);
         return shade;
     }

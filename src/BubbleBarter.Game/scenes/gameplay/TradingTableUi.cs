@@ -1,7 +1,8 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Texts;
 using BubbleBarter.Game.Trading;
-using static BubbleBarter.Game.Scenes.Art.UiKit;
+using static BubbleBarter.Engine.UiKit;
 using static BubbleBarter.Game.Scenes.Gameplay.TradingTableWidgets;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -17,8 +18,8 @@ public static class TradingTableUi
     /// <summary>The faces and banner go on the table's screen; the refusal panel covers the whole canvas.</summary>
     public static Parts Build(GameRuntime rt, SceneObject tableUi, SceneObject canvas, Func<HandManager> hands)
     {
-        var angry = Face(rt, tableUi, "AngryFace", "Angry", Bad, "MORE!", angry: true);
-        var betFace = Face(rt, tableUi, "BetFace", "Bet", Leaf, "DEAL!", angry: false);
+        var angry = Face(rt, tableUi, "AngryFace", "Angry", Bad, GameTexts.Get("TABLE/MORE"), angry: true);
+        var betFace = Face(rt, tableUi, "BetFace", "Bet", Leaf, GameTexts.Get("TABLE/DEAL"), angry: false);
         var moreTrade = Banner(rt, tableUi);
         var (deny, restart) = DenyPanel(rt, canvas, hands);
         return new Parts(angry, betFace, moreTrade, deny, restart);
@@ -54,7 +55,7 @@ public static class TradingTableUi
     private static SceneObject Banner(GameRuntime rt, SceneObject parent)
     {
         var banner = Panel(rt, "MoreTradeBanner", parent, new Vector2(0, 280), new Vector2(860, 170), Gold, 50, Paper);
-        Label(rt, "Text", banner.SceneObject, "Stake as many toys as she does!", 52, Paper, Vector2.Zero, new Vector2(800, 140), Ink);
+        Label(rt, "Text", banner.SceneObject, GameTexts.Get("TABLE/MORE_TRADE"), 52, Paper, Vector2.Zero, new Vector2(800, 140), Ink);
         Punch(banner.SceneObject, "MoreTrade");
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
@@ -64,9 +65,9 @@ public static class TradingTableUi
     {
         var shade = Shade(rt, "DenyPanel", parent, ShadeColor).SceneObject;
         var card = Panel(rt, "Card", shade, new Vector2(0, 150), new Vector2(760, 560), Paper, 48, Bad, catchesPointer: true);
-        Label(rt, "Title", card.SceneObject, "No deal!", 96, Bad, new Vector2(0, 170), new Vector2(680, 120), Ink);
-        Label(rt, "Text", card.SceneObject, "You asked for too much. She won't trade with you this time.", 46, Ink, new Vector2(0, 30), new Vector2(660, 140));
-        var restart = CaptionButton(rt, "RestartButton", card.SceneObject, new Vector2(0, -170), new Vector2(440, 110), "Try again", Leaf, () => hands().Restart(), 52);
+        Label(rt, "Title", card.SceneObject, GameTexts.Get("TABLE/NO_DEAL"), 96, Bad, new Vector2(0, 170), new Vector2(680, 120), Ink);
+        Label(rt, "Text", card.SceneObject, GameTexts.Get("TABLE/NO_DEAL_TEXT"), 46, Ink, new Vector2(0, 30), new Vector2(660, 140));
+        var restart = CaptionButton(rt, "RestartButton", card.SceneObject, new Vector2(0, -170), new Vector2(440, 110), GameTexts.Get("TABLE/TRY_AGAIN"), Leaf, () => hands().Restart(), 52);
         shade.SetActive(false);
         return (shade, restart);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Scenes.Art;
 using BubbleBarter.Game.Scenes.Catalog;
+using BubbleBarter.Game.Texts;
 using BubbleBarter.Game.Trading;
 using static BubbleBarter.Game.Scenes.Catalog.ModelParts;
 
@@ -52,9 +53,9 @@ public static class TradingTableView
         var opponent = b.Create("TradingOpponent").AddComponent<AI_Controller>();
 
         // The player's buttons along the near edge, Bet in the middle.
-        var bet = Button(b, root, "Bet", HandManager.BetTag, new Vector3(0, 0, PlayerButtonsZ), TradingTableWidgets.Leaf, 1f);
-        var add = Button(b, root, "Add", HandManager.AddTag, new Vector3(4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Sky, 0.85f);
-        var deny = Button(b, root, "Deny", HandManager.DenyTag, new Vector3(-4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Bad, 0.85f);
+        var bet = Button(b, root, "Bet", "TABLE/BET", HandManager.BetTag, new Vector3(0, 0, PlayerButtonsZ), TradingTableWidgets.Leaf, 1f);
+        var add = Button(b, root, "Add", "TABLE/ADD", HandManager.AddTag, new Vector3(4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Sky, 0.85f);
+        var deny = Button(b, root, "Deny", "TABLE/DENY", HandManager.DenyTag, new Vector3(-4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Bad, 0.85f);
         hands.tradeButton = bet.Model;
         hands.addButton = add.Model;
         hands.denyButton = deny.Model;
@@ -64,9 +65,9 @@ public static class TradingTableView
         hands.hand = TradingTableHands.Hand(rt, "PlayerHand", root, hands.oldPos, ofPlayer: true);
 
         // The opponent's buttons along the far edge: pressed by its hand, never tagged for the player.
-        var theirBet = Button(b, root, "Bet", SceneObject.Untagged, new Vector3(-1.8f, 0, OpponentButtonsZ), TradingTableWidgets.Leaf, 0.85f);
-        var theirAdd = Button(b, root, "Add", SceneObject.Untagged, new Vector3(-4.6f, 0, OpponentButtonsZ), TradingTableWidgets.Sky, 0.85f);
-        var theirDeny = Button(b, root, "Deny", SceneObject.Untagged, new Vector3(-7.4f, 0, OpponentButtonsZ), TradingTableWidgets.Bad, 0.85f);
+        var theirBet = Button(b, root, "Bet", "TABLE/BET", SceneObject.Untagged, new Vector3(-1.8f, 0, OpponentButtonsZ), TradingTableWidgets.Leaf, 0.85f);
+        var theirAdd = Button(b, root, "Add", "TABLE/ADD", SceneObject.Untagged, new Vector3(-4.6f, 0, OpponentButtonsZ), TradingTableWidgets.Sky, 0.85f);
+        var theirDeny = Button(b, root, "Deny", "TABLE/DENY", SceneObject.Untagged, new Vector3(-7.4f, 0, OpponentButtonsZ), TradingTableWidgets.Bad, 0.85f);
         opponent.betButton = theirBet.Model;
         opponent.addButton = theirAdd.Model;
         opponent.denyButton = theirDeny.Model;
@@ -133,7 +134,7 @@ public static class TradingTableView
     private sealed record TableButton(SceneObject Model, SceneObject PressPoint);
 
     /// <summary>A round push button: a base, a cap that dips ("pressed") and a label facing the player.</summary>
-    private static TableButton Button(SceneBuilder b, SceneObject root, string caption, string tag, Vector3 at, Color color, float size)
+    private static TableButton Button(SceneBuilder b, SceneObject root, string caption, string captionTerm, string tag, Vector3 at, Color color, float size)
     {
         var model = b.Create(caption + "Button", root);
         model.Transform.Position = at;
@@ -148,7 +149,7 @@ public static class TradingTableView
         Part(top, Mesh.Cylinder, color, Vector3.Zero, new Vector3(2.2f * size, 0.4f, 2.2f * size), gloss: 0.6f, name: "Cap");
         var label = Part(top, Mesh.Quad, Color.White, new Vector3(0, 0.45f * size + 0.1f, -0.1f), new Vector3(1.9f * size, 0.83f * size, 1), new Vector3(-62, 180, 0), name: "Label");
         var renderer = label.GetComponent<MeshRenderer>()!;
-        renderer.Material.Texture = LabelSprite(caption, color);
+        renderer.Material.Texture = LabelSprite(caption, GameTexts.Get(captionTerm), color);
         renderer.Material.Unlit = true;
         renderer.CastShadow = false;
 
@@ -159,13 +160,13 @@ public static class TradingTableView
         return new TableButton(model, point);
     }
 
-    private static Sprite LabelSprite(string caption, Color color) => new("button-" + caption, 256, 112)
+    private static Sprite LabelSprite(string name, string caption, Color color) => new("button-" + name, 256, 112)
     {
         Art =
         [
             new ArtShape(ArtShapeKind.RoundedRect, TradingTableWidgets.Ink) { Center = new(128, 56), Size = new(252, 108), Corner = 40 },
             new ArtShape(ArtShapeKind.RoundedRect, color) { Center = new(128, 56), Size = new(236, 92), Corner = 34 },
-            new ArtShape(ArtShapeKind.Text, TradingTableWidgets.Paper) { Center = new(128, 58), Size = new(220, 90), Text = caption.ToUpperInvariant(), FontSize = 64 },
+            new ArtShape(ArtShapeKind.Text, TradingTableWidgets.Paper) { Center = new(128, 58), Size = new(220, 90), Text = caption, FontSize = 64 },
         ],
     };
 

@@ -25,10 +25,8 @@ public static class TradingTableWidgets
     public static UiButton CaptionButton(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, string caption,
         Color color, Action onClick, int fontSize = 40)
     {
-        var panel = UiKit.Panel(rt, name, parent, position, size, color, size.Y / 2, Paper, catchesPointer: true);
-        var button = panel.SceneObject.AddComponent<UiButton>();
+        var button = UiKit.TextButton(rt, name, parent, caption, position, size, color, fontSize, outline: Paper, textOutline: Ink, inset: new Vector2(24, 8));
         button.AddListener(onClick);
-        UiKit.Label(rt, "Caption", panel.SceneObject, caption, fontSize, Paper, Vector2.Zero, size - new Vector2(24, 8), Ink);
         return button;
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Texts;
 
 namespace Pellom;
 
@@ -13,7 +14,6 @@ public sealed class KorSDKManager : Component
 {
     public const string ObjectName = "KorSDKManager";
     public const string Version = "1.4.0";
-    public const string NoAdvertToast = "暂时没有广告！";
 
     private static KorSDKManager? _instance;
     private static KorSDKInterface? _interface;
@@ -134,7 +134,7 @@ public sealed class KorSDKManager : Component
         if (!isReady())
         {
             callbacks.OnAdShowFailed?.Invoke();
-            ToastMgr.Instance.Show(NoAdvertToast);
+            ToastMgr.Instance.Show(GameTexts.Get("AD/NO_ADVERT"));
             fail?.Invoke();
             return;
         }

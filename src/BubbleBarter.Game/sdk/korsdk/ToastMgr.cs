@@ -27,21 +27,11 @@ public sealed class ToastMgr : Component
     // Built by the accessor rather than at creation, so a toast asked for while a scene is being built still has its panel.
     private void Build()
     {
-        SceneObject.AddComponent<Canvas>().SortOrder = 32000;
-
-        _panel = Runtime.CreateObject("Toast", SceneObject);
-        var rect = _panel.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.18f);
-        rect.SizeDelta = new Vector2(760, 130);
-        var pill = _panel.AddComponent<UiImage>();
-        pill.Shape = ImageShape.RoundedRect;
-        pill.CornerRadius = 65;
-        pill.Color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
-        pill.RaycastTarget = false;
-
-        var text = Runtime.CreateObject("Text", _panel);
-        text.AddComponent<UiRect>().Stretch(30, 10, 30, 10);
-        _label = text.AddComponent<UiText>();
+        SceneObject.AddComponent<Canvas>().SortOrder = CanvasOrder.Toast;
+        var rt = Runtime;
+        _panel = UiKit.Panel(rt, "Toast", SceneObject, Vector2.Zero, new Vector2(760, 130), new Color(0.08f, 0.08f, 0.1f, 0.85f), 65,
+            anchor: new Vector2(0.5f, 0.18f)).SceneObject;
+        _label = UiKit.Fill(rt, "Text", _panel, 30, 10, 30, 10).SceneObject.AddComponent<UiText>();
         _label.FontSize = 52;
         _label.Color = Color.White;
 

@@ -1,4 +1,5 @@
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Publisher;
 
@@ -23,7 +24,7 @@ public sealed class RewardVideoHelper : TenvoySingleComponent<RewardVideoHelper>
         }
         else if (FailureTerm(status) is { } term)
         {
-            if (showPop) TenvoyPopup.Open(TenvoyTexts.Translate(term), not_success);
+            if (showPop) TenvoyPopup.Open(GameTexts.Get(term), not_success);
             else not_success?.Invoke();
         }
     }
@@ -31,9 +32,9 @@ public sealed class RewardVideoHelper : TenvoySingleComponent<RewardVideoHelper>
     /// <summary>The term a failure is explained with; null for statuses that are no failure.</summary>
     private static string? FailureTerm(TenvoyVideoStatus status) => status switch
     {
-        TenvoyVideoStatus.NONET => TenvoyTexts.NoNet,
-        TenvoyVideoStatus.NOREADY => TenvoyTexts.NoReady,
-        TenvoyVideoStatus.FAIL or TenvoyVideoStatus.CANCEL => TenvoyTexts.Break,
+        TenvoyVideoStatus.NONET => "AD/NONET",
+        TenvoyVideoStatus.NOREADY => "AD/NOREADY",
+        TenvoyVideoStatus.FAIL or TenvoyVideoStatus.CANCEL => "AD/BREAK",
         _ => null,
     };
 }

@@ -1,6 +1,7 @@
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes;
+using BubbleBarter.Game.Texts;
 using Pellom;
 
 namespace BubbleBarter.Game.Publisher;
@@ -12,6 +13,7 @@ namespace BubbleBarter.Game.Publisher;
 /// </summary>
 public sealed partial class TenvoyAdManager : Component
 {
+    /// <summary>What the log says when no video is ready (the player reads the toast of "AD/VIDEO_NOT_READY").</summary>
     public const string VideoNotReady = "视频尚未准备好";
     public const float VideoNotReadySeconds = 1.5f;
     /// <summary>The scene name every video is shown under: the default text form of the placement record.</summary>
@@ -81,7 +83,7 @@ public sealed partial class TenvoyAdManager : Component
         if (!IsReadyVideo)
         {
             Runtime.Log.Info(VideoNotReady);
-            Sdk.ShowToast(VideoNotReady, false, VideoNotReadySeconds);
+            Sdk.ShowToast(GameTexts.Get("AD/VIDEO_NOT_READY"), false, VideoNotReadySeconds);
             return;
         }
         StopGame();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Publisher;
 
@@ -11,8 +12,6 @@ namespace BubbleBarter.Game.Publisher;
 public sealed class TenvoyPopup : Component
 {
     public const string ObjectName = "TenvoyPopup";
-    // Above the game and the adverts, below the toasts.
-    public const int SortOrder = 31000;
 
     private Action? _onButton;
 
@@ -23,7 +22,7 @@ public sealed class TenvoyPopup : Component
     {
         var runtime = GameRuntime.Current;
         var obj = runtime.CreateObject(ObjectName);
-        obj.AddComponent<Canvas>().SortOrder = SortOrder;
+        obj.AddComponent<Canvas>().SortOrder = CanvasOrder.Popup;
         var popup = obj.AddComponent<TenvoyPopup>();
         popup.Build(text, onButton);
         runtime.KeepAcrossLoads(obj);
@@ -34,33 +33,13 @@ public sealed class TenvoyPopup : Component
     {
         Text = text;
         _onButton = onButton;
-
+        var rt = Runtime;
         // The dim layer takes every pointer press, so the game beneath waits for the answer.
-        var dim = Runtime.CreateObject("Dim", SceneObject);
-        dim.AddComponent<UiRect>().Stretch();
-        dim.AddComponent<UiImage>().Color = Color.Black.WithAlpha(0.6f);
-
-        var card = Box("Card", SceneObject, new Vector2(0.5f), new Vector2(860, 600));
-        var paint = card.AddComponent<UiImage>();
-        paint.Color = Color.FromHex(0xFFF8EC);
-        paint.Shape = ImageShape.RoundedRect;
-        paint.CornerRadius = 56;
-
-        var message = Box("Message", card, new Vector2(0.5f, 0.62f), new Vector2(760, 300)).AddComponent<UiText>();
-        message.Text = text;
-        message.FontSize = 56;
-        message.Color = Color.FromHex(0x1E1B2E);
-
-        var buttonObj = Box("Button", card, new Vector2(0.5f, 0.18f), new Vector2(380, 130));
-        var face = buttonObj.AddComponent<UiImage>();
-        face.Color = Color.FromHex(0x2BA84A);
-        face.Shape = ImageShape.RoundedRect;
-        face.CornerRadius = 65;
-        var caption = Box("Caption", buttonObj, new Vector2(0.5f), new Vector2(340, 110)).AddComponent<UiText>();
-        caption.Text = TenvoyTexts.Translate(TenvoyTexts.Ok).Replace('\n', ' ');
-        caption.FontSize = 48;
-        caption.Color = Color.White;
-        Button = buttonObj.AddComponent<UiButton>();
+        UiKit.Shade(rt, "Dim", SceneObject, Color.Black.WithAlpha(0.6f));
+        var card = UiKit.Panel(rt, "Card", SceneObject, Vector2.Zero, new Vector2(860, 600), Color.FromHex(0xFFF8EC), 56, catchesPointer: true).SceneObject;
+        UiKit.Label(rt, "Message", card, text, 56, Color.FromHex(0x1E1B2E), Vector2.Zero, new Vector2(760, 300), anchor: new Vector2(0.5f, 0.62f));
+        Button = UiKit.TextButton(rt, "Button", card, GameTexts.Get("AD/OK"), Vector2.Zero, new Vector2(380, 130), Color.FromHex(0x2BA84A),
+            anchor: new Vector2(0.5f, 0.18f));
         Button.AddListener(Press);
     }
 
@@ -70,14 +49,5 @@ public sealed class TenvoyPopup : Component
         _onButton = null;
         Runtime.Destroy(SceneObject);
         action?.Invoke();
-    }
-
-    private SceneObject Box(string name, SceneObject parent, Vector2 anchor, Vector2 size)
-    {
-        var obj = Runtime.CreateObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        return obj;
     }
 }

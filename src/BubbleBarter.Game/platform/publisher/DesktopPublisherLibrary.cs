@@ -11,10 +11,14 @@ namespace BubbleBarter.Game.Platform;
 /// library would, with JSON messages to "KorReceive" on a later frame: it initialises on first contact,
 /// logs the player in, shows adverts a person can see and reports their status and rewards, records
 /// events and user properties, keeps game archives in memory, and shows the exit dialog. Every message
-/// in and out is written to <see cref="PublisherWireLog.FileName"/> in the data folder.
+/// in and out is written to <see cref="WireLogName"/>.jsonl in the data folder.
 /// </summary>
-public sealed class DesktopPublisherLibrary : IAndroidActivity
+public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
 {
+    public const string WireLogName = "publisher-library";
+    /// <summary>The kept object its advert stage lives on.</summary>
+    public const string StageName = "PublisherLibrary";
+
     // The bridge's end of the wire names them.
     public const string MessageMethod = KorAndroidInterface.MessageMethod;
     public const string EventMethod = KorSdk.ReportEventMethod;
@@ -22,9 +26,9 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
     public const string ReceiverMethod = nameof(KorSDKCallback.recieveMessageFromAndroid);
 
     private readonly GameRuntime _runtime;
-    private readonly PublisherWireLog _wire;
+    private readonly WireLog _wire;
     private readonly Dictionary<string, string> _archives = new(StringComparer.Ordinal);
-    private PublisherAdStage? _stage;
+    private AdStage? _stage;
     private ExitDialog? _exitDialog;
     private bool _initialised;
 
@@ -32,7 +36,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
     {
         _runtime = runtime;
         Settings = settings;
-        _wire = new PublisherWireLog(runtime.Platform.DataFolder, runtime.Log);
+        _wire = new WireLog(runtime.Platform.DataFolder, WireLogName, "publisher library", runtime.Log);
     }
 
     /// <summary>Installs a library as the runtime's Android activity; options are the command line's --set pairs.</summary>
@@ -55,7 +59,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
     /// <summary>The last role record submitted (code 39).</summary>
     public string? RoleData { get; private set; }
 
-    public PublisherAdStage Stage => _stage is { IsDestroyed: false } ? _stage : _stage = PublisherAdStage.Create(this, _runtime);
+    public AdStage Stage => _stage is { IsDestroyed: false } ? _stage : _stage = AdStage.Create(_runtime, StageName, this);
 
     public ExitDialog? ExitDialog => _exitDialog is { IsDestroyed: false } ? _exitDialog : null;
 
@@ -69,11 +73,11 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
                 Receive(args);
                 break;
             case EventMethod when args is [string json]:
-                _wire.Call(method, json);
+                WireCall(method, json);
                 Events.Add(json);
                 break;
             default:
-                _wire.Call(method, string.Join(",", args));
+                WireCall(method, string.Join(",", args));
                 _runtime.Log.Warning($"publisher library: no method {method} taking {args.Length} argument(s)");
                 break;
         }
@@ -83,18 +87,20 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
     {
         if (!Queries.TryGetValue(method, out var query))
         {
-            _wire.Call(method, null);
+            WireCall(method, null);
             _runtime.Log.Warning($"publisher library: no query {method}");
             return default;
         }
         var answer = query(this);
-        _wire.Query(method, answer);
+        _wire.Write(WireDirection.In, ("method", method), ("answer", JsonSerializer.SerializeToNode(answer)));
         if (answer is T typed) return typed;
         _runtime.Log.Warning($"publisher library: {method} answers a {answer.GetType().Name}, not a {typeof(T).Name}");
         return default;
     }
 
     public string[] ListAssets(string folder) => [];
+
+    private void WireCall(string method, string? text) => _wire.Write(WireDirection.In, ("method", method), ("text", text));
 
     private static readonly Dictionary<string, Func<DesktopPublisherLibrary, object>> Queries = new()
     {
@@ -116,12 +122,12 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
     {
         if (args is not [int code, var text] || text is not (string or null))
         {
-            _wire.Call(MessageMethod, string.Join(",", args));
+            WireCall(MessageMethod, string.Join(",", args));
             _runtime.Log.Warning($"publisher library: {MessageMethod} wants (int code, string text); message dropped");
             return;
         }
         var message = (string?)text ?? "";
-        _wire.Message(code, message);
+        _wire.Write(WireDirection.In, ("code", code), ("method", MessageMethod), ("text", message));
         _runtime.Dispatcher.Post(() => Handle(code, message));
     }
 
@@ -139,17 +145,18 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
     private static readonly Dictionary<int, Action<DesktopPublisherLibrary, string>> Codes = new()
     {
         [(int)KorMessageCode.Login] = (l, _) => l.Send(2, l.LoginMessage()),
-        [(int)KorMessageCode.ShowInters] = (l, _) => l.Stage.ShowCard(PublisherAdKind.Interstitial),
-        [(int)KorMessageCode.ShowBanner] = (l, position) => l.Stage.ShowBanner(atTop: position == "1"),
-        [(int)KorMessageCode.ShowReward] = (l, _) => l.Stage.ShowVideo(),
+        [(int)KorMessageCode.ShowInters] = (l, _) => l.Show(AdKind.Interstitial, s => s.ShowCard(AdKind.Interstitial)),
+        // "1" asks for the top of the screen, anything else for the bottom.
+        [(int)KorMessageCode.ShowBanner] = (l, position) => l.Show(AdKind.Banner, s => s.ShowBanner(atTop: position == "1")),
+        [(int)KorMessageCode.ShowReward] = (l, _) => l.ShowVideo(),
         [(int)KorMessageCode.Exit] = (l, _) => l.ToggleExitDialog(),
-        [(int)KorMessageCode.ShowSplash] = (l, _) => l.Stage.ShowCard(PublisherAdKind.Splash),
+        [(int)KorMessageCode.ShowSplash] = (l, _) => l.Show(AdKind.Splash, s => s.ShowCard(AdKind.Splash)),
         [(int)KorMessageCode.GetGameObbRes] = (l, version) => l.Send(8, new JsonObject { ["version"] = version, ["path"] = "" }.ToJsonString()),
         [(int)KorMessageCode.OpenForum] = Noted("forum"),
-        [(int)KorMessageCode.HideBanner] = (l, _) => l.Stage.Hide(PublisherAdKind.Banner),
-        [(int)KorMessageCode.HideBigNative] = (l, _) => l.Stage.Hide(PublisherAdKind.BigNative),
+        [(int)KorMessageCode.HideBanner] = (l, _) => l.Stage.Hide(AdKind.Banner),
+        [(int)KorMessageCode.HideBigNative] = (l, _) => l.Stage.Hide(AdKind.BigNative),
         [(int)KorMessageCode.OpenMoreGame] = Noted("more games"),
-        [(int)KorMessageCode.ShowBigNative] = (l, _) => l.Stage.ShowCard(PublisherAdKind.BigNative),
+        [(int)KorMessageCode.ShowBigNative] = (l, _) => l.Show(AdKind.BigNative, s => s.ShowCard(AdKind.BigNative)),
         [(int)KorMessageCode.UmCustomEvent] = (l, json) => l.Events.Add(json),
         [(int)KorMessageCode.SwitchAccount] = (l, _) => l.Send(10, ""),
         [(int)KorMessageCode.Logout] = (l, _) => l.Send(9, ""),
@@ -159,9 +166,9 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
         [(int)KorMessageCode.SetVibrator] = (l, _) => l._runtime.Platform.Haptics.Play(HapticPattern.MediumImpact),
         [(int)KorMessageCode.GetBlockedWords] = (l, _) => l.Send(13, "true_false"),
         [(int)KorMessageCode.ClearGameArchive] = (l, version) => l._archives.Remove(version),
-        [(int)KorMessageCode.ShowHiddenVideo] = (l, _) => l.Stage.ShowVideo(),
+        [(int)KorMessageCode.ShowHiddenVideo] = (l, _) => l.ShowVideo(),
         [(int)KorMessageCode.ShowFloatIcon] = (l, position) => l.ShowFloatIcon(position),
-        [(int)KorMessageCode.HideFloatIcon] = (l, _) => l.Stage.Hide(PublisherAdKind.FloatIcon),
+        [(int)KorMessageCode.HideFloatIcon] = (l, _) => l.Stage.Hide(AdKind.FloatIcon),
         [(int)KorMessageCode.CentermutualPush] = Noted("cross promotion"),
         [(int)KorMessageCode.SetUserProperty] = (l, property) => l.UserProperties.Add(property),
         [(int)KorMessageCode.SubmitExtraData] = (l, role) => l.RoleData = role,
@@ -178,18 +185,18 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
 
     // ---- what the library sends -----------------------------------------------------------------
 
-    internal void Send(int type, string msg)
+    private void Send(int type, string msg)
     {
         var data = new JsonObject { ["type"] = type, ["msg"] = msg }.ToJsonString(KorJson.Options);
-        _wire.Sent(type, data);
+        _wire.Write(WireDirection.Out, ("type", type), ("method", ReceiverMethod), ("text", data));
         _runtime.Dispatcher.Post(() => _runtime.Scenes.SendMessage(ReceiverObject, ReceiverMethod, data));
     }
 
-    internal void Status(PublisherAdKind kind, int adStatus, string error = "")
+    private void Status(AdKind kind, int adStatus, string error = "")
     {
         var record = new JsonObject
         {
-            ["adType"] = (int)kind,
+            ["adType"] = AdTypes[kind],
             ["adStatus"] = adStatus,
             ["adCode"] = "desktop-" + kind.ToString().ToLowerInvariant(),
             ["adSource"] = "desktop",
@@ -198,7 +205,54 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
         Send(14, record.ToJsonString(KorJson.Options));
     }
 
-    internal void Reward(string code) => Send(7, code);
+    private void Reward(string code) => Send(7, code);
+
+    /// <summary>The adType of the library's status records.</summary>
+    private static readonly Dictionary<AdKind, int> AdTypes = new()
+    {
+        [AdKind.Splash] = AdParams.AD_TYPE_SPLASH,
+        [AdKind.Banner] = AdParams.AD_TYPE_BANNER,
+        [AdKind.Interstitial] = AdParams.AD_TYPE_INTERSTITIAL,
+        [AdKind.Video] = AdParams.AD_TYPE_VIDEO,
+        [AdKind.BigNative] = AdParams.AD_TYPE_NATIVEBIG,
+        [AdKind.FloatIcon] = AdParams.AD_TYPE_FLOAT_ICON,
+    };
+
+    // ---- the adverts --------------------------------------------------------------------------------
+
+    void IAdStageListener.Loaded(AdKind kind) => Status(kind, AdParams.AD_LOAD_SUCCESS);
+
+    void IAdStageListener.Shown(AdKind kind) => Status(kind, AdParams.AD_SHOW_SUCCESS);
+
+    void IAdStageListener.Clicked(AdKind kind) => Status(kind, AdParams.AD_CLICK);
+
+    void IAdStageListener.Closed(AdKind kind) => Status(kind, AdParams.AD_CLOSE);
+
+    void IAdStageListener.Rewarded(bool earned) => Reward(earned ? "1" : "0");
+
+    void IAdStageListener.Refused(AdKind kind, string reason) => Refuse(kind, reason);
+
+    /// <summary>Shows an advert on the stage, unless the settings say there is none to show.</summary>
+    private void Show(AdKind kind, Action<AdStage> show)
+    {
+        string? refusal = !Settings.Fill ? "no fill (publisher.fill=none)"
+            : Settings.ShowFail ? "show failed (publisher.showFail=true)"
+            : null;
+        if (refusal is null) show(Stage);
+        else Refuse(kind, refusal);
+    }
+
+    private void ShowVideo() => Show(AdKind.Video, s => s.ShowVideo(Settings.VideoSeconds));
+
+    /// <summary>An advert that does not show is reported in a status record that says why.</summary>
+    private void Refuse(AdKind kind, string reason)
+    {
+        // Splash and banner are shown without a readiness check, so missing fill is a failed load for them.
+        bool loadFailed = !Settings.Fill && kind is AdKind.Splash or AdKind.Banner;
+        Status(kind, loadFailed ? AdParams.AD_LOAD_FAILED : AdParams.AD_SHOW_FAILED, reason);
+        // A video request pauses the game until a reward report comes; one on show will send it.
+        if (kind == AdKind.Video && _stage?.Showing(AdKind.Video) is null) Reward("0");
+    }
 
     private string LoginMessage() =>
         new JsonObject { ["userId"] = _runtime.Platform.DeviceId, ["nickname"] = "Desktop player" }.ToJsonString();
@@ -220,12 +274,13 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity
         try
         {
             var at = JsonNode.Parse(position);
-            Stage.ShowFloatIcon(at?["PosX"]?.GetValue<float>() ?? 0.5f, at?["PosY"]?.GetValue<float>() ?? 0.5f);
+            float x = at?["PosX"]?.GetValue<float>() ?? 0.5f, y = at?["PosY"]?.GetValue<float>() ?? 0.5f;
+            Show(AdKind.FloatIcon, s => s.ShowFloatIcon(x, y));
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             _runtime.Log.Warning($"publisher library: floating icon position {LogText.Outside(position)} is not {{\"PosX\":x,\"PosY\":y}}");
-            Status(PublisherAdKind.FloatIcon, AdParams.AD_SHOW_FAILED, "bad position");
+            Status(AdKind.FloatIcon, AdParams.AD_SHOW_FAILED, "bad position");
         }
     }
 

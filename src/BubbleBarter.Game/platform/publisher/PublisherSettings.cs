@@ -1,18 +1,17 @@
 using System.Globalization;
-using System.Text.Json;
 using BubbleBarter.Engine;
-using Pellom;
 
 namespace BubbleBarter.Game.Platform;
 
 /// <summary>
 /// How the desktop publisher library behaves. Read from the "publisher" object of the settings file,
-/// then from the command line (<c>--set publisher.KEY=VALUE</c>), which wins. A bad key or value is
-/// reported and leaves the default.
+/// then from the command line (<c>--set publisher.KEY=VALUE</c>), which wins (<see cref="StandInSettings"/>).
+/// A bad key or value is reported and leaves the default.
 /// </summary>
 public sealed class PublisherSettings
 {
-    public const string Prefix = "publisher.";
+    /// <summary>The settings file's object and the command line's prefix ("publisher.") the library reads.</summary>
+    public const string Section = "publisher";
     public const string Keys = "fill=ready|none, showFail=true|false, videoSeconds=0.1..600, channelValue=whole number, supportExit=true|false";
 
     /// <summary>Whether adverts are ready (have fill).</summary>
@@ -33,29 +32,8 @@ public sealed class PublisherSettings
     public static PublisherSettings Read(IReadOnlyDictionary<string, string> commandLine, EngineLog log)
     {
         var settings = new PublisherSettings();
-        foreach (var (key, value) in FromSettingsFile(log)) settings.Set(key, value, log);
-        foreach (var (key, value) in commandLine)
-            if (key.StartsWith(Prefix, StringComparison.Ordinal)) settings.Set(key[Prefix.Length..], value, log);
+        foreach (var (key, value) in StandInSettings.Read(Section, commandLine, log)) settings.Set(key, value, log);
         return settings;
-    }
-
-    private static IEnumerable<(string Key, string Value)> FromSettingsFile(EngineLog log)
-    {
-        var text = SdkSettings.Get("publisher");
-        if (text is null) return [];
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("\"publisher\" is not an object");
-            return doc.RootElement.EnumerateObject()
-                .Select(m => (m.Name, m.Value.ValueKind == JsonValueKind.String ? m.Value.GetString()! : m.Value.GetRawText()))
-                .ToList();
-        }
-        catch (JsonException e)
-        {
-            log.Warning($"publisher settings of {SdkSettings.FileName} ignored: {LogText.Outside(e.Message)}");
-            return [];
-        }
     }
 
     private void Set(string key, string value, EngineLog log)

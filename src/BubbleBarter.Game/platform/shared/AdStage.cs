@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Texts;
+
+namespace BubbleBarter.Game.Platform;
+
+/// <summary>
+/// Where a stand-in shows its adverts: a kept canvas over the game's, drawn like any UI. Each kind
+/// shows at most once at a time, and the stage tells its <see cref="IAdStageListener"/> what becomes
+/// of it. A rewarded video counts down on real time (adverts play while the game is paused) and is
+/// earned when it ends, not when closed early; splash closes itself; headless, interstitial and big
+/// native close themselves after a moment, since nobody is there to press their close button.
+/// </summary>
+public sealed class AdStage : Component
+{
+    public const float SplashSeconds = 3f;
+    public const float HeadlessCloseSeconds = 2f;
+
+    private sealed record Look(string TitleTerm, uint Colour, Vector2 Anchor, Vector2 Size, bool Dim);
+
+    private static readonly Dictionary<AdKind, Look> Looks = new()
+    {
+        [AdKind.Splash] = new("STANDIN/SPLASH", 0x2E9E6B, new(0.5f), new(1080, 1920), false),
+        [AdKind.Banner] = new("STANDIN/BANNER", 0x2F6FD6, new(0.5f, 0), new(1080, 170), false),
+        [AdKind.Interstitial] = new("STANDIN/INTERSTITIAL", 0xF08A24, new(0.5f), new(860, 1100), true),
+        [AdKind.Video] = new("STANDIN/VIDEO", 0x7B4FD6, new(0.5f), new(900, 1400), true),
+        [AdKind.BigNative] = new("STANDIN/NATIVE", 0x1FA3A3, new(0.5f, 0.3f), new(1000, 760), false),
+        [AdKind.FloatIcon] = new("", 0xE0457B, new(0.5f), new(170, 170), false),
+    };
+
+    private readonly Dictionary<AdKind, SceneObject> _shown = [];
+    private readonly Dictionary<AdKind, Routine> _timers = [];
+    private IAdStageListener _listener = null!;
+
+    /// <summary>A stage on a kept object called <paramref name="name"/>, reporting to <paramref name="listener"/>.</summary>
+    public static AdStage Create(GameRuntime runtime, string name, IAdStageListener listener)
+    {
+        var obj = runtime.CreateObject(name);
+        obj.AddComponent<Canvas>().SortOrder = CanvasOrder.Advert;
+        var stage = obj.AddComponent<AdStage>();
+        stage._listener = listener;
+        runtime.KeepAcrossLoads(obj);
+        return stage;
+    }
+
+    /// <summary>The view of an advert on show, or null.</summary>
+    public SceneObject? Showing(AdKind kind) => _shown.GetValueOrDefault(kind);
+
+    /// <summary>Its close button, for a person or a test to press.</summary>
+    public UiButton? CloseButton(AdKind kind) => Showing(kind)?.Find("Card/Close")?.GetComponent<UiButton>();
+
+    /// <summary>The advert itself (pressing it is a click on the advert).</summary>
+    public UiButton? Card(AdKind kind) => Showing(kind)?.Find("Card")?.GetComponent<UiButton>();
+
+    /// <summary>A rewarded video of <paramref name="seconds"/> of real time.</summary>
+    public void ShowVideo(float seconds)
+    {
+        if (!MayShow(AdKind.Video)) return;
+        var card = Open(AdKind.Video);
+        var countdown = UiKit.Label(Runtime, "Label", card, "", 64, Color.White, Vector2.Zero, new Vector2(760, 90), anchor: new Vector2(0.5f, 0.22f));
+        var bar = UiKit.Panel(Runtime, "Progress", card, Vector2.Zero, new Vector2(720, 28), Color.White.WithAlpha(0.25f), 14, anchor: new Vector2(0.5f, 0.12f));
+        var fill = UiKit.Panel(Runtime, "Fill", bar.SceneObject, Vector2.Zero, new Vector2(720, 28), Color.White, 14);
+        fill.Fill = ImageFill.Horizontal;
+        Closable(card, AdKind.Video, () => FinishVideo(earned: false));
+        _timers[AdKind.Video] = StartRoutine(Countdown(seconds, countdown, fill));
+    }
+
+    public void ShowCard(AdKind kind)
+    {
+        if (!MayShow(kind)) return;
+        var card = Open(kind);
+        Closable(card, kind, () => Close(kind));
+        float? closeAfter = kind == AdKind.Splash ? SplashSeconds : Runtime.IsHeadless ? HeadlessCloseSeconds : null;
+        if (closeAfter is { } seconds) _timers[kind] = StartRoutine(CloseAfter(kind, seconds));
+    }
+
+    /// <summary>The banner strip, at the top or the bottom of the screen; a new one replaces the one on show.</summary>
+    public void ShowBanner(bool atTop)
+    {
+        if (_shown.ContainsKey(AdKind.Banner)) Remove(AdKind.Banner);
+        if (!MayShow(AdKind.Banner)) return;
+        var card = Open(AdKind.Banner, atTop ? new Vector2(0.5f, 1) : null);
+        Closable(card, AdKind.Banner, () => Close(AdKind.Banner));
+    }
+
+    /// <summary>The floating icon, at fractions of the screen measured from the top-left corner.</summary>
+    public void ShowFloatIcon(float x, float y)
+    {
+        if (_shown.ContainsKey(AdKind.FloatIcon)) Remove(AdKind.FloatIcon);
+        if (!MayShow(AdKind.FloatIcon)) return;
+        Open(AdKind.FloatIcon, new Vector2(Math.Clamp(x, 0, 1), 1 - Math.Clamp(y, 0, 1)));
+    }
+
+    /// <summary>Taken down by the game: no close is reported, as the player did not close it.</summary>
+    public void Hide(AdKind kind) => Remove(kind);
+
+    private bool MayShow(AdKind kind)
+    {
+        if (!_shown.ContainsKey(kind)) return true;
+        _listener.Refused(kind, "an advert of this kind is already on show");
+        return false;
+    }
+
+    /// <summary>Builds the advert's view and reports it loaded and shown; returns its card.</summary>
+    private SceneObject Open(AdKind kind, Vector2? anchor = null)
+    {
+        var look = Looks[kind];
+        var root = UiKit.Fill(Runtime, kind.ToString(), SceneObject).SceneObject;
+        if (look.Dim) UiKit.Shade(Runtime, "Dim", root, Color.Black.WithAlpha(0.72f));
+        var at = anchor ?? look.Anchor;
+        // Strips sit on the screen's edge, not across it.
+        var offset = kind == AdKind.Banner ? new Vector2(0, at.Y > 0.5f ? -look.Size.Y / 2 : look.Size.Y / 2) : Vector2.Zero;
+        var shape = kind == AdKind.FloatIcon ? ImageShape.Circle : ImageShape.RoundedRect;
+        float corner = kind is AdKind.Splash or AdKind.Banner ? 0 : 48;
+        var card = UiKit.Panel(Runtime, "Card", root, offset, look.Size, Color.FromHex(look.Colour), corner, Color.White.WithAlpha(0.9f), 4,
+            at, shape, catchesPointer: true).SceneObject;
+        card.AddComponent<UiButton>().AddListener(() => _listener.Clicked(kind));
+
+        bool strip = kind == AdKind.Banner;
+        float badge = kind == AdKind.FloatIcon ? 120 : strip ? 120 : 260;
+        AdArt.Badge(card, strip ? new Vector2(0, 0.5f) : kind == AdKind.FloatIcon ? new Vector2(0.5f) : new Vector2(0.5f, 0.62f),
+            badge, strip ? new Vector2(100, 0) : Vector2.Zero);
+        if (look.TitleTerm.Length > 0)
+            UiKit.Label(Runtime, "Label", card, GameTexts.Get(look.TitleTerm), strip ? 52 : 64, Color.White, Vector2.Zero, new Vector2(look.Size.X - 260, 120),
+                anchor: strip ? new Vector2(0.5f) : new Vector2(0.5f, 0.38f));
+
+        _shown[kind] = root;
+        _listener.Loaded(kind);
+        _listener.Shown(kind);
+        return card;
+    }
+
+    private static void Closable(SceneObject card, AdKind kind, Action onClose) =>
+        AdArt.CloseButton(card, kind == AdKind.Banner ? 72 : 96).AddListener(onClose);
+
+    private IEnumerator Countdown(float length, UiText countdown, UiImage fill)
+    {
+        double end = Runtime.Time.UnscaledTimeAsDouble + length;
+        int shown = -1;
+        while (true)
+        {
+            double left = end - Runtime.Time.UnscaledTimeAsDouble;
+            if (left <= 1e-6) break;
+            int seconds = (int)Math.Ceiling(left);
+            if (seconds != shown) countdown.Text = GameTexts.Format("STANDIN/VIDEO_COUNTDOWN", seconds.ToString(CultureInfo.InvariantCulture));
+            shown = seconds;
+            fill.FillAmount = (float)(1 - left / length);
+            yield return null;
+        }
+        FinishVideo(earned: true);
+    }
+
+    /// <summary>The reward is reported first (it resumes the game), then the close.</summary>
+    private void FinishVideo(bool earned)
+    {
+        if (!_shown.ContainsKey(AdKind.Video)) return;
+        _listener.Rewarded(earned);
+        Close(AdKind.Video);
+    }
+
+    private IEnumerator CloseAfter(AdKind kind, float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        Close(kind);
+    }
+
+    private void Close(AdKind kind)
+    {
+        if (!Remove(kind)) return;
+        _listener.Closed(kind);
+    }
+
+    private bool Remove(AdKind kind)
+    {
+        if (_timers.Remove(kind, out var timer)) StopRoutine(timer);
+        if (!_shown.Remove(kind, out var view)) return false;
+        Runtime.Destroy(view);
+        return true;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using BubbleBarter.Engine;
+
+namespace BubbleBarter.Game.Platform;
+
+/// <summary>Which way a message went: into the stand-in from the game, or out of it to the game.</summary>
+public enum WireDirection { In, Out }
+
+/// <summary>
+/// What a stand-in receives and sends, one JSON object a line in DATA/&lt;name&gt;.jsonl, so its
+/// traffic can be read after a run: the direction ("in" or "out"), then the stand-in's own fields in
+/// the order it gives them, the channel among them (the method, action or class the message used).
+/// Each run starts a fresh file; the last run's stays beside it as &lt;name&gt;.previous.jsonl.
+/// </summary>
+internal sealed class WireLog
+{
+    // A file for people to read: quotes inside texts stay plain quotes rather than \u0022.
+    private static readonly JsonSerializerOptions LineJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly string _folder;
+    private readonly string _path;
+    private readonly string _owner;
+    private readonly EngineLog _log;
+    private bool _broken;
+
+    /// <param name="name">The file's name without its extension.</param>
+    /// <param name="owner">Who writes it, as its warnings name it.</param>
+    public WireLog(string folder, string name, string owner, EngineLog log)
+    {
+        _folder = folder;
+        _path = Path.Combine(folder, name + ".jsonl");
+        _owner = owner;
+        _log = log;
+        try
+        {
+            if (File.Exists(_path)) File.Move(_path, Path.Combine(folder, name + ".previous.jsonl"), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{owner}: the last wire log could not be set aside ({e.Message}); this run appends to it");
+        }
+    }
+
+    public string FilePath => _path;
+
+    public void Write(WireDirection direction, params ReadOnlySpan<(string Name, JsonNode? Value)> fields)
+    {
+        if (_broken) return;
+        var line = new JsonObject { ["dir"] = direction == WireDirection.In ? "in" : "out" };
+        foreach (var (name, value) in fields) line[name] = value;
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            File.AppendAllText(_path, line.ToJsonString(LineJson) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _broken = true;
+            _log.Warning($"{_owner}: {_path} cannot be written ({e.Message}); the wire log stops here");
+        }
+    }
+}
