@@ -1,0 +1,38 @@
+using System.Net;
+
+namespace BubbleBarter.Server.Settings;
+
+/// <summary>Everything a server instance is started with.</summary>
+public sealed record ServerOptions
+{
+    /// <summary>Loopback only unless a deployment says otherwise.</summary>
+    public const string DefaultUrls = "http://127.0.0.1:5180";
+
+    /// <summary>Addresses to listen on, separated by ';' (port 0 picks a free port).</summary>
+    public string Urls { get; init; } = DefaultUrls;
+
+    /// <summary>Folder of the SQLite database and the advert configuration files.</summary>
+    public string DataFolder { get; init; } = DefaultDataFolder();
+
+    /// <summary>When set, items live in this PostgreSQL database instead of SQLite. A secret: never logged or shown.</summary>
+    public string? PostgresConnectionString { get; init; }
+
+    public ServerLimits Limits { get; init; } = new();
+
+    /// <summary>Proxies (a load balancer) whose X-Forwarded-For is believed; nobody else's is.</summary>
+    public IReadOnlyList<IPAddress> TrustedProxies { get; init; } = [];
+
+    /// <summary>Writes the server's log to the console (off for servers that tests start).</summary>
+    public bool ConsoleLog { get; init; } = true;
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "BubbleBarter.Server");
+    }
+}

@@ -1,0 +1,50 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace BubbleBarter.Server.Storage;
+
+/// <summary>
+/// The store in a PostgreSQL database that several server instances can share. A user's write
+/// transactions take the user's row first, so two instances never interleave one user's writes.
+/// </summary>
+public sealed class PostgresServerStore : SqlServerStore
+{
+    private readonly NpgsqlDataSource _dataSource;
+    private readonly string _description;
+
+    private PostgresServerStore(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        _description = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
+        _dataSource = NpgsqlDataSource.Create(connectionString);
+    }
+
+    /// <summary>Connects to the database of <paramref name="connectionString"/> and migrates it.</summary>
+    public static async Task<PostgresServerStore> OpenAsync(string connectionString, CancellationToken ct)
+    {
+        var store = new PostgresServerStore(connectionString);
+        try
+        {
+            await store.MigrateAsync(ct);
+            return store;
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    public override string Description => _description;
+
+    protected override string IdentityColumnType => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
+    protected override string BytesColumnType => "BYTEA";
+
+    // Any fixed number shared by every instance; the lock is released when the transaction ends.
+    protected override string MigrationLockSql => "SELECT pg_advisory_xact_lock(4242001)";
+    protected override string LockUserSql => "SELECT id FROM users WHERE id = @u FOR UPDATE";
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await _dataSource.OpenConnectionAsync(ct);
+
+    public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+}

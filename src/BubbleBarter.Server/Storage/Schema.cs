@@ -1,0 +1,69 @@
+namespace BubbleBarter.Server.Storage;
+
+/// <summary>
+/// The tables of both engines, as numbered migrations applied in order and recorded in
+/// <c>schema_migrations</c>. Never edit a migration that has shipped; add the next one.
+/// <c>{identity}</c> and <c>{bytes}</c> stand for the engine's own spelling of those column types.
+/// </summary>
+internal static class Schema
+{
+    public const string MigrationsTable =
+        "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_at BIGINT NOT NULL)";
+
+    public static readonly string[][] Migrations =
+    [
+        [
+            """
+            CREATE TABLE users (
+                id {identity},
+                name TEXT NOT NULL UNIQUE,
+                password_salt {bytes} NOT NULL,
+                password_hash {bytes} NOT NULL,
+                password_iterations INTEGER NOT NULL,
+                created_at BIGINT NOT NULL,
+                rate_window BIGINT NOT NULL DEFAULT 0,
+                rate_count INTEGER NOT NULL DEFAULT 0
+            )
+            """,
+            """
+            CREATE TABLE tokens (
+                token_hash {bytes} PRIMARY KEY,
+                user_id BIGINT NOT NULL REFERENCES users (id),
+                created_at BIGINT NOT NULL,
+                expires_at BIGINT NOT NULL
+            )
+            """,
+            "CREATE INDEX tokens_by_user ON tokens (user_id)",
+            """
+            CREATE TABLE game_archives (
+                user_id BIGINT PRIMARY KEY REFERENCES users (id),
+                archive TEXT NOT NULL,
+                version BIGINT NOT NULL,
+                updated_at BIGINT NOT NULL
+            )
+            """,
+            """
+            CREATE TABLE items (
+                user_id BIGINT NOT NULL REFERENCES users (id),
+                item_key TEXT NOT NULL,
+                version BIGINT NOT NULL,
+                content TEXT NOT NULL,
+                updated_at BIGINT NOT NULL,
+                PRIMARY KEY (user_id, item_key)
+            )
+            """,
+            // Items of sync works that have not ended yet; in the database, so that any instance can take the "end".
+            """
+            CREATE TABLE work_items (
+                user_id BIGINT NOT NULL REFERENCES users (id),
+                work_id TEXT NOT NULL,
+                item_key TEXT NOT NULL,
+                version BIGINT NOT NULL,
+                content TEXT NOT NULL,
+                touched_at BIGINT NOT NULL,
+                PRIMARY KEY (user_id, work_id, item_key)
+            )
+            """,
+        ],
+    ];
+}

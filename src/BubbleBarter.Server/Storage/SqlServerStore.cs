@@ -1,0 +1,238 @@
+using System.Data.Common;
+
+namespace BubbleBarter.Server.Storage;
+
+/// <summary>
+/// The store's operations in SQL that both engines run as written; an engine adds only how to
+/// connect, its spelling of two column types and how a write transaction locks its user.
+/// Every value travels as a parameter.
+/// </summary>
+public abstract class SqlServerStore : IServerStore
+{
+    /// <summary>Live tokens a user keeps; a login past this many forgets the oldest.</summary>
+    internal const int TokensPerUser = 10;
+
+    public abstract string Description { get; }
+
+    protected abstract string IdentityColumnType { get; }
+    protected abstract string BytesColumnType { get; }
+
+    /// <summary>Run first in the migration transaction so that two instances starting together migrate once.</summary>
+    protected virtual string? MigrationLockSql => null;
+
+    /// <summary>Run first in a user's write transaction (with @u), so that a user's writes follow one another.</summary>
+    protected virtual string? LockUserSql => null;
+
+    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
+
+    public abstract ValueTask DisposeAsync();
+
+    /// <summary>Brings the schema up to date; refuses a database made by a newer server.</summary>
+    public async Task MigrateAsync(CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        if (MigrationLockSql is { } lockSql) await ExecuteAsync(c, tx, lockSql, ct);
+        await ExecuteAsync(c, tx, Schema.MigrationsTable, ct);
+        long current = await ScalarAsync(c, tx, "SELECT COALESCE(MAX(version), 0) FROM schema_migrations", ct) ?? 0;
+        if (current > Schema.Migrations.Length)
+            throw new InvalidOperationException($"the database's schema is version {current}, newer than this server knows ({Schema.Migrations.Length})");
+        for (int version = (int)current + 1; version <= Schema.Migrations.Length; version++)
+        {
+            foreach (var statement in Schema.Migrations[version - 1])
+                await ExecuteAsync(c, tx, statement.Replace("{identity}", IdentityColumnType).Replace("{bytes}", BytesColumnType), ct);
+            await ExecuteAsync(c, tx, "INSERT INTO schema_migrations (version, applied_at) VALUES (@v, @now)", ct,
+                ("@v", version), ("@now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        }
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<StoredUser?> FindUserAsync(string name, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        return await ReadUserAsync(c, name, ct);
+    }
+
+    public async Task<StoredUser> FindOrCreateUserAsync(NewUser candidate, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await ExecuteAsync(c, null, """
+            INSERT INTO users (name, password_salt, password_hash, password_iterations, created_at)
+            VALUES (@name, @salt, @hash, @iterations, @now)
+            ON CONFLICT (name) DO NOTHING
+            """, ct,
+            ("@name", candidate.Name), ("@salt", candidate.PasswordSalt), ("@hash", candidate.PasswordHash),
+            ("@iterations", candidate.PasswordIterations), ("@now", candidate.CreatedAt));
+        return await ReadUserAsync(c, candidate.Name, ct) ?? throw new InvalidOperationException("a user just written cannot be read back");
+    }
+
+    private static async Task<StoredUser?> ReadUserAsync(DbConnection c, string name, CancellationToken ct)
+    {
+        await using var command = Command(c, null,
+            "SELECT id, name, password_salt, password_hash, password_iterations FROM users WHERE name = @name", ("@name", name));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct)) return null;
+        return new StoredUser(reader.GetInt64(0), reader.GetString(1), (byte[])reader[2], (byte[])reader[3], reader.GetInt32(4));
+    }
+
+    public async Task IssueTokenAsync(long userId, byte[] tokenHash, long now, long expiresAt, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await BeginUserWriteAsync(c, userId, ct);
+        await ExecuteAsync(c, tx, "INSERT INTO tokens (token_hash, user_id, created_at, expires_at) VALUES (@hash, @u, @now, @expires)", ct,
+            ("@hash", tokenHash), ("@u", userId), ("@now", now), ("@expires", expiresAt));
+        await ExecuteAsync(c, tx, $"""
+            DELETE FROM tokens WHERE user_id = @u AND (expires_at <= @now OR token_hash NOT IN (
+                SELECT token_hash FROM tokens WHERE user_id = @u ORDER BY created_at DESC, token_hash DESC LIMIT {TokensPerUser}))
+            """, ct, ("@u", userId), ("@now", now));
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<AuthenticatedUser?> AuthenticateAsync(byte[] tokenHash, long? claimedUserId, long now, long rateWindow, CancellationToken ct)
+    {
+        // One statement checks the token and counts the request, so a second instance sees the same count.
+        const string count = """
+            UPDATE users SET
+                rate_count = CASE WHEN rate_window = @window THEN rate_count + 1 ELSE 1 END,
+                rate_window = @window
+            WHERE id = (SELECT user_id FROM tokens WHERE token_hash = @hash AND expires_at > @now)
+            """;
+        await using var c = await OpenAsync(ct);
+        await using var command = claimedUserId is { } claimed
+            ? Command(c, null, count + " AND id = @claimed RETURNING id, rate_count",
+                ("@window", rateWindow), ("@hash", tokenHash), ("@now", now), ("@claimed", claimed))
+            : Command(c, null, count + " RETURNING id, rate_count", ("@window", rateWindow), ("@hash", tokenHash), ("@now", now));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct)) return null;
+        return new AuthenticatedUser(reader.GetInt64(0), reader.GetInt32(1));
+    }
+
+    public async Task<GameArchive?> GetGameArchiveAsync(long userId, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c, null, "SELECT archive, version FROM game_archives WHERE user_id = @u", ("@u", userId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? new GameArchive(reader.GetString(0), reader.GetInt64(1)) : null;
+    }
+
+    public async Task<ArchiveSave> SaveGameArchiveAsync(long userId, GameArchive archive, long now, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        int changed = await ExecuteAsync(c, null, """
+            INSERT INTO game_archives (user_id, archive, version, updated_at) VALUES (@u, @archive, @version, @now)
+            ON CONFLICT (user_id) DO UPDATE SET archive = excluded.archive, version = excluded.version, updated_at = excluded.updated_at
+            WHERE game_archives.version <= excluded.version
+            """, ct, ("@u", userId), ("@archive", archive.Archive), ("@version", archive.Version), ("@now", now));
+        if (changed > 0) return new ArchiveSave(true, archive.Version);
+        long stored = await ScalarAsync(c, null, "SELECT version FROM game_archives WHERE user_id = @u", ct, ("@u", userId)) ?? 0;
+        return new ArchiveSave(false, stored);
+    }
+
+    public async Task<IReadOnlyList<ItemVersion>> ListItemsAsync(long userId, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c, null, "SELECT item_key, version FROM items WHERE user_id = @u", ("@u", userId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var items = new List<ItemVersion>();
+        while (await reader.ReadAsync(ct)) items.Add(new ItemVersion(reader.GetString(0), reader.GetInt64(1)));
+        // Sorted here: the engines' text collations differ.
+        items.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return items;
+    }
+
+    public async Task<StoredItem?> GetItemAsync(long userId, string key, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var command = Command(c, null, "SELECT item_key, version, content FROM items WHERE user_id = @u AND item_key = @key",
+            ("@u", userId), ("@key", key));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        return await reader.ReadAsync(ct) ? new StoredItem(reader.GetString(0), reader.GetInt64(1), reader.GetString(2)) : null;
+    }
+
+    public async Task<WorkStep> AddToWorkAsync(long userId, string workId, StoredItem item, WorkRules rules, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await BeginUserWriteAsync(c, userId, ct);
+        if (await DropIfQuietAsync(c, tx, userId, workId, rules, ct)) return WorkStep.Expired;
+        await ExecuteAsync(c, tx, """
+            INSERT INTO work_items (user_id, work_id, item_key, version, content, touched_at) VALUES (@u, @w, @key, @version, @content, @now)
+            ON CONFLICT (user_id, work_id, item_key) DO UPDATE SET version = excluded.version, content = excluded.content, touched_at = excluded.touched_at
+            """, ct, ("@u", userId), ("@w", workId), ("@key", item.Key), ("@version", item.Version), ("@content", item.Content), ("@now", rules.Now));
+        long kept = await ScalarAsync(c, tx, "SELECT COUNT(*) FROM work_items WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId)) ?? 0;
+        if (kept > rules.MaxItemsPerUser) return WorkStep.TooManyItems; // rolled back on dispose
+        await tx.CommitAsync(ct);
+        return WorkStep.Added;
+    }
+
+    public async Task<WorkStep> EndWorkAsync(long userId, string workId, StoredItem item, WorkRules rules, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await BeginUserWriteAsync(c, userId, ct);
+        if (await DropIfQuietAsync(c, tx, userId, workId, rules, ct)) return WorkStep.Expired;
+        const string upsert = " ON CONFLICT (user_id, item_key) DO UPDATE SET version = excluded.version, content = excluded.content, updated_at = excluded.updated_at";
+        await ExecuteAsync(c, tx, """
+            INSERT INTO items (user_id, item_key, version, content, updated_at)
+            SELECT user_id, item_key, version, content, @now FROM work_items WHERE user_id = @u AND work_id = @w
+            """ + upsert, ct, ("@u", userId), ("@w", workId), ("@now", rules.Now));
+        await ExecuteAsync(c, tx, "INSERT INTO items (user_id, item_key, version, content, updated_at) VALUES (@u, @key, @version, @content, @now)" + upsert, ct,
+            ("@u", userId), ("@key", item.Key), ("@version", item.Version), ("@content", item.Content), ("@now", rules.Now));
+        await ExecuteAsync(c, tx, "DELETE FROM work_items WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId));
+        long stored = await ScalarAsync(c, tx, "SELECT COUNT(*) FROM items WHERE user_id = @u", ct, ("@u", userId)) ?? 0;
+        if (stored > rules.MaxItemsPerUser) return WorkStep.TooManyItems; // rolled back on dispose
+        await tx.CommitAsync(ct);
+        return WorkStep.Committed;
+    }
+
+    /// <summary>
+    /// Drops the user's other works that went quiet, and this one if it did (then true: its end
+    /// must not commit only the items that came after the quiet spell). Commits when it drops this one.
+    /// </summary>
+    private static async Task<bool> DropIfQuietAsync(DbConnection c, DbTransaction tx, long userId, string workId, WorkRules rules, CancellationToken ct)
+    {
+        await ExecuteAsync(c, tx, """
+            DELETE FROM work_items WHERE user_id = @u AND work_id <> @w AND work_id IN (
+                SELECT work_id FROM work_items WHERE user_id = @u GROUP BY work_id HAVING MAX(touched_at) < @idle)
+            """, ct, ("@u", userId), ("@w", workId), ("@idle", rules.IdleSince));
+        long? last = await ScalarAsync(c, tx, "SELECT MAX(touched_at) FROM work_items WHERE user_id = @u AND work_id = @w", ct,
+            ("@u", userId), ("@w", workId));
+        if (last is null || last >= rules.IdleSince) return false;
+        await ExecuteAsync(c, tx, "DELETE FROM work_items WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId));
+        await tx.CommitAsync(ct);
+        return true;
+    }
+
+    private async Task<DbTransaction> BeginUserWriteAsync(DbConnection c, long userId, CancellationToken ct)
+    {
+        var tx = await c.BeginTransactionAsync(ct);
+        if (LockUserSql is { } lockSql) await ExecuteAsync(c, tx, lockSql, ct, ("@u", userId));
+        return tx;
+    }
+
+    private static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params ReadOnlySpan<(string Name, object Value)> parameters)
+    {
+        var command = c.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = tx;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+
+    private static async Task<int> ExecuteAsync(DbConnection c, DbTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
+    {
+        await using var command = Command(c, tx, sql, parameters);
+        return await command.ExecuteNonQueryAsync(ct);
+    }
+
+    private static async Task<long?> ScalarAsync(DbConnection c, DbTransaction? tx, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
+    {
+        await using var command = Command(c, tx, sql, parameters);
+        var value = await command.ExecuteScalarAsync(ct);
+        return value is null or DBNull ? null : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
