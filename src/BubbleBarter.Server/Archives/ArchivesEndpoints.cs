@@ -15,6 +15,9 @@ public static class ArchivesEndpoints
     public const string GameUserPrefix = "/api/game_user";
     public const string PlatformPrefix = "/plm_archive/user/archive";
 
+    /// <summary>How long a dropped work's id keeps being refused: far longer than any client keeps a work.</summary>
+    public static readonly TimeSpan DroppedWorkMemory = TimeSpan.FromDays(1);
+
     public static IEndpointRouteBuilder MapArchives(this IEndpointRouteBuilder app)
     {
         var gameUser = app.MapGroup(GameUserPrefix).AddEndpointFilter<BearerTokenFilter>();
@@ -80,7 +83,8 @@ public static class ArchivesEndpoints
         if (refusal is not null) return PlatformReply<SavedWork>.Refused(refusal);
 
         long now = Now(options);
-        var rules = new WorkRules(now, now - (long)limits.WorkIdleTimeout.TotalMilliseconds, limits.MaxItemsPerUser);
+        var rules = new WorkRules(now, now - (long)limits.WorkIdleTimeout.TotalMilliseconds,
+            now - (long)DroppedWorkMemory.TotalMilliseconds, limits.MaxItemsPerUser);
         var item = new StoredItem(request!.key!, request.version!.Value, request.content!);
         var step = request.work == "end"
             ? await store.EndWorkAsync(call.UserId, request.work_id!, item, rules, ct)

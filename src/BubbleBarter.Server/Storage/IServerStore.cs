@@ -55,8 +55,12 @@ public readonly record struct ItemVersion(string Key, long Version);
 
 public sealed record StoredItem(string Key, long Version, string Content);
 
-/// <summary>The clock and the limits a work step is checked against.</summary>
-public readonly record struct WorkRules(long Now, long IdleSince, int MaxItemsPerUser);
+/// <summary>
+/// The clock and the limits a work step is checked against: a work untouched since
+/// <paramref name="IdleSince"/> is dropped; a dropped work is forgotten (its id free again) after
+/// <paramref name="ForgetSince"/>; a user keeps at most <paramref name="MaxItemsPerUser"/> items.
+/// </summary>
+public readonly record struct WorkRules(long Now, long IdleSince, long ForgetSince, int MaxItemsPerUser);
 
 public enum WorkStep
 {
@@ -66,6 +70,6 @@ public enum WorkStep
     Committed,
     /// <summary>Refused: the work, or the user's items after it, would pass the limit. Nothing was stored.</summary>
     TooManyItems,
-    /// <summary>Refused: the work was quiet for too long and has been dropped. Nothing was stored.</summary>
+    /// <summary>Refused: the work was quiet for too long and has been dropped; none of its items is stored.</summary>
     Expired,
 }

@@ -52,16 +52,26 @@ internal static class Schema
                 PRIMARY KEY (user_id, item_key)
             )
             """,
-            // Items of sync works that have not ended yet; in the database, so that any instance can take the "end".
+            // Sync works that have not ended yet, in the database, so that any instance can take the "end".
+            // A work that went quiet is dropped (dropped_at), and remembered so that its "end" is refused.
+            """
+            CREATE TABLE works (
+                user_id BIGINT NOT NULL REFERENCES users (id),
+                work_id TEXT NOT NULL,
+                touched_at BIGINT NOT NULL,
+                dropped_at BIGINT,
+                PRIMARY KEY (user_id, work_id)
+            )
+            """,
             """
             CREATE TABLE work_items (
-                user_id BIGINT NOT NULL REFERENCES users (id),
+                user_id BIGINT NOT NULL,
                 work_id TEXT NOT NULL,
                 item_key TEXT NOT NULL,
                 version BIGINT NOT NULL,
                 content TEXT NOT NULL,
-                touched_at BIGINT NOT NULL,
-                PRIMARY KEY (user_id, work_id, item_key)
+                PRIMARY KEY (user_id, work_id, item_key),
+                FOREIGN KEY (user_id, work_id) REFERENCES works (user_id, work_id)
             )
             """,
         ],

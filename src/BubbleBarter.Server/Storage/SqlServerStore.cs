@@ -153,11 +153,15 @@ public abstract class SqlServerStore : IServerStore
     {
         await using var c = await OpenAsync(ct);
         await using var tx = await BeginUserWriteAsync(c, userId, ct);
-        if (await DropIfQuietAsync(c, tx, userId, workId, rules, ct)) return WorkStep.Expired;
+        if (await DropQuietWorksAsync(c, tx, userId, workId, rules, ct)) return WorkStep.Expired;
         await ExecuteAsync(c, tx, """
-            INSERT INTO work_items (user_id, work_id, item_key, version, content, touched_at) VALUES (@u, @w, @key, @version, @content, @now)
-            ON CONFLICT (user_id, work_id, item_key) DO UPDATE SET version = excluded.version, content = excluded.content, touched_at = excluded.touched_at
-            """, ct, ("@u", userId), ("@w", workId), ("@key", item.Key), ("@version", item.Version), ("@content", item.Content), ("@now", rules.Now));
+            INSERT INTO works (user_id, work_id, touched_at) VALUES (@u, @w, @now)
+            ON CONFLICT (user_id, work_id) DO UPDATE SET touched_at = excluded.touched_at
+            """, ct, ("@u", userId), ("@w", workId), ("@now", rules.Now));
+        await ExecuteAsync(c, tx, """
+            INSERT INTO work_items (user_id, work_id, item_key, version, content) VALUES (@u, @w, @key, @version, @content)
+            ON CONFLICT (user_id, work_id, item_key) DO UPDATE SET version = excluded.version, content = excluded.content
+            """, ct, ("@u", userId), ("@w", workId), ("@key", item.Key), ("@version", item.Version), ("@content", item.Content));
         long kept = await ScalarAsync(c, tx, "SELECT COUNT(*) FROM work_items WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId)) ?? 0;
         if (kept > rules.MaxItemsPerUser) return WorkStep.TooManyItems; // rolled back on dispose
         await tx.CommitAsync(ct);
@@ -168,7 +172,7 @@ public abstract class SqlServerStore : IServerStore
     {
         await using var c = await OpenAsync(ct);
         await using var tx = await BeginUserWriteAsync(c, userId, ct);
-        if (await DropIfQuietAsync(c, tx, userId, workId, rules, ct)) return WorkStep.Expired;
+        if (await DropQuietWorksAsync(c, tx, userId, workId, rules, ct)) return WorkStep.Expired;
         const string upsert = " ON CONFLICT (user_id, item_key) DO UPDATE SET version = excluded.version, content = excluded.content, updated_at = excluded.updated_at";
         await ExecuteAsync(c, tx, """
             INSERT INTO items (user_id, item_key, version, content, updated_at)
@@ -177,6 +181,7 @@ public abstract class SqlServerStore : IServerStore
         await ExecuteAsync(c, tx, "INSERT INTO items (user_id, item_key, version, content, updated_at) VALUES (@u, @key, @version, @content, @now)" + upsert, ct,
             ("@u", userId), ("@key", item.Key), ("@version", item.Version), ("@content", item.Content), ("@now", rules.Now));
         await ExecuteAsync(c, tx, "DELETE FROM work_items WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId));
+        await ExecuteAsync(c, tx, "DELETE FROM works WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId));
         long stored = await ScalarAsync(c, tx, "SELECT COUNT(*) FROM items WHERE user_id = @u", ct, ("@u", userId)) ?? 0;
         if (stored > rules.MaxItemsPerUser) return WorkStep.TooManyItems; // rolled back on dispose
         await tx.CommitAsync(ct);
@@ -184,19 +189,21 @@ public abstract class SqlServerStore : IServerStore
     }
 
     /// <summary>
-    /// Drops the user's other works that went quiet, and this one if it did (then true: its end
-    /// must not commit only the items that came after the quiet spell). Commits when it drops this one.
+    /// Drops the user's works that went quiet (their items go, the work is remembered) and forgets
+    /// long-dropped ones. True, with the transaction committed, when <paramref name="workId"/> is a
+    /// dropped work: its later items must not be stored without the ones that were dropped.
     /// </summary>
-    private static async Task<bool> DropIfQuietAsync(DbConnection c, DbTransaction tx, long userId, string workId, WorkRules rules, CancellationToken ct)
+    private static async Task<bool> DropQuietWorksAsync(DbConnection c, DbTransaction tx, long userId, string workId, WorkRules rules, CancellationToken ct)
     {
-        await ExecuteAsync(c, tx, """
-            DELETE FROM work_items WHERE user_id = @u AND work_id <> @w AND work_id IN (
-                SELECT work_id FROM work_items WHERE user_id = @u GROUP BY work_id HAVING MAX(touched_at) < @idle)
-            """, ct, ("@u", userId), ("@w", workId), ("@idle", rules.IdleSince));
-        long? last = await ScalarAsync(c, tx, "SELECT MAX(touched_at) FROM work_items WHERE user_id = @u AND work_id = @w", ct,
-            ("@u", userId), ("@w", workId));
-        if (last is null || last >= rules.IdleSince) return false;
-        await ExecuteAsync(c, tx, "DELETE FROM work_items WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId));
+        int dropped = await ExecuteAsync(c, tx, "UPDATE works SET dropped_at = @now WHERE user_id = @u AND dropped_at IS NULL AND touched_at < @idle", ct,
+            ("@u", userId), ("@now", rules.Now), ("@idle", rules.IdleSince));
+        if (dropped > 0)
+            await ExecuteAsync(c, tx, """
+                DELETE FROM work_items WHERE user_id = @u AND work_id IN (SELECT work_id FROM works WHERE user_id = @u AND dropped_at IS NOT NULL)
+                """, ct, ("@u", userId));
+        await ExecuteAsync(c, tx, "DELETE FROM works WHERE user_id = @u AND dropped_at < @forget", ct, ("@u", userId), ("@forget", rules.ForgetSince));
+        long? droppedAt = await ScalarAsync(c, tx, "SELECT dropped_at FROM works WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId));
+        if (droppedAt is null) return false;
         await tx.CommitAsync(ct);
         return true;
     }

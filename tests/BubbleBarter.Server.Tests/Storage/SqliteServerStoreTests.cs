@@ -1,0 +1,26 @@
+using BubbleBarter.Server.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace BubbleBarter.Server.Tests.Storage;
+
+public sealed class SqliteServerStoreTests : ServerStoreContract
+{
+    private readonly TempFolder _folder = new();
+
+    protected override async Task<IServerStore> OpenAsync() => await SqliteServerStore.OpenAsync(_folder.Path, default);
+
+    protected override async Task ExecuteSqlAsync(string sql)
+    {
+        await using var connection = new SqliteConnection("Data Source=" + Path.Combine(_folder.Path, SqliteServerStore.FileName) + ";Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
+
+    public override async Task DisposeAsync()
+    {
+        await base.DisposeAsync();
+        _folder.Dispose();
+    }
+}
