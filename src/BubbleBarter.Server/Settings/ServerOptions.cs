@@ -19,6 +19,9 @@ public sealed record ServerOptions
 
     public ServerLimits Limits { get; init; } = new();
 
+    /// <summary>PBKDF2 rounds for new passwords (each user keeps the count it was hashed with).</summary>
+    public int PasswordIterations { get; init; } = Users.Passwords.DefaultIterations;
+
     /// <summary>Proxies (a load balancer) whose X-Forwarded-For is believed; nobody else's is.</summary>
     public IReadOnlyList<IPAddress> TrustedProxies { get; init; } = [];
 

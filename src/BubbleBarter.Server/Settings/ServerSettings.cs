@@ -22,7 +22,8 @@ public static class ServerSettings
           --help            this text
         Settings (environment BUBBLEBARTER_SERVER_<KEY>, or settings.json in the data folder):
           DATA_DIR, POSTGRES (connection string), MAX_BODY_BYTES, MAX_ITEM_BYTES, MAX_ITEMS_PER_USER,
-          REQUESTS_PER_MINUTE, WORK_IDLE_SECONDS, TOKEN_DAYS, TRUSTED_PROXIES (addresses, ',' between them)
+          REQUESTS_PER_MINUTE, WORK_IDLE_SECONDS, TOKEN_DAYS, PASSWORD_ITERATIONS,
+          TRUSTED_PROXIES (addresses, ',' between them)
         """;
 
     /// <summary>The options, or the reason they cannot be had (an unknown option, a bad value).</summary>
@@ -65,6 +66,7 @@ public static class ServerSettings
                 PostgresConnectionString = Setting("POSTGRES"),
                 Limits = limits,
                 TrustedProxies = Addresses(Setting("TRUSTED_PROXIES")),
+                PasswordIterations = Whole(Setting, "PASSWORD_ITERATIONS", Users.Passwords.DefaultIterations),
             }, null);
         }
         catch (FormatException e)

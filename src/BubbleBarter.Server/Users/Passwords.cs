@@ -7,14 +7,14 @@ namespace BubbleBarter.Server.Users;
 /// <summary>Passwords are kept only as salted PBKDF2-SHA256 hashes; the iteration count is stored with each.</summary>
 public static class Passwords
 {
-    public const int Iterations = 100_000;
+    public const int DefaultIterations = 100_000;
     private const int SaltBytes = 16;
     private const int HashBytes = 32;
 
-    public static (byte[] Salt, byte[] Hash) Hash(string password)
+    public static (byte[] Salt, byte[] Hash) Hash(string password, int iterations)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
-        return (salt, Derive(password, salt, Iterations));
+        return (salt, Derive(password, salt, iterations));
     }
 
     public static bool Matches(string password, StoredUser user) =>

@@ -29,8 +29,8 @@ public static class UsersEndpoints
         if (refusal is not null) return Failed(refusal.Status, refusal.Code, refusal.Message);
 
         long now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        var user = await store.FindUserAsync(body!.name!, ct) ?? await CreateAsync(store, body.name!, body.password!, now, ct);
-        if (!Passwords.Matches(body.password!, user))
+        var (user, created) = await FindOrCreateAsync(store, body!, options, now, ct);
+        if (!created && !Passwords.Matches(body!.password!, user))
             return Failed(StatusCodes.Status401Unauthorized, "wrong_password", "the password does not match this user's");
 
         var token = Tokens.New();
@@ -41,11 +41,14 @@ public static class UsersEndpoints
         return TypedResults.Ok(new LoginReply(user.Id, token, expiresAt, archive?.Version ?? -1, now));
     }
 
-    // Two first logins of one name may race: both then check their password against the one kept.
-    private static Task<StoredUser> CreateAsync(IServerStore store, string name, string password, long now, CancellationToken ct)
+    // Two first logins of one name may race: the one whose user was not kept checks its password like any later login.
+    private static async Task<(StoredUser User, bool Created)> FindOrCreateAsync(IServerStore store, LoginRequest body, ServerOptions options,
+        long now, CancellationToken ct)
     {
-        var (salt, hash) = Passwords.Hash(password);
-        return store.FindOrCreateUserAsync(new NewUser(name, salt, hash, Passwords.Iterations, now), ct);
+        if (await store.FindUserAsync(body.name!, ct) is { } found) return (found, false);
+        var (salt, hash) = Passwords.Hash(body.password!, options.PasswordIterations);
+        var user = await store.FindOrCreateUserAsync(new NewUser(body.name!, salt, hash, options.PasswordIterations, now), ct);
+        return (user, user.PasswordSalt.AsSpan().SequenceEqual(salt));
     }
 
     private static Refusal? CheckName(string? name)

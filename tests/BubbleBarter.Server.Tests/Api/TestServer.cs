@@ -39,6 +39,7 @@ public sealed class TestServer : IAsyncDisposable
             TrustedProxies = trustedProxies ?? [],
             ConsoleLog = false,
             Clock = clock,
+            PasswordIterations = 1000, // the cost of a real one is no part of what these tests check
         });
         return new TestServer(folder, server, clock);
     }
