@@ -75,7 +75,7 @@ public static class ServerApp
     public static async Task<IServerStore> OpenStoreAsync(ServerOptions options, CancellationToken ct) =>
         options.PostgresConnectionString is { } connectionString
             ? await PostgresServerStore.OpenAsync(connectionString, ct)
-            : await SqliteServerStore.OpenAsync(options.DataFolder, ct);
+            : await SqliteServerStore.OpenAsync(options.DataFolder, options.SqliteDurable, ct);
 
     /// <summary>Whether every address of <paramref name="urls"/> is a loopback one.</summary>
     public static bool IsLoopbackOnly(IEnumerable<string> urls)

@@ -17,6 +17,12 @@ public sealed record ServerOptions
     /// <summary>When set, items live in this PostgreSQL database instead of SQLite. A secret: never logged or shown.</summary>
     public string? PostgresConnectionString { get; init; }
 
+    /// <summary>
+    /// SQLite only: every commit reaches the disk before it is answered (true), or commits survive a
+    /// killed server but not a lost machine (false, several times the write rate).
+    /// </summary>
+    public bool SqliteDurable { get; init; } = true;
+
     public ServerLimits Limits { get; init; } = new();
 
     /// <summary>PBKDF2 rounds for new passwords (each user keeps the count it was hashed with).</summary>

@@ -21,7 +21,7 @@ public static class ServerSettings
           --data-dir DIR    the server's data folder (default $XDG_DATA_HOME/BubbleBarter.Server)
           --help            this text
         Settings (environment BUBBLEBARTER_SERVER_<KEY>, or settings.json in the data folder):
-          DATA_DIR, POSTGRES (connection string), MAX_BODY_BYTES, MAX_ITEM_BYTES, MAX_ITEMS_PER_USER,
+          DATA_DIR, POSTGRES (connection string), SQLITE_SYNCHRONOUS (FULL or NORMAL), MAX_BODY_BYTES, MAX_ITEM_BYTES, MAX_ITEMS_PER_USER,
           REQUESTS_PER_MINUTE, WORK_IDLE_SECONDS, TOKEN_DAYS, PASSWORD_ITERATIONS,
           TRUSTED_PROXIES (addresses, ',' between them)
         """;
@@ -64,6 +64,12 @@ public static class ServerSettings
                 Urls = urls ?? ServerOptions.DefaultUrls,
                 DataFolder = dataDir,
                 PostgresConnectionString = Setting("POSTGRES"),
+                SqliteDurable = Setting("SQLITE_SYNCHRONOUS")?.ToUpperInvariant() switch
+                {
+                    null or "FULL" => true,
+                    "NORMAL" => false,
+                    _ => throw new FormatException("SQLITE_SYNCHRONOUS must be FULL or NORMAL"),
+                },
                 Limits = limits,
                 TrustedProxies = Addresses(Setting("TRUSTED_PROXIES")),
                 PasswordIterations = Whole(Setting, "PASSWORD_ITERATIONS", Users.Passwords.DefaultIterations),

@@ -44,7 +44,9 @@ public sealed class PostgresServerStore : SqlServerStore
     protected override string MigrationLockSql => "SELECT pg_advisory_xact_lock(4242001)";
     protected override string LockUserSql => "SELECT id FROM users WHERE id = @u FOR UPDATE";
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await _dataSource.OpenConnectionAsync(ct);
+    protected override string RelaxedCommitSql => "SET LOCAL synchronous_commit = off";
+
+    protected override async ValueTask<DbConnection> ConnectAsync(CancellationToken ct) => await _dataSource.OpenConnectionAsync(ct);
 
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 }

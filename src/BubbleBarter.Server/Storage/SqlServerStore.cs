@@ -23,14 +23,52 @@ public abstract class SqlServerStore : IServerStore
     /// <summary>Run first in a user's write transaction (with @u), so that a user's writes follow one another.</summary>
     protected virtual string? LockUserSql => null;
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
+    protected abstract ValueTask<DbConnection> ConnectAsync(CancellationToken ct);
+
+    /// <summary>
+    /// Put before a statement that only counts requests: its commit need not wait for the disk, as
+    /// a count lost in a crash costs nothing.
+    /// </summary>
+    protected virtual string? RelaxedCommitSql => null;
+
+    /// <summary>Held for the whole of a write, where the engine takes one writer at a time.</summary>
+    protected virtual ValueTask<IDisposable?> LockWritesAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
+
+    private enum Use { Read, Write }
+
+    private async ValueTask<Session> OpenAsync(Use use, CancellationToken ct)
+    {
+        var held = use == Use.Read ? null : await LockWritesAsync(ct);
+        try
+        {
+            return new Session(await ConnectAsync(ct), held);
+        }
+        catch
+        {
+            held?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A connection and the write lock held with it, both let go together.</summary>
+    private sealed class Session(DbConnection connection, IDisposable? held) : IAsyncDisposable
+    {
+        public DbConnection Connection => connection;
+
+        public async ValueTask DisposeAsync()
+        {
+            await connection.DisposeAsync();
+            held?.Dispose();
+        }
+    }
 
     public abstract ValueTask DisposeAsync();
 
     /// <summary>Brings the schema up to date; refuses a database made by a newer server.</summary>
     public async Task MigrateAsync(CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Write, ct);
+        var c = session.Connection;
         await using var tx = await c.BeginTransactionAsync(ct);
         if (MigrationLockSql is { } lockSql) await ExecuteAsync(c, tx, lockSql, ct);
         await ExecuteAsync(c, tx, Schema.MigrationsTable, ct);
@@ -49,13 +87,15 @@ public abstract class SqlServerStore : IServerStore
 
     public async Task<StoredUser?> FindUserAsync(string name, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Read, ct);
+        var c = session.Connection;
         return await ReadUserAsync(c, name, ct);
     }
 
     public async Task<StoredUser> FindOrCreateUserAsync(NewUser candidate, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Write, ct);
+        var c = session.Connection;
         await ExecuteAsync(c, null, """
             INSERT INTO users (name, password_salt, password_hash, password_iterations, created_at)
             VALUES (@name, @salt, @hash, @iterations, @now)
@@ -77,7 +117,8 @@ public abstract class SqlServerStore : IServerStore
 
     public async Task IssueTokenAsync(long userId, byte[] tokenHash, long now, long expiresAt, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Write, ct);
+        var c = session.Connection;
         await using var tx = await BeginUserWriteAsync(c, userId, ct);
         await ExecuteAsync(c, tx, "INSERT INTO tokens (token_hash, user_id, created_at, expires_at) VALUES (@hash, @u, @now, @expires)", ct,
             ("@hash", tokenHash), ("@u", userId), ("@now", now), ("@expires", expiresAt));
@@ -88,28 +129,45 @@ public abstract class SqlServerStore : IServerStore
         await tx.CommitAsync(ct);
     }
 
-    public async Task<AuthenticatedUser?> AuthenticateAsync(byte[] tokenHash, long? claimedUserId, long now, long rateWindow, CancellationToken ct)
+    /// <summary>Counts in the user's row, in the statement that checks the token, so that every instance counts alike.</summary>
+    public virtual async Task<AuthenticatedUser?> AuthenticateAsync(byte[] tokenHash, long? claimedUserId, long now, long rateWindow, CancellationToken ct)
     {
-        // One statement checks the token and counts the request, so a second instance sees the same count.
-        const string count = """
+        string count = (RelaxedCommitSql is { } relax ? relax + ";\n" : "") + """
             UPDATE users SET
                 rate_count = CASE WHEN rate_window = @window THEN rate_count + 1 ELSE 1 END,
                 rate_window = @window
             WHERE id = (SELECT user_id FROM tokens WHERE token_hash = @hash AND expires_at > @now)
             """;
-        await using var c = await OpenAsync(ct);
-        await using var command = claimedUserId is { } claimed
-            ? Command(c, null, count + " AND id = @claimed RETURNING id, rate_count",
+        await using var session = await OpenAsync(Use.Write, ct);
+        var c = session.Connection;
+        await using var tx = await c.BeginTransactionAsync(ct);
+        AuthenticatedUser? user = null;
+        await using (var command = claimedUserId is { } claimed
+            ? Command(c, tx, count + " AND id = @claimed RETURNING id, rate_count",
                 ("@window", rateWindow), ("@hash", tokenHash), ("@now", now), ("@claimed", claimed))
-            : Command(c, null, count + " RETURNING id, rate_count", ("@window", rateWindow), ("@hash", tokenHash), ("@now", now));
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        if (!await reader.ReadAsync(ct)) return null;
-        return new AuthenticatedUser(reader.GetInt64(0), reader.GetInt32(1));
+            : Command(c, tx, count + " RETURNING id, rate_count", ("@window", rateWindow), ("@hash", tokenHash), ("@now", now)))
+        await using (var reader = await command.ExecuteReaderAsync(ct))
+        {
+            if (await reader.ReadAsync(ct)) user = new AuthenticatedUser(reader.GetInt64(0), reader.GetInt32(1));
+        }
+        await tx.CommitAsync(ct);
+        return user;
+    }
+
+    /// <summary>The owner of a live token (and only if it is <paramref name="claimedUserId"/>, where one is named).</summary>
+    protected async Task<long?> TokenOwnerAsync(byte[] tokenHash, long? claimedUserId, long now, CancellationToken ct)
+    {
+        const string owner = "SELECT user_id FROM tokens WHERE token_hash = @hash AND expires_at > @now";
+        await using var session = await OpenAsync(Use.Read, ct);
+        return claimedUserId is { } claimed
+            ? await ScalarAsync(session.Connection, null, owner + " AND user_id = @claimed", ct, ("@hash", tokenHash), ("@now", now), ("@claimed", claimed))
+            : await ScalarAsync(session.Connection, null, owner, ct, ("@hash", tokenHash), ("@now", now));
     }
 
     public async Task<GameArchive?> GetGameArchiveAsync(long userId, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Read, ct);
+        var c = session.Connection;
         await using var command = Command(c, null, "SELECT archive, version FROM game_archives WHERE user_id = @u", ("@u", userId));
         await using var reader = await command.ExecuteReaderAsync(ct);
         return await reader.ReadAsync(ct) ? new GameArchive(reader.GetString(0), reader.GetInt64(1)) : null;
@@ -117,7 +175,8 @@ public abstract class SqlServerStore : IServerStore
 
     public async Task<ArchiveSave> SaveGameArchiveAsync(long userId, GameArchive archive, long now, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Write, ct);
+        var c = session.Connection;
         int changed = await ExecuteAsync(c, null, """
             INSERT INTO game_archives (user_id, archive, version, updated_at) VALUES (@u, @archive, @version, @now)
             ON CONFLICT (user_id) DO UPDATE SET archive = excluded.archive, version = excluded.version, updated_at = excluded.updated_at
@@ -130,7 +189,8 @@ public abstract class SqlServerStore : IServerStore
 
     public async Task<IReadOnlyList<ItemVersion>> ListItemsAsync(long userId, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Read, ct);
+        var c = session.Connection;
         await using var command = Command(c, null, "SELECT item_key, version FROM items WHERE user_id = @u", ("@u", userId));
         await using var reader = await command.ExecuteReaderAsync(ct);
         var items = new List<ItemVersion>();
@@ -142,7 +202,8 @@ public abstract class SqlServerStore : IServerStore
 
     public async Task<StoredItem?> GetItemAsync(long userId, string key, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Read, ct);
+        var c = session.Connection;
         await using var command = Command(c, null, "SELECT item_key, version, content FROM items WHERE user_id = @u AND item_key = @key",
             ("@u", userId), ("@key", key));
         await using var reader = await command.ExecuteReaderAsync(ct);
@@ -151,7 +212,8 @@ public abstract class SqlServerStore : IServerStore
 
     public async Task<WorkStep> AddToWorkAsync(long userId, string workId, StoredItem item, WorkRules rules, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Write, ct);
+        var c = session.Connection;
         await using var tx = await BeginUserWriteAsync(c, userId, ct);
         if (await DropQuietWorksAsync(c, tx, userId, workId, rules, ct)) return WorkStep.Expired;
         await ExecuteAsync(c, tx, """
@@ -170,7 +232,8 @@ public abstract class SqlServerStore : IServerStore
 
     public async Task<WorkStep> EndWorkAsync(long userId, string workId, StoredItem item, WorkRules rules, CancellationToken ct)
     {
-        await using var c = await OpenAsync(ct);
+        await using var session = await OpenAsync(Use.Write, ct);
+        var c = session.Connection;
         await using var tx = await BeginUserWriteAsync(c, userId, ct);
         if (await DropQuietWorksAsync(c, tx, userId, workId, rules, ct)) return WorkStep.Expired;
         const string upsert = " ON CONFLICT (user_id, item_key) DO UPDATE SET version = excluded.version, content = excluded.content, updated_at = excluded.updated_at";

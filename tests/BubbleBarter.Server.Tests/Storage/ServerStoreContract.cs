@@ -226,8 +226,9 @@ public abstract class ServerStoreContract : IAsyncLifetime
         long ann = await UserAsync("ann");
         await Store.EndWorkAsync(ann, "w", new StoredItem("a", 1, "kept"), Rules, default);
 
-        var reopened = await OpenTrackedAsync();
-        Assert.Equal("kept", (await reopened.GetItemAsync(ann, "a", default))!.Content);
+        await Store.DisposeAsync();
+        await using (var reopened = await OpenAsync())
+            Assert.Equal("kept", (await reopened.GetItemAsync(ann, "a", default))!.Content);
 
         await ExecuteSqlAsync("INSERT INTO schema_migrations (version, applied_at) VALUES (99, 0)");
         var refused = await Assert.ThrowsAsync<InvalidOperationException>(OpenAsync);

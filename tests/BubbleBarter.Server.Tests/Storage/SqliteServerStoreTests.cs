@@ -7,7 +7,7 @@ public sealed class SqliteServerStoreTests : ServerStoreContract
 {
     private readonly TempFolder _folder = new();
 
-    protected override async Task<IServerStore> OpenAsync() => await SqliteServerStore.OpenAsync(_folder.Path, default);
+    protected override async Task<IServerStore> OpenAsync() => await SqliteServerStore.OpenAsync(_folder.Path, durable: true, default);
 
     protected override async Task ExecuteSqlAsync(string sql)
     {
@@ -16,6 +16,16 @@ public sealed class SqliteServerStoreTests : ServerStoreContract
         await using var command = connection.CreateCommand();
         command.CommandText = sql;
         await command.ExecuteNonQueryAsync();
+    }
+
+    [Fact]
+    public async Task A_second_server_on_the_same_folder_is_refused_until_the_first_closes()
+    {
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(OpenAsync);
+        Assert.StartsWith("another server is using", refused.Message);
+
+        await Store.DisposeAsync();
+        await using var next = await OpenAsync();
     }
 
     public override async Task DisposeAsync()
