@@ -12,11 +12,27 @@ public sealed class PostgresServerStore : SqlServerStore
     private readonly NpgsqlDataSource _dataSource;
     private readonly string _description;
 
+    /// <summary>
+    /// Connections one instance keeps unless its connection string says otherwise. Npgsql's own
+    /// default (100) is all of PostgreSQL's default max_connections: one busy instance would take
+    /// them all. Requests past the pool wait for a connection instead of failing.
+    /// </summary>
+    public const int DefaultPoolSize = 40;
+
     private PostgresServerStore(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         _description = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
-        _dataSource = NpgsqlDataSource.Create(connectionString);
+        if (!NamesPoolSize(connectionString)) builder.MaxPoolSize = DefaultPoolSize;
+        _dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+    }
+
+    private static bool NamesPoolSize(string connectionString)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        foreach (string key in given.Keys)
+            if (key.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant() is "maxpoolsize" or "maximumpoolsize") return true;
+        return false;
     }
 
     /// <summary>Connects to the database of <paramref name="connectionString"/> and migrates it.</summary>
