@@ -60,6 +60,7 @@ public static class ServerApp
         });
 
         var app = builder.Build();
+        app.Services.GetRequiredService<IServerStore>(); // made now, so that stopping the app always closes it
         app.Services.GetRequiredService<AdConfigFiles>().EnsureDefault();
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders();
         app.UseCollapsedSlashes();

@@ -49,7 +49,7 @@ public class ServerInfoAgainstServerTests : IAsyncLifetime
         string? error = null;
 
         HttpApi.GetServerInfo(i => info = i, e => error = e);
-        f.StepUntil(() => info is not null || error is not null);
+        f.StepUntilAnswered(() => info is not null || error is not null);
 
         Assert.Null(error);
         Assert.Equal(("127.0.0.1", ServerMillis, ServerMillis / 1000), (info!.clientIp, info.serverTimeMillis, info.serverTimeSeconds));
@@ -64,7 +64,7 @@ public class ServerInfoAgainstServerTests : IAsyncLifetime
 
         PellomSdk.Instance.GetNTP(s => seconds = s, null);
         PellomSdk.Instance.GetIp(i => ip = i, null);
-        f.StepUntil(() => seconds is not null && ip is not null);
+        f.StepUntilAnswered(() => seconds is not null && ip is not null);
 
         Assert.Equal((ServerMillis / 1000, "127.0.0.1"), (seconds, ip));
 
@@ -72,7 +72,7 @@ public class ServerInfoAgainstServerTests : IAsyncLifetime
         var broken = Fixture(false, false, false);
         string? error = null;
         HttpApi.GetServerInfo(null, e => error = e);
-        broken.StepUntil(() => error is not null);
+        broken.StepUntilAnswered(() => error is not null);
         Assert.Contains("404", error);
     }
 

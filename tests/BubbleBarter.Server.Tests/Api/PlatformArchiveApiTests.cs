@@ -31,6 +31,20 @@ public class PlatformArchiveApiTests
     }
 
     [Fact]
+    public async Task A_restarted_server_has_the_items_the_users_and_the_tokens_of_the_last_one()
+    {
+        await using var server = await StartAsync();
+        var ann = await server.LoginAsync("ann");
+        await server.PlatformAsync(Save, ann.user_id, ann.user_token, Item("a", 1, "kept", "end", "1_1"));
+
+        await server.RestartAsync();
+        await server.RestartAsync(); // the one between served nothing, and still let go of its database
+
+        Assert.Equal(["a@1=kept"], await server.ItemsAsync(ann));
+        Assert.Equal(ann.user_id, (await server.LoginAsync("ann")).user_id);
+    }
+
+    [Fact]
     public async Task A_work_whose_end_never_comes_stores_nothing_and_a_late_end_is_refused()
     {
         await using var server = await StartAsync();

@@ -13,35 +13,40 @@ namespace BubbleBarter.Server.Tests.Api;
 public sealed class TestServer : IAsyncDisposable
 {
     private static readonly HttpClient Http = new();
-    private readonly TempFolder _folder;
+    private readonly TempFolder _folder = new();
+    private readonly ServerOptions _options;
 
-    private TestServer(TempFolder folder, RunningServer server, ManualClock clock)
+    private TestServer(ServerLimits? limits, IReadOnlyList<IPAddress>? trustedProxies)
     {
-        _folder = folder;
-        Server = server;
-        Clock = clock;
+        _options = new ServerOptions
+        {
+            Urls = ServerApp.FreeLoopbackPort,
+            DataFolder = _folder.Path,
+            Limits = limits ?? new ServerLimits(),
+            TrustedProxies = trustedProxies ?? [],
+            ConsoleLog = false,
+            Clock = Clock,
+            PasswordIterations = 1000, // the cost of a real one is no part of what these tests check
+        };
     }
 
-    public RunningServer Server { get; }
-    public ManualClock Clock { get; }
+    public RunningServer Server { get; private set; } = null!;
+    public ManualClock Clock { get; } = new();
     public string BaseUrl => Server.BaseUrl;
     public string DataFolder => _folder.Path;
 
     public static async Task<TestServer> StartAsync(ServerLimits? limits = null, IReadOnlyList<IPAddress>? trustedProxies = null)
     {
-        var folder = new TempFolder();
-        var clock = new ManualClock();
-        var server = await ServerApp.StartAsync(new ServerOptions
-        {
-            Urls = ServerApp.FreeLoopbackPort,
-            DataFolder = folder.Path,
-            Limits = limits ?? new ServerLimits(),
-            TrustedProxies = trustedProxies ?? [],
-            ConsoleLog = false,
-            Clock = clock,
-            PasswordIterations = 1000, // the cost of a real one is no part of what these tests check
-        });
-        return new TestServer(folder, server, clock);
+        var server = new TestServer(limits, trustedProxies);
+        server.Server = await ServerApp.StartAsync(server._options);
+        return server;
+    }
+
+    /// <summary>Stops the server and starts another on the same data folder (and a new port).</summary>
+    public async Task RestartAsync()
+    {
+        await Server.DisposeAsync();
+        Server = await ServerApp.StartAsync(_options);
     }
 
     public Task<LoginReply> LoginAsync(string name) => Server.LoginAsync(name);
