@@ -34,6 +34,12 @@ public static class ServerApp
 
     public static async Task<WebApplication> BuildAsync(ServerOptions options, CancellationToken ct = default)
     {
+        // The folder holds every user's items: readable by this account only, when it is made here.
+        if (!Directory.Exists(options.DataFolder))
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(options.DataFolder);
+            else Directory.CreateDirectory(options.DataFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         builder.WebHost.ConfigureKestrel(kestrel =>

@@ -21,6 +21,7 @@ internal static class Schema
                 password_hash {bytes} NOT NULL,
                 password_iterations INTEGER NOT NULL,
                 created_at BIGINT NOT NULL,
+                -- the minute (Unix milliseconds / 60000) and the requests in it, where the store counts in the database
                 rate_window BIGINT NOT NULL DEFAULT 0,
                 rate_count INTEGER NOT NULL DEFAULT 0
             )

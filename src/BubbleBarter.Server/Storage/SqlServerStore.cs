@@ -3,9 +3,9 @@ using System.Data.Common;
 namespace BubbleBarter.Server.Storage;
 
 /// <summary>
-/// The store's operations in SQL that both engines run as written; an engine adds only how to
-/// connect, its spelling of two column types and how a write transaction locks its user.
-/// Every value travels as a parameter.
+/// The store's operations in SQL that both engines run as written; an engine adds how to connect,
+/// its spelling of two column types, how writes are locked, and (SQLite) where requests are
+/// counted. Every value travels as a parameter.
 /// </summary>
 public abstract class SqlServerStore : IServerStore
 {
