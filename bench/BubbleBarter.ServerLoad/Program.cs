@@ -21,6 +21,11 @@ if (options.Postgres)
         Console.Error.WriteLine($"BubbleBarter.ServerLoad: --postgres needs {LoadOptions.PostgresVariable} (see .ci/postgres)");
         return 2;
     }
+    if (!OnThisMachine(new NpgsqlConnectionStringBuilder(adminConnection).Host))
+    {
+        Console.Error.WriteLine($"BubbleBarter.ServerLoad: the database of {LoadOptions.PostgresVariable} must be on this machine (a loopback address or a socket folder)");
+        return 2;
+    }
     schema = "load_" + Guid.NewGuid().ToString("N");
     await ExecuteAsync(adminConnection, $"CREATE SCHEMA {schema}");
     postgres = new NpgsqlConnectionStringBuilder(adminConnection) { SearchPath = schema }.ToString();
@@ -96,6 +101,11 @@ finally
     Directory.Delete(dataFolder, recursive: true);
     if (schema is not null) await ExecuteAsync(adminConnection!, $"DROP SCHEMA {schema} CASCADE");
 }
+
+// Load goes to this machine only.
+static bool OnThisMachine(string? host) =>
+    host is null or "" or "localhost" || host.StartsWith('/')
+    || (System.Net.IPAddress.TryParse(host, out var address) && System.Net.IPAddress.IsLoopback(address));
 
 static async Task ExecuteAsync(string connectionString, string sql)
 {

@@ -36,6 +36,10 @@ public sealed record ServerOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    // A record would print every member, the connection string's password with them.
+    public override string ToString() =>
+        $"ServerOptions {{ Urls = {Urls}, DataFolder = {DataFolder}, Store = {(PostgresConnectionString is null ? "SQLite" : "PostgreSQL")} }}";
+
     public static string DefaultDataFolder()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

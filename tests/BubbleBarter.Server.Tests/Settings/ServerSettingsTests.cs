@@ -35,6 +35,7 @@ public class ServerSettingsTests
         Assert.Equal("Host=environment", options.PostgresConnectionString);
         Assert.Equal((50, 70, TimeSpan.FromSeconds(90)), (options.Limits.MaxItemsPerUser, options.Limits.RequestsPerMinute, options.Limits.WorkIdleTimeout));
         Assert.Equal([IPAddress.Parse("10.0.0.1"), IPAddress.IPv6Loopback], options.TrustedProxies);
+        Assert.DoesNotContain("Host=", options.ToString()); // the connection string may hold a password
     }
 
     [Theory]
