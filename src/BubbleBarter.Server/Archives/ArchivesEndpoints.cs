@@ -95,7 +95,7 @@ public static class ArchivesEndpoints
             WorkStep.Expired => PlatformReply<SavedWork>.Refused(Refusal.WorkExpired),
             _ => PlatformReply<SavedWork>.Refused(Refusal.TooManyItems(request.work == "end"
                 ? $"after this work the user would keep more than {limits.MaxItemsPerUser} items; none of its items were stored"
-                : $"a sync work may hold at most {limits.MaxItemsPerUser} items")),
+                : $"the user's unfinished sync works may hold at most {2 * limits.MaxItemsPerUser} items together")),
         };
     }
 

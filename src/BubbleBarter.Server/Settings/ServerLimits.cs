@@ -12,7 +12,10 @@ public sealed record ServerLimits
     /// <summary>Largest item key, in UTF-8 bytes.</summary>
     public int MaxKeyBytes { get; init; } = 256;
 
-    /// <summary>Platform items one user may keep; a sync work that would pass it is refused whole.</summary>
+    /// <summary>
+    /// Platform items one user may keep; a sync work that would pass it is refused whole. The
+    /// user's unfinished works may hold twice as many together.
+    /// </summary>
     public int MaxItemsPerUser { get; init; } = 1000;
 
     /// <summary>Archive requests one user may make in one minute (all of the user's sessions together).</summary>

@@ -68,7 +68,10 @@ public enum WorkStep
     Added,
     /// <summary>The work's items are stored.</summary>
     Committed,
-    /// <summary>Refused: the work, or the user's items after it, would pass the limit. Nothing was stored.</summary>
+    /// <summary>
+    /// Refused: the user's unfinished works would hold more than twice the item limit, or the user
+    /// would keep more items than the limit after this work. Nothing was stored.
+    /// </summary>
     TooManyItems,
     /// <summary>Refused: the work was quiet for too long and has been dropped; none of its items is stored.</summary>
     Expired,

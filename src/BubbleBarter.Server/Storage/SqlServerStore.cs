@@ -224,8 +224,9 @@ public abstract class SqlServerStore : IServerStore
             INSERT INTO work_items (user_id, work_id, item_key, version, content) VALUES (@u, @w, @key, @version, @content)
             ON CONFLICT (user_id, work_id, item_key) DO UPDATE SET version = excluded.version, content = excluded.content
             """, ct, ("@u", userId), ("@w", workId), ("@key", item.Key), ("@version", item.Version), ("@content", item.Content));
-        long kept = await ScalarAsync(c, tx, "SELECT COUNT(*) FROM work_items WHERE user_id = @u AND work_id = @w", ct, ("@u", userId), ("@w", workId)) ?? 0;
-        if (kept > rules.MaxItemsPerUser) return WorkStep.TooManyItems; // rolled back on dispose
+        // Room for one whole work given up by its client (until it goes quiet) beside a new one.
+        long kept = await ScalarAsync(c, tx, "SELECT COUNT(*) FROM work_items WHERE user_id = @u", ct, ("@u", userId)) ?? 0;
+        if (kept > 2L * rules.MaxItemsPerUser) return WorkStep.TooManyItems; // rolled back on dispose
         await tx.CommitAsync(ct);
         return WorkStep.Added;
     }

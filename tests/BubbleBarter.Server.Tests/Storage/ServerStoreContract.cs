@@ -191,6 +191,9 @@ public abstract class ServerStoreContract : IAsyncLifetime
         await Store.AddToWorkAsync(ann, "w3", new StoredItem("d", 1, "d"), At(T0, maxItems: 3), default);
         Assert.Equal(WorkStep.TooManyItems, await Store.EndWorkAsync(ann, "w3", new StoredItem("a", 3, "a3"), At(T0, maxItems: 3), default));
         Assert.Equal(WorkStep.TooManyItems, await Store.AddToWorkAsync(ann, "w4", new StoredItem("x", 1, "x"), At(T0, maxItems: 0), default));
+        // w3 still holds "d": two unfinished works may hold twice the limit together, not more.
+        Assert.Equal(WorkStep.Added, await Store.AddToWorkAsync(ann, "w5", new StoredItem("y", 1, "y"), At(T0, maxItems: 1), default));
+        Assert.Equal(WorkStep.TooManyItems, await Store.AddToWorkAsync(ann, "w6", new StoredItem("z", 1, "z"), At(T0, maxItems: 1), default));
 
         Assert.Equal(["a@2=a2", "b@1=b", "c@1=c"], await ItemsAsync(ann));
     }
