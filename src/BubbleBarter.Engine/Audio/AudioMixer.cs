@@ -14,7 +14,14 @@ namespace BubbleBarter.Engine;
 /// Clips of any sample rate play at the mixer's rate; a clip's <see cref="AudioClip.PitchVariance"/>
 /// is drawn per play from the mixer's own random source, so the game's seeded runs stay the same.
 /// A clip of <see cref="BackgroundSeconds"/> or more is made on a worker thread as soon as a source
-/// holds it, and starts once it is made, so a long tune never stalls a frame.
+/// holds it, and starts once it is made, so a long tune never stalls a frame. A streamed clip is
+/// decoded ahead of its voice by a feeder thread (<see cref="StreamFeeder"/>); it never overlaps
+/// itself, as a restart of a long sound is meant to replace it.
+/// <para>
+/// A seek moves a source's sound at once: its voice fades out and a new one starts at the position
+/// sought. After each update a playing source's <see cref="AudioSource.Time"/> is the position of
+/// what the mixer has really played.
+/// </para>
 /// </summary>
 public sealed class AudioMixer
 {
@@ -28,7 +35,10 @@ public sealed class AudioMixer
     private sealed class Voice
     {
         public AudioSource? Source; // null: the slot is free
+        public AudioClip? Clip;
         public float[] Samples = [];
+        public ClipStream? Stream;  // set for a streamed clip, which has no Samples
+        public float A, B;          // a stream's samples either side of Position, which runs from 0 to 1 between them
         public double Position, Step;
         public bool Loop, Paused, Releasing;
         public float Gain, Target, Ramp;
@@ -40,9 +50,12 @@ public sealed class AudioMixer
     private sealed class Seen
     {
         public AudioClip? Clip;
-        public int PlayCount, StopCount;
+        public int PlayCount, StopCount, SeekCount;
         /// <summary>Played before its clip was made: starts when it is.</summary>
         public bool Waiting;
+        /// <summary>Where the waiting voice starts, in seconds, and whether it replaces the source's voices (a seek).</summary>
+        public float StartAt;
+        public bool Replace;
         public bool ThisUpdate, Listed;
     }
 
@@ -52,6 +65,7 @@ public sealed class AudioMixer
     private readonly Dictionary<AudioSource, Seen> _seen = [];
     private readonly HashSet<AudioClip> _silentClips = [];
     private readonly Dictionary<AudioClip, Task> _making = [];
+    private readonly StreamFeeder _feeder = new();
     private readonly Limiter _limiter;
     private readonly Random _effects;
     private readonly EngineLog? _log;
@@ -114,10 +128,17 @@ public sealed class AudioMixer
         {
             output.Clear();
             foreach (var voice in _voices)
-                if (voice.Source is not null) Mix(voice, output);
+            {
+                if (voice.Source is null) continue;
+                if (voice.Stream is null) Mix(voice, output);
+                else MixStream(voice, output);
+            }
             _limiter.Process(output);
         }
     }
+
+    /// <summary>Decodes ahead for every open stream on the calling thread, instead of waiting for the feeder's turn (tests).</summary>
+    internal void FillStreamsNow() => _feeder.FillNow();
 
     private void Follow(AudioSource source)
     {
@@ -135,6 +156,11 @@ public sealed class AudioMixer
             ReleaseVoicesOf(source);
             seen.Clip = source.Clip;
         }
+        if (source.Clip is { IsUnloaded: true })
+        {
+            ReleaseVoicesOf(source);
+            seen.Waiting = false;
+        }
         bool stopped = seen.StopCount != source.StopCount;
         if (stopped)
         {
@@ -147,20 +173,52 @@ public sealed class AudioMixer
             seen.PlayCount = source.PlayCount;
             // A short clip can be over by the end of a long frame: it was played, not stopped, so it sounds.
             seen.Waiting = source.Clip is not null && (source.IsPlaying || !stopped);
+            seen.StartAt = 0;
+            seen.Replace = false;
+        }
+        if (seen.SeekCount != source.SeekCount)
+        {
+            seen.SeekCount = source.SeekCount;
+            if (source.Clip is not null && (source.IsPlaying || source.IsPaused))
+            {
+                seen.Waiting = seen.Replace = true;
+                seen.StartAt = source.SoughtTo;
+            }
         }
         if (seen.Waiting && source.Clip is { IsMade: true } clip)
         {
             seen.Waiting = false;
-            Start(source, clip);
+            Start(source, clip, seen.StartAt, seen.Replace);
         }
         float target = source.IsPaused ? 0 : Math.Clamp(source.Volume, 0f, 1f);
+        Voice? newest = null;
         foreach (var voice in _voices)
         {
             if (voice.Source != source || voice.Releasing) continue;
             voice.Paused = source.IsPaused;
             voice.Loop = source.Loop;
+            if (voice.Stream is { } stream)
+            {
+                stream.Loop = source.Loop;
+                if (stream.Failure is { } failure && _silentClips.Add(voice.Clip!))
+                    _log?.Error($"audio: clip '{voice.Clip!.Name}' stopped streaming: {LogText.Outside(failure)}");
+            }
             SetTarget(voice, target);
+            if (newest is null || voice.Started > newest.Started) newest = voice;
         }
+        if (newest is not null) source.Follow(PlayedSeconds(newest));
+    }
+
+    /// <summary>Seconds into its clip of the sample a voice plays next.</summary>
+    private static float PlayedSeconds(Voice voice)
+    {
+        var clip = voice.Clip!;
+        if (voice.Stream is not { } stream) return (float)(voice.Position / clip.SampleRate);
+        // Two samples are taken ahead of the one sounding, for the interpolation.
+        double frame = stream.StartFrame + Math.Max(0, stream.Taken - 2) + voice.Position;
+        double frames = (double)clip.Length * clip.SampleRate;
+        if (voice.Loop && frames >= 1) frame %= frames;
+        return (float)(frame / clip.SampleRate);
     }
 
     private void MakeInBackground(AudioClip clip)
@@ -175,31 +233,54 @@ public sealed class AudioMixer
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    private void Start(AudioSource source, AudioClip clip)
+    private void Start(AudioSource source, AudioClip clip, float fromSeconds, bool replace)
     {
+        if (clip.IsUnloaded) return;
         var samples = clip.Samples;
-        if (samples.Length == 0)
+        if (samples.Length == 0 && !clip.IsStreamed)
         {
             if (_silentClips.Add(clip)) _log?.Warning($"audio: clip '{clip.Name}' has no samples; its sources stay silent");
             return;
         }
         _making.Remove(clip);
-        if (source.Loop) ReleaseVoicesOf(source);
+        if (source.Loop || clip.IsStreamed || replace) ReleaseVoicesOf(source);
         else if (CountVoices(source, countFading: false) >= VoicesPerSource) Release(Oldest(source));
         if (CountVoices(null, countFading: false) >= MaxVoices) Release(Oldest(null));
         var voice = FreeSlot();
+        Free(voice);
         float pitch = 1 + clip.PitchVariance * (float)(_effects.NextDouble() * 2 - 1);
         float volume = Math.Clamp(source.Volume, 0f, 1f);
+        long startFrame = (long)((double)fromSeconds * clip.SampleRate);
         voice.Source = source;
+        voice.Clip = clip;
         voice.Samples = samples;
-        voice.Position = 0;
+        if (clip.IsStreamed)
+        {
+            voice.Stream = new ClipStream(clip, startFrame, source.Loop);
+            voice.A = voice.B = 0;
+            voice.Position = 2; // takes two samples before the first one sounds
+            _feeder.Add(voice.Stream);
+        }
+        else voice.Position = Math.Min(startFrame, samples.Length - 1);
         voice.Step = (double)clip.SampleRate * pitch / SampleRate;
         voice.Loop = source.Loop;
-        voice.Paused = voice.Releasing = false;
-        // A new voice starts at full level: clips begin from silence, and a fade-in would blunt a transient.
-        voice.Gain = voice.Target = volume;
+        voice.Paused = source.IsPaused;
+        voice.Releasing = false;
+        // A voice from the start sounds at once: clips begin from silence, and a fade-in would blunt a
+        // transient. One from further in (a seek) fades in, as it starts in the middle of a wave.
+        voice.Gain = voice.Target = source.IsPaused || startFrame > 0 ? 0 : volume;
+        if (!source.IsPaused) SetTarget(voice, volume);
         voice.Priority = source.Priority;
         voice.Started = ++_started;
+    }
+
+    private static void Free(Voice voice)
+    {
+        voice.Stream?.Close();
+        voice.Stream = null;
+        voice.Source = null;
+        voice.Clip = null;
+        voice.Samples = [];
     }
 
     private int CountVoices(AudioSource? of, bool countFading)
@@ -254,20 +335,31 @@ public sealed class AudioMixer
         voice.Ramp = MathF.Max(MathF.Abs(target - voice.Gain), 1e-4f) / _fadeSamples;
     }
 
+    /// <summary>
+    /// Moves the gain one sample towards its target; false when the voice is silent and stays so
+    /// (released: it ends; paused: it holds its place).
+    /// </summary>
+    private static bool StepGain(Voice voice, ref float gain)
+    {
+        float target = voice.Target;
+        if (gain != target) gain = gain < target ? MathF.Min(target, gain + voice.Ramp) : MathF.Max(target, gain - voice.Ramp);
+        else if (gain == 0 && (voice.Releasing || voice.Paused)) return false;
+        return true;
+    }
+
     private static void Mix(Voice voice, Span<float> output)
     {
         var samples = voice.Samples;
         int length = samples.Length;
         double position = voice.Position, step = voice.Step;
-        float gain = voice.Gain, target = voice.Target, ramp = voice.Ramp;
+        float gain = voice.Gain;
         bool ended = false;
         for (int n = 0; n < output.Length; n++)
         {
-            if (gain != target) gain = gain < target ? MathF.Min(target, gain + ramp) : MathF.Max(target, gain - ramp);
-            else if (gain == 0 && (voice.Releasing || voice.Paused))
+            if (!StepGain(voice, ref gain))
             {
                 ended = voice.Releasing;
-                break; // a paused voice holds its place
+                break;
             }
             int i = (int)position;
             float frac = (float)(position - i);
@@ -282,8 +374,50 @@ public sealed class AudioMixer
         }
         voice.Position = position;
         voice.Gain = gain;
-        if (!ended) return;
-        voice.Source = null;
-        voice.Samples = [];
+        if (ended) Free(voice);
+    }
+
+    /// <summary>
+    /// As <see cref="Mix"/>, taking samples from the voice's stream as the position passes them. When
+    /// the stream has none ready the rest of the block is silent and the voice waits where it is.
+    /// </summary>
+    private static void MixStream(Voice voice, Span<float> output)
+    {
+        var stream = voice.Stream!;
+        double position = voice.Position, step = voice.Step;
+        float gain = voice.Gain, a = voice.A, b = voice.B;
+        bool ended = false;
+        for (int n = 0; n < output.Length; n++)
+        {
+            if (!StepGain(voice, ref gain))
+            {
+                ended = voice.Releasing;
+                break;
+            }
+            bool ready = true;
+            while (position >= 1)
+            {
+                if (!stream.TryTake(out float next))
+                {
+                    ready = false;
+                    break;
+                }
+                a = b;
+                b = next;
+                position -= 1;
+            }
+            if (!ready)
+            {
+                ended = stream.Drained;
+                break;
+            }
+            output[n] += (a + (b - a) * (float)position) * gain;
+            position += step;
+        }
+        voice.Position = position;
+        voice.Gain = gain;
+        voice.A = a;
+        voice.B = b;
+        if (ended) Free(voice);
     }
 }

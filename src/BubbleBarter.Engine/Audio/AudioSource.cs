@@ -2,7 +2,9 @@ namespace BubbleBarter.Engine;
 
 /// <summary>
 /// Playback state of one clip. The engine keeps the state (playing, position); the window host
-/// turns it into sound. Sound plays on unscaled time, like a phone's mixer.
+/// turns it into sound. Sound plays on unscaled time, like a phone's mixer: headless the position
+/// advances with the frames, and where a mixer plays the sources it follows what the mixer has
+/// really played.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -27,6 +29,12 @@ public sealed class AudioSource : Component
     /// that was stopped (silence it) from one whose clip ran out here first (let it finish).
     /// </summary>
     public int StopCount { get; private set; }
+
+    /// <summary>Bumped by every <see cref="Seek"/>, so a host moves its voice to <see cref="SoughtTo"/>.</summary>
+    public int SeekCount { get; private set; }
+
+    /// <summary>Where the last <see cref="Seek"/> moved to, in seconds.</summary>
+    public float SoughtTo { get; private set; }
 
     protected override void OnEnable()
     {
@@ -66,6 +74,24 @@ public sealed class AudioSource : Component
     public void UnPause()
     {
         if (IsPaused) { IsPaused = false; IsPlaying = true; }
+    }
+
+    /// <summary>
+    /// Moves the position to <paramref name="seconds"/> (clamped to the clip); a playing source goes
+    /// on from there and a paused one resumes from there. <see cref="Play"/> still starts at 0.
+    /// </summary>
+    public void Seek(float seconds)
+    {
+        if (Clip is null) return;
+        float end = MathF.BitDecrement(Clip.Length);
+        Time = SoughtTo = float.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, Math.Max(0, end));
+        SeekCount++;
+    }
+
+    /// <summary>The mixer's own position of what it has played, which wins over the frame clock.</summary>
+    internal void Follow(float seconds)
+    {
+        if (IsPlaying || IsPaused) Time = seconds;
     }
 
     internal void Advance(float seconds)

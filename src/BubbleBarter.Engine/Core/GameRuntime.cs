@@ -40,6 +40,7 @@ public sealed class GameRuntime : IDisposable
         Ui = new UiSystem(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
+        AudioFiles = new AudioFiles(this);
         Cameras = new CameraRegistry();
         Overlay = new OverlayPass(this);
         Screen = new ScreenInfo { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
@@ -71,6 +72,7 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
+    public AudioFiles AudioFiles { get; }
     public CameraRegistry Cameras { get; }
     public OverlayPass Overlay { get; }
     public ScreenInfo Screen { get; }

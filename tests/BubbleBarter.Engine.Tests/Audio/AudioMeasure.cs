@@ -30,6 +30,15 @@ public static class AudioMeasure
         return (float)Math.Sqrt(sum / Math.Max(1, samples.Length));
     }
 
+    /// <summary>The frequency of a plain tone, from how often it crosses zero.</summary>
+    public static double ToneHz(ReadOnlySpan<float> samples, int rate)
+    {
+        int crossings = 0;
+        for (int i = 1; i < samples.Length; i++)
+            if ((samples[i - 1] < 0) != (samples[i] < 0)) crossings++;
+        return crossings / 2.0 * rate / Math.Max(1, samples.Length);
+    }
+
     public static double Db(double amplitude) => 20 * Math.Log10(Math.Max(amplitude, 1e-9));
 
     /// <summary>Loudness in dB of the loudest <paramref name="window"/> seconds, K-weighted, at a playback volume.</summary>

@@ -6,49 +6,9 @@ namespace BubbleBarter.Engine.Tests.Audio;
 /// <summary>The mixer between the engine's audio state and a sound card, fed as a card would feed it.</summary>
 public sealed class AudioMixerTests
 {
-    private const int Rate = 44100;
-    private const int CardBlock = 512;
+    private const int Rate = MixerRig.Rate;
     /// <summary>A frame as long as one block of the card, so the voices' places at each frame are exact.</summary>
-    private const float Block = CardBlock / (float)Rate;
-
-    private sealed class Rig : IDisposable
-    {
-        public readonly EngineFixture F = new();
-        public readonly AudioMixer Mixer = new(Rate);
-        public readonly List<float> Heard = [];
-        private readonly float[] _block = new float[CardBlock];
-        private double _due;
-
-        public AudioSource Source(AudioClip clip, bool loop = false, float volume = 1)
-        {
-            var s = F.Runtime.CreateObject(clip.Name).AddComponent<AudioSource>();
-            s.Clip = clip;
-            s.Loop = loop;
-            s.Volume = volume;
-            return s;
-        }
-
-        /// <summary>One frame of <paramref name="seconds"/>; meanwhile the card takes that much sound, block by block.</summary>
-        public void Frame(float seconds = 1 / 60f)
-        {
-            F.Step(1, seconds);
-            Mixer.Update(F.Runtime.Audio);
-            Listen(seconds);
-        }
-
-        public void Listen(float seconds)
-        {
-            for (_due += seconds * Rate; _due >= CardBlock; _due -= CardBlock)
-            {
-                Mixer.Render(_block);
-                Heard.AddRange(_block);
-            }
-        }
-
-        public float[] HeardFrom(float seconds) => [.. Heard.Skip((int)(seconds * Rate))];
-
-        public void Dispose() => F.Dispose();
-    }
+    private const float Block = MixerRig.Block;
 
     private static AudioClip Sine(string name, float seconds, float hz, float amplitude = 0.5f, int rate = Rate) =>
         new(name, seconds, () => [.. Enumerable.Range(0, (int)(seconds * rate)).Select(i => amplitude * MathF.Sin(MathF.Tau * hz * i / rate))], rate);
@@ -56,7 +16,7 @@ public sealed class AudioMixerTests
     [Fact]
     public void Long_frames_never_starve_the_music_and_a_short_sound_over_within_one_frame_still_sounds()
     {
-        using var rig = new Rig();
+        using var rig = new MixerRig();
         var music = rig.Source(Sine("music", 1f, 220), loop: true, volume: 0.5f);
         var tick = rig.Source(Sine("tick", 0.05f, 1800));
         music.Play();
@@ -79,7 +39,7 @@ public sealed class AudioMixerTests
     [Fact]
     public void A_replayed_sound_overlaps_itself_up_to_the_cap_and_the_stolen_voice_fades_without_a_click()
     {
-        using var rig = new Rig();
+        using var rig = new MixerRig();
         // A slow, soft sine: its own steps are tiny, six together stay under the limiter, and the
         // oldest is near its crest when the fifth play steals it, so a cut would jump by about 0.1.
         var hum = rig.Source(Sine("hum", 1f, 50, amplitude: 0.12f));
@@ -100,7 +60,7 @@ public sealed class AudioMixerTests
     [Fact]
     public void Stop_fades_out_pause_holds_the_place_and_a_restarted_loop_does_not_double()
     {
-        using var rig = new Rig();
+        using var rig = new MixerRig();
         var hum = rig.Source(Sine("hum", 2f, 50), loop: true);
         hum.Play();
         rig.Frame(0.1f);
@@ -123,7 +83,7 @@ public sealed class AudioMixerTests
     [Fact]
     public void A_burst_of_more_sounds_than_the_mixer_has_voices_gives_up_the_oldest_one_shots_and_keeps_the_music()
     {
-        using var rig = new Rig();
+        using var rig = new MixerRig();
         var music = rig.Source(Sine("music", 1f, 220, amplitude: 0.02f), loop: true);
         music.Priority = 0;
         music.Play();
@@ -146,7 +106,7 @@ public sealed class AudioMixerTests
     [Fact]
     public void Stacked_loud_voices_never_pass_the_ceiling()
     {
-        using var rig = new Rig();
+        using var rig = new MixerRig();
         for (int i = 0; i < 8; i++) rig.Source(Sine($"tone {i}", 0.5f, 200 + 40 * i, amplitude: 0.9f)).Play();
         rig.Frame(0.5f);
 
@@ -157,7 +117,7 @@ public sealed class AudioMixerTests
     [Fact]
     public void A_clip_plays_at_its_own_rate_and_each_play_strays_only_as_far_as_its_pitch_variance()
     {
-        using var rig = new Rig();
+        using var rig = new MixerRig();
         var steady = rig.Source(Sine("steady", 0.1f, 440, rate: 22050));
         var varied = rig.Source(new AudioClip("varied", 0.1f, () => Sine("v", 0.1f, 440).Samples) { PitchVariance = 0.1f });
 
@@ -179,7 +139,7 @@ public sealed class AudioMixerTests
     [Fact]
     public void A_long_clip_is_made_off_the_main_thread_and_starts_once_it_is_made()
     {
-        using var rig = new Rig();
+        using var rig = new MixerRig();
         using var release = new ManualResetEventSlim();
         var tune = new AudioClip("tune", AudioMixer.BackgroundSeconds, () =>
         {

@@ -66,4 +66,21 @@ public sealed class AudioSourceTests
         Assert.False(s.IsPlaying);
         Assert.Contains(f.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no clip"));
     }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(5f, 0.99999994f)]
+    [InlineData(float.NaN, 0f)]
+    public void Seek_moves_the_position_within_the_clip_and_play_still_starts_at_0(float to, float expected)
+    {
+        using var f = new EngineFixture();
+        var s = Source(f);
+        s.Play();
+        s.Seek(to);
+        Assert.Equal((expected, expected, 1), (s.Time, s.SoughtTo, s.SeekCount));
+        f.Step(1, 0.25f);
+        s.Play();
+        Assert.Equal(0f, s.Time);
+    }
 }
