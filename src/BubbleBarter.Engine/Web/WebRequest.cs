@@ -16,4 +16,10 @@ public sealed class WebRequest
 
     /// <summary>Seconds before the request gives up; 0 or less means <see cref="WebRequests.DefaultTimeoutSeconds"/>.</summary>
     public float Timeout { get; init; }
+
+    /// <summary>
+    /// The largest response body accepted, in bytes; 0 or less accepts any. A longer body fails the
+    /// request with an error as soon as it is known to be longer, without holding more of it.
+    /// </summary>
+    public long MaxBodyBytes { get; init; }
 }

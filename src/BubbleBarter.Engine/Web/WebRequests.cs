@@ -57,8 +57,9 @@ public sealed class WebRequests
             timeout.CancelAfter(TimeSpan.FromSeconds(seconds));
             using var message = BuildMessage(request);
             using var reply = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
-            byte[] body = await reply.Content.ReadAsByteArrayAsync(timeout.Token);
             int status = (int)reply.StatusCode;
+            byte[]? body = await ReadBodyAsync(reply.Content, request.MaxBodyBytes, timeout.Token);
+            if (body is null) return new WebResponse { Status = status, Error = $"the response body is over the limit of {request.MaxBodyBytes} bytes" };
             return new WebResponse
             {
                 Status = status,
@@ -80,6 +81,23 @@ public sealed class WebRequests
             // Bad URL, method or header, or a connection lost mid-body: the caller still gets its answer.
             return new WebResponse { Error = $"request failed: {e.Message}" };
         }
+    }
+
+    /// <summary>The body, or null when it is longer than <paramref name="limit"/> bytes (when there is one).</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long limit, CancellationToken token)
+    {
+        if (limit <= 0) return await content.ReadAsByteArrayAsync(token);
+        if (content.Headers.ContentLength > limit) return null;
+        await using var stream = await content.ReadAsStreamAsync(token);
+        using var body = new MemoryStream();
+        var block = new byte[81920];
+        int n;
+        while ((n = await stream.ReadAsync(block, token)) > 0)
+        {
+            if (body.Length + n > limit) return null;
+            body.Write(block, 0, n);
+        }
+        return body.ToArray();
     }
 
     private static HttpRequestMessage BuildMessage(WebRequest request)

@@ -166,6 +166,27 @@ public sealed class WebRequestsTests
         Assert.True(operation.IsDone);
     }
 
+    [Theory]
+    [InlineData(true, 1000, true)]
+    [InlineData(true, 1001, false)]
+    [InlineData(false, 1001, false)] // sent in chunks, without a length to refuse it by
+    public void A_body_over_the_cap_fails_the_request(bool withLength, int size, bool accepted)
+    {
+        using var server = new LocalHttpServer(async (response, token) =>
+        {
+            response.SendChunked = !withLength;
+            if (withLength) response.ContentLength64 = size;
+            for (int sent = 0; sent < size; sent += 100) await response.OutputStream.WriteAsync(new byte[Math.Min(100, size - sent)], token);
+        });
+        using var f = new EngineFixture();
+
+        var reply = SendAndWait(f, new WebRequest { Url = server.Url("/big"), MaxBodyBytes = 1000 });
+
+        Assert.Equal(accepted, reply.IsSuccess);
+        Assert.Equal(accepted ? size : 0, reply.Body.Length);
+        if (!accepted) Assert.Equal("the response body is over the limit of 1000 bytes", reply.Error);
+    }
+
     private static WebResponse SendAndWait(EngineFixture f, WebRequest request)
     {
         WebResponse? delivered = null;
