@@ -52,8 +52,10 @@ public sealed class AudioFiles
     }
 
     /// <summary>Loads on the calling thread; throws with a readable reason.</summary>
+    /// <param name="path">A local path, or a "file://" URL of one.</param>
     public static AudioClip LoadClip(string path, AudioFileType type, bool streamed)
     {
+        if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) path = path["file://".Length..];
         var name = System.IO.Path.GetFileName(path);
         // ffmpeg hands back the whole sound at once, so an AAC clip is always held whole.
         if (type == AudioFileType.Aac) return Checked(AudioClip.FromSamples(name, FfmpegAudio.Decode(path), FfmpegAudio.SampleRate));
