@@ -18,11 +18,14 @@ public interface IAndroidActivity
     string[] ListAssets(string folder);
 }
 
-/// <summary>Script functions of the web page hosting a web build.</summary>
+/// <summary>Script functions of the web page hosting a web build, called by name.</summary>
 public interface IHostPage
 {
-    void Call(string function, string argument);
-    string Read(string function, string argument);
+    /// <summary>Whether the page defines <paramref name="function"/>.</summary>
+    bool Has(string function);
+
+    /// <summary>Calls <paramref name="function"/> with text arguments; its answer as text ("" when it gives none).</summary>
+    string Call(string function, params string[] args);
 }
 
 public interface IHaptics { void Play(HapticPattern pattern); }

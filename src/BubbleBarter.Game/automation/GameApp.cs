@@ -32,6 +32,8 @@ public sealed class GameApp : IDisposable
         Texts.GameTexts.Of(Runtime); // every layer's texts, read now so a broken table shows at start
         GameScenes.Register(Runtime, Scenes.Gameplay.DeveloperOptions.From(options.StartAt, options.Extra));
         Platform.DesktopPublisherLibrary.Install(Runtime, options.Extra); // the phone's native publisher library, simulated
+        Platform.DesktopHostPage.Install(Runtime, options.Extra); // the mini-game's web page, simulated
+        DeveloperChannel.Apply(Runtime, options.Extra);
     }
 
     public LaunchOptions Options { get; }
@@ -68,6 +70,7 @@ public sealed class GameApp : IDisposable
         }
         var app = new GameApp(options, dataDir, log, console, headless, screenWidth, screenHeight);
         app.LoadFirstScene();
+        UrlSoundControls.FromOptions(app.Runtime, options.Extra);
         return app;
     }
 
