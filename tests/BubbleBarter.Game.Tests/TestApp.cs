@@ -88,6 +88,21 @@ public abstract class TestApp : IDisposable
         Assert.True(done(), $"timed out waiting until {what}");
     }
 
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of wall
+    /// time: the answer comes from outside the game (a real server on this machine, a worker thread).
+    /// </summary>
+    public void StepUntilAnswered(Func<bool> done, double seconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the awaited condition never held");
+            Step();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Steps until the hands have done all they were asked.</summary>
     private void Perform()
     {

@@ -7,11 +7,20 @@ namespace BubbleBarter.Game.Tests.Sdk;
 
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 that answers each path with a scripted reply and writes
-/// exactly the headers it is given (no Date unless asked for). One request per connection.
+/// exactly the headers it is given (no Date unless asked for). One request per connection. A reply
+/// may carry bytes instead of text, wait for a test to let it go (<see cref="Reply.Hold"/>), or
+/// drop the connection part way through its body (<see cref="Reply.CutAfter"/>).
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    public sealed record Reply(int Status, string Body = "", Dictionary<string, string>? Headers = null, int DelayMs = 0);
+    public sealed record Reply(int Status, string Body = "", Dictionary<string, string>? Headers = null, int DelayMs = 0)
+    {
+        public byte[]? Bytes { get; init; }
+        /// <summary>Answered only once this task ends.</summary>
+        public Task? Hold { get; init; }
+        /// <summary>Bytes of the body sent before the connection is dropped (the length still claims all of it).</summary>
+        public int? CutAfter { get; init; }
+    }
 
     public sealed record Received(string Method, string Path, Dictionary<string, string> Headers, string Body);
 
@@ -66,14 +75,15 @@ public sealed class LocalHttpServer : IDisposable
 
         var reply = _routes.GetValueOrDefault(parts[1], new Reply(404, "no route"));
         if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs);
-        var bytes = Encoding.UTF8.GetBytes(reply.Body);
+        if (reply.Hold is not null) await reply.Hold;
+        var bytes = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);
         var response = new StringBuilder($"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n");
         foreach (var (name, value) in reply.Headers ?? []) response.Append($"{name}: {value}\r\n");
         response.Append($"Content-Length: {bytes.Length}\r\nConnection: close\r\n\r\n");
         try
         {
             await stream.WriteAsync(Encoding.ASCII.GetBytes(response.ToString()));
-            await stream.WriteAsync(bytes);
+            await stream.WriteAsync(bytes.AsMemory(0, Math.Min(bytes.Length, reply.CutAfter ?? bytes.Length)));
         }
         catch (IOException) { } // the client gave up (a time-out test)
     }

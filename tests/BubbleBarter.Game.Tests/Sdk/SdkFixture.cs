@@ -24,19 +24,4 @@ public sealed class SdkFixture : TestApp
     }
 
     public AppConfigAsset Config { get; }
-
-    /// <summary>
-    /// Steps until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of wall
-    /// time: the answer comes from a real server on this machine.
-    /// </summary>
-    public void StepUntilAnswered(Func<bool> done, double seconds = 10)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the awaited condition never held");
-            Step();
-            Thread.Sleep(1);
-        }
-    }
 }

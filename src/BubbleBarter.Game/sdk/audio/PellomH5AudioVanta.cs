@@ -111,10 +111,14 @@ public sealed class PellomH5AudioVanta : Component, IPellomH5Audio
 
     private IEnumerator IEDownloadAudio(string url)
     {
+        string? refused = null;
         try { GetAudioType(url); }
-        catch (NotSupportedException e)
+        catch (NotSupportedException e) { refused = e.Message; }
+        if (refused is not null)
         {
-            Fail(url, "下载失败：url:" + url + "  error:" + e.Message, e.Message);
+            // A frame later, so whoever asked for the download has subscribed to hear of it.
+            yield return null;
+            Fail(url, "下载失败：url:" + url + "  error:" + refused, refused);
             yield break;
         }
         WebResponse? response = null;
