@@ -29,8 +29,8 @@ public abstract class TestApp : IDisposable
         Runtime.Log.AddSink(Lines.Add);
     }
 
-    /// <summary>The whole game as the command line puts it together, in a data folder of its own.</summary>
-    protected TestApp(TempDataFolder folder, GameApp app)
+    /// <summary>The whole game as the command line puts it together, in a data folder of its own (removed at the end) or one the test keeps.</summary>
+    protected TestApp(TempDataFolder? folder, GameApp app)
     {
         _ownFolder = folder;
         _app = app;
