@@ -180,6 +180,13 @@ public sealed class AudioFileTests : IDisposable
         Assert.InRange(ToneHz(samples.AsSpan(Rate + 8000, 30000), Rate), 875, 885);
     }
 
+    [Fact]
+    public void Without_ffmpeg_AAC_fails_with_one_reason_naming_it()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => FfmpegAudio.Decode(Fixture("tone.aac"), program: null));
+        Assert.Equal("AAC needs ffmpeg, which is not installed (no 'ffmpeg' on the PATH)", e.Message);
+    }
+
     /// <summary>Frames until the load completes; a load of a small file takes well under the limit.</summary>
     private static void Step(EngineFixture f, AudioLoad load)
     {

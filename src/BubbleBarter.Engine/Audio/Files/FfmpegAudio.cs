@@ -27,9 +27,12 @@ public static class FfmpegAudio
     }
 
     /// <summary>The whole file as mono samples at <see cref="SampleRate"/>; throws with a readable reason.</summary>
-    public static float[] Decode(string file)
+    public static float[] Decode(string file) => Decode(file, Find());
+
+    /// <param name="program">The ffmpeg to run; null when there is none.</param>
+    internal static float[] Decode(string file, string? program)
     {
-        var program = Find() ?? throw new InvalidOperationException($"AAC needs {Program}, which is not installed (no '{Program}' on the PATH)");
+        program = program ?? throw new InvalidOperationException($"AAC needs {Program}, which is not installed (no '{Program}' on the PATH)");
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,

@@ -8,7 +8,7 @@ namespace BubbleBarter.Engine;
 /// NLayer's own seek lands on an MPEG frame but then drops or shifts a frame or two depending on
 /// the bits the file borrows between frames, so after it the samples are not where it says. A seek
 /// within <see cref="ExactSeekSeconds"/> therefore decodes from the start and drops what comes
-/// before the place (at about 150 times real time); a farther one, in a long piece of music,
+/// before the place (at about 400 times real time, so 50 ms at most); a farther one, in a long piece of music,
 /// uses NLayer's seek and lands within a few hundredths of a second.
 /// </para>
 /// </summary>
