@@ -64,5 +64,9 @@ public class MixerBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _runtime.Dispose();
+    public void Cleanup()
+    {
+        _mixer.Dispose();
+        _runtime.Dispose();
+    }
 }

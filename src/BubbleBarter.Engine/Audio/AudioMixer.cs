@@ -23,7 +23,7 @@ namespace BubbleBarter.Engine;
 /// what the mixer has really played.
 /// </para>
 /// </summary>
-public sealed class AudioMixer
+public sealed class AudioMixer : IDisposable
 {
     public const int VoicesPerSource = 4;
     /// <summary>Voices that may sound at once; fading voices do not count.</summary>
@@ -135,6 +135,13 @@ public sealed class AudioMixer
             }
             _limiter.Process(output);
         }
+    }
+
+    /// <summary>Silences every voice at once and lets go of their streams, so the feeder's thread ends.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+            foreach (var voice in _voices) Free(voice);
     }
 
     /// <summary>Decodes ahead for every open stream on the calling thread, instead of waiting for the feeder's turn (tests).</summary>

@@ -98,6 +98,7 @@ public sealed unsafe class AudioOutput : IDisposable
     public void Dispose()
     {
         _capture?.Dispose();
+        _mixer.Dispose();
         if (_stream is not { } stream) return;
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);

@@ -59,5 +59,9 @@ public sealed class MixerRig : IDisposable
 
     public float[] HeardBetween(float from, float to) => [.. Heard.Skip((int)(from * Rate)).Take((int)((to - from) * Rate))];
 
-    public void Dispose() => F.Dispose();
+    public void Dispose()
+    {
+        Mixer.Dispose();
+        F.Dispose();
+    }
 }
