@@ -47,6 +47,7 @@ public sealed class UrlAudioCacheTests : IDisposable
         Assert.Matches("^[0-9a-f]{32}$", Path.GetFileName(CacheFile(a)));
         Assert.Equal(Path.Combine(_app.DataFolder, "_pellom_h5_audio"), Path.GetDirectoryName(CacheFile(a)));
         Assert.Empty(Cache.Audios); // it only fills the cache
+        Assert.Same(Audio, PellomSdk.Instance.H5Audio);
 
         bool answered = false;
         Audio.PreDownloadAudioFiles([a, b], () => answered = true, null);

@@ -1,8 +1,11 @@
 namespace Pellom;
 
-// HTTP, server time and address, and the cloud archive: the facade's own services when there is no adapter.
+// HTTP, server time and address, the cloud archive and sounds by URL: the facade's own services when there is no adapter.
 public sealed partial class PellomSdk
 {
+    /// <summary>Sounds by URL, played by the engine or, on a mini-game channel, by the host page.</summary>
+    public IPellomH5Audio H5Audio => PellomH5Audio.Instance;
+
     public void HttpPost(string url, string data, Action<HttpPostSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
     {
         if (_sdk is null) PHttpClient.Post(url, data, success, fail, header, timeOut);
