@@ -52,19 +52,19 @@ public sealed class UrlSoundControls : Component
     protected override void OnFrame()
     {
         var input = Runtime.Input;
-        if (input.KeyPressed(Key.Enter)) Do(a => { a.Play(Url); _paused = false; }, "playing from the start");
-        else if (input.KeyPressed(Key.Tab)) Do(a => { if (_paused) a.Play(Url); else a.Pause(Url); _paused = !_paused; }, null);
-        else if (input.KeyPressed(Key.Down)) Do(a => { a.Stop(Url); _paused = false; }, "stopped");
-        else if (input.KeyPressed(Key.Up)) Do(a => { _loop = !_loop; a.SetLoop(Url, _loop); }, null);
-        else if (input.KeyPressed(Key.Left)) Do(a => a.Seek(Url, MathF.Max(0, a.GetCurrentTime(Url) - SeekStep)), "sought back");
-        else if (input.KeyPressed(Key.Right)) Do(a => a.Seek(Url, a.GetCurrentTime(Url) + SeekStep), "sought on");
+        if (input.KeyPressed(Key.Enter) && Do(a => { a.Play(Url); _paused = false; })) Report("playing from the start");
+        else if (input.KeyPressed(Key.Tab) && Do(a => { if (_paused) a.Play(Url); else a.Pause(Url); _paused = !_paused; })) Report(_paused ? "paused" : "resumed");
+        else if (input.KeyPressed(Key.Down) && Do(a => { a.Stop(Url); _paused = false; })) Report("stopped");
+        else if (input.KeyPressed(Key.Up) && Do(a => { _loop = !_loop; a.SetLoop(Url, _loop); })) Report(_loop ? "looping" : "not looping");
+        else if (input.KeyPressed(Key.Left) && Do(a => a.Seek(Url, MathF.Max(0, a.GetCurrentTime(Url) - SeekStep)))) Report("sought back");
+        else if (input.KeyPressed(Key.Right) && Do(a => a.Seek(Url, a.GetCurrentTime(Url) + SeekStep))) Report("sought on");
     }
 
-    private void Do(Action<PellomH5Audio> act, string? what)
+    private bool Do(Action<PellomH5Audio> act)
     {
-        if (Audio() is not { } audio) return;
+        if (Audio() is not { } audio) return false;
         act(audio);
-        Report(what ?? (_paused ? "paused" : _loop ? "looping" : "not looping"));
+        return true;
     }
 
     private PellomH5Audio? Audio()
@@ -81,8 +81,10 @@ public sealed class UrlSoundControls : Component
     private void Report(string what)
     {
         var audio = PellomH5Audio.Instance;
-        string at = audio.GetCurrentTime(Url).ToString("0.00", CultureInfo.InvariantCulture);
-        string length = audio.GetClipLength(Url).ToString("0.00", CultureInfo.InvariantCulture);
-        Runtime.Log.Info($"{PlayKey}: {what} ({LogText.Outside(Url)}, at {at} s of {length} s; -1 while it loads)");
+        float length = audio.GetClipLength(Url);
+        string where = length < 0
+            ? "still loading"
+            : $"at {audio.GetCurrentTime(Url).ToString("0.00", CultureInfo.InvariantCulture)} s of {length.ToString("0.00", CultureInfo.InvariantCulture)} s";
+        Runtime.Log.Info($"{PlayKey}: {what} ({LogText.Outside(Url)}, {where})");
     }
 }
