@@ -34,6 +34,7 @@ public sealed class GameApp : IDisposable
         Platform.DesktopPublisherLibrary.Install(Runtime, options.Extra); // the phone's native publisher library, simulated
         Platform.DesktopHostPage.Install(Runtime, options.Extra); // the mini-game's web page, simulated
         DeveloperChannel.Apply(Runtime, options.Extra);
+        Platform.ArchiveChannel.Install(Runtime, options.Extra); // a remote archive client to try, when one is chosen
     }
 
     public LaunchOptions Options { get; }

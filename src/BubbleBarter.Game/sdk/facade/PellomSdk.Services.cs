@@ -3,6 +3,10 @@ namespace Pellom;
 // HTTP, server time and address, the cloud archive and sounds by URL: the facade's own services when there is no adapter.
 public sealed partial class PellomSdk
 {
+    private const float LocalArchiveAutoSyncSeconds = 30;
+
+    private LocalHostCloudArchiveServer? _localHostCloudArchiveServer;
+
     /// <summary>Sounds by URL, played by the engine or, on a mini-game channel, by the host page.</summary>
     public IPellomH5Audio H5Audio => PellomH5Audio.Instance;
 
@@ -37,11 +41,17 @@ public sealed partial class PellomSdk
     public bool UseLocalHostCloudArchiveServer() =>
         !_SdkBindings.TryGetValue(Channel, out var binding) || !binding.IsSupportCloudArchive;
 
+    /// <summary>Starts the local archive server when the channel has no cloud archive of its own.</summary>
     public void InitializeLocalHostCloudArchiveServer()
     {
-        if (UseLocalHostCloudArchiveServer())
-            Log(string.Format("[PellomSdk] 渠道：{0} 不支持云存档功能改用本地云存档服务器", Channel));
+        if (!UseLocalHostCloudArchiveServer()) return;
+        Log(string.Format("[PellomSdk] 渠道：{0} 不支持云存档功能改用本地云存档服务器", Channel));
+        _localHostCloudArchiveServer = LocalHostCloudArchiveServer.Instance;
+        _localHostCloudArchiveServer.StartServer(LocalArchiveAutoSyncSeconds);
     }
+
+    // The archive calls go to the local server when it is in use, else to the adapter (nowhere without one).
+    private LocalHostCloudArchiveServer? LocalArchive => UseLocalHostCloudArchiveServer() ? _localHostCloudArchiveServer : null;
 
     public void CloudArchive_Initialize(Action? success, Action<string>? fail)
     {
@@ -49,8 +59,27 @@ public sealed partial class PellomSdk
         else _sdk?.CloudArchive_Initialize(success, fail);
     }
 
-    public void CloudArchive_GetKeys(Action<CloudArchiveGetKeysResult>? success, Action<string>? fail) => _sdk?.CloudArchive_GetKeys(success, fail);
-    public void CloudArchive_GetData(string key, Action<CloudArchiveGetDateResult>? success, Action<string>? fail) => _sdk?.CloudArchive_GetData(key, success, fail);
-    public void CloudArchive_SetData(string key, long version, string content) => _sdk?.CloudArchive_SetData(key, version, content);
-    public void CloudArchive_UploadSync() => _sdk?.CloudArchive_UploadSync();
+    public void CloudArchive_GetKeys(Action<CloudArchiveGetKeysResult>? success, Action<string>? fail)
+    {
+        if (LocalArchive is { } local) local.GetKeys(success, fail);
+        else _sdk?.CloudArchive_GetKeys(success, fail);
+    }
+
+    public void CloudArchive_GetData(string key, Action<CloudArchiveGetDateResult>? success, Action<string>? fail)
+    {
+        if (LocalArchive is { } local) local.GetData(key, success, fail);
+        else _sdk?.CloudArchive_GetData(key, success, fail);
+    }
+
+    public void CloudArchive_SetData(string key, long version, string content)
+    {
+        if (LocalArchive is { } local) local.SetData(key, version, content);
+        else _sdk?.CloudArchive_SetData(key, version, content);
+    }
+
+    public void CloudArchive_UploadSync()
+    {
+        if (LocalArchive is { } local) local.UploadSync();
+        else _sdk?.CloudArchive_UploadSync();
+    }
 }
