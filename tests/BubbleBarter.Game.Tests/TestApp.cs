@@ -91,14 +91,18 @@ public abstract class TestApp : IDisposable
     /// <summary>
     /// Steps until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of wall
     /// time: the answer comes from outside the game (a real server on this machine, a worker thread).
+    /// With <paramref name="clockStill"/> the frames take no time, so the game's clock stands where
+    /// the test put it however long the answer takes, and timed behaviour is checked to the frame.
     /// </summary>
-    public void StepUntilAnswered(Func<bool> done, double seconds = 10)
+    public void StepUntilAnswered(Func<bool> done, double seconds = 10, bool clockStill = false)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the awaited condition never held");
-            Step();
+            if (!clockStill) Step();
+            else if (_app is not null) _app.Tick(0);
+            else Runtime.Tick(0);
             Thread.Sleep(1);
         }
     }

@@ -6,10 +6,10 @@ using System.Text;
 namespace BubbleBarter.Game.Tests.Sdk;
 
 /// <summary>
-/// A minimal HTTP/1.1 server on 127.0.0.1 that answers each path with a scripted reply and writes
-/// exactly the headers it is given (no Date unless asked for). One request per connection. A reply
-/// may carry bytes instead of text, wait for a test to let it go (<see cref="Reply.Hold"/>), or
-/// drop the connection part way through its body (<see cref="Reply.CutAfter"/>).
+/// A minimal HTTP/1.1 server on 127.0.0.1 that answers each path with a scripted reply (or one
+/// chosen per request) and writes exactly the headers it is given (no Date unless asked for). One
+/// request per connection. A reply may carry bytes instead of text, wait for a test to let it go
+/// (<see cref="Reply.Hold"/>), or drop the connection part way through its body (<see cref="Reply.CutAfter"/>).
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class LocalHttpServer : IDisposable
     public sealed record Received(string Method, string Path, Dictionary<string, string> Headers, string Body);
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly ConcurrentDictionary<string, Reply> _routes = new();
+    private readonly ConcurrentDictionary<string, Func<Received, Reply>> _routes = new();
     private readonly CancellationTokenSource _stop = new();
 
     public LocalHttpServer()
@@ -38,9 +38,12 @@ public sealed class LocalHttpServer : IDisposable
 
     public ConcurrentQueue<Received> Requests { get; } = new();
 
-    public LocalHttpServer On(string path, Reply reply)
+    public LocalHttpServer On(string path, Reply reply) => On(path, _ => reply);
+
+    /// <summary>Answers each request to <paramref name="path"/> with what <paramref name="respond"/> makes of it.</summary>
+    public LocalHttpServer On(string path, Func<Received, Reply> respond)
     {
-        _routes[path] = reply;
+        _routes[path] = respond;
         return this;
     }
 
@@ -71,9 +74,10 @@ public sealed class LocalHttpServer : IDisposable
         var headers = lines.Skip(1).Select(l => l.Split(':', 2)).ToDictionary(p => p[0].Trim(), p => p[1].Trim(), StringComparer.OrdinalIgnoreCase);
         var body = new byte[headers.TryGetValue("Content-Length", out var length) ? int.Parse(length) : 0];
         await stream.ReadExactlyAsync(body);
-        Requests.Enqueue(new Received(parts[0], parts[1], headers, Encoding.UTF8.GetString(body)));
+        var received = new Received(parts[0], parts[1], headers, Encoding.UTF8.GetString(body));
+        Requests.Enqueue(received);
 
-        var reply = _routes.GetValueOrDefault(parts[1], new Reply(404, "no route"));
+        var reply = _routes.TryGetValue(parts[1], out var respond) ? respond(received) : new Reply(404, "no route");
         if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs);
         if (reply.Hold is not null) await reply.Hold;
         var bytes = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);

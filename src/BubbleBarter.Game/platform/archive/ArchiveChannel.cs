@@ -86,22 +86,31 @@ public sealed class ArchiveChannel : Component
 
     private void StartClient(ArchiveLogin login)
     {
-        var token = login.user_token;
-        if (Settings.Client == ArchiveClientKind.Psdk)
-        {
-            // The game-user archive takes the token as a bearer token.
-            var auth = new Dictionary<string, string> { ["Authorization"] = "Bearer " + token };
-            _psdk = PSDKCloudArchive.CreateInstance(true);
-            _psdk.Initialize(login.user_id.ToString(CultureInfo.InvariantCulture), login.server_time_millis, login.archive_version,
-                (url, success, fail) => PellomSdk.Instance.HttpGet(url, success, fail, auth, TimeOutSeconds),
-                (url, data, success, fail) => PellomSdk.Instance.HttpPost(url, data, success, fail, JsonHeaders(auth), TimeOutSeconds),
-                PellomSdk.InvokeOnCloudArchiveSyncBegin, PellomSdk.InvokeOnCloudArchiveSyncEnd);
-        }
-        else
-        {
-            _plm = PlmCloudArchive.CreateInstance();
-            _plm.Initialize(login.user_id, token, PellomSdk.InvokeOnCloudArchiveSyncBegin, PellomSdk.InvokeOnCloudArchiveSyncEnd);
-        }
+        if (Settings.Client == ArchiveClientKind.Psdk) _psdk = StartPsdk(login.user_id, login.user_token, login.server_time_millis, login.archive_version);
+        else _plm = StartPlm(login.user_id, login.user_token);
+    }
+
+    /// <summary>
+    /// A mini-game archive client for a logged-in user: requests go through the facade with the
+    /// token as a bearer token; the sync callbacks raise the facade's events.
+    /// </summary>
+    public static PSDKCloudArchive StartPsdk(long userId, string token, long serverTimeMillis, long archiveVersion)
+    {
+        var auth = new Dictionary<string, string> { ["Authorization"] = "Bearer " + token };
+        var client = PSDKCloudArchive.CreateInstance(true);
+        client.Initialize(userId.ToString(CultureInfo.InvariantCulture), serverTimeMillis, archiveVersion,
+            (url, success, fail) => PellomSdk.Instance.HttpGet(url, success, fail, auth, TimeOutSeconds),
+            (url, data, success, fail) => PellomSdk.Instance.HttpPost(url, data, success, fail, JsonHeaders(auth), TimeOutSeconds),
+            PellomSdk.InvokeOnCloudArchiveSyncBegin, PellomSdk.InvokeOnCloudArchiveSyncEnd);
+        return client;
+    }
+
+    /// <summary>A platform archive client for a logged-in user; the sync callbacks raise the facade's events.</summary>
+    public static PlmCloudArchive StartPlm(long userId, string token)
+    {
+        var client = PlmCloudArchive.CreateInstance();
+        client.Initialize(userId, token, PellomSdk.InvokeOnCloudArchiveSyncBegin, PellomSdk.InvokeOnCloudArchiveSyncEnd);
+        return client;
     }
 
     private static Dictionary<string, string> JsonHeaders(Dictionary<string, string>? with) =>
