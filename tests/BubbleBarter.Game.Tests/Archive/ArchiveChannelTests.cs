@@ -4,7 +4,7 @@ using Pellom;
 
 namespace BubbleBarter.Game.Tests.Archive;
 
-public class ArchiveChannelTests(ArchiveServer server) : IClassFixture<ArchiveServer>, IDisposable
+public class ArchiveChannelTests(SdkServer server) : IClassFixture<SdkServer>, IDisposable
 {
     private readonly SdkFixture _f = new();
 
@@ -16,7 +16,7 @@ public class ArchiveChannelTests(ArchiveServer server) : IClassFixture<ArchiveSe
     [InlineData("plm", "[PlmCloudArchive] /user/archive/save_64k_work ok")]
     public void The_command_line_logs_in_writes_an_item_syncs_it_and_lists_the_keys(string client, string clientLine)
     {
-        server.PointAt(_f, extra: $", \"{ArchiveChannelSettings.PasswordKey}\": \"{ArchiveServer.Password}\"");
+        server.PointAt(_f, extra: $", \"{ArchiveChannelSettings.PasswordKey}\": \"{SdkServer.Password}\"");
         var name = "channel-" + client;
 
         var channel = ArchiveChannel.Install(_f.Runtime, Options(("client", client), ("user", name), ("set", "save=level=3")))!;
@@ -27,7 +27,7 @@ public class ArchiveChannelTests(ArchiveServer server) : IClassFixture<ArchiveSe
         Assert.Contains(_f.Texts, t => t.StartsWith($"archive channel: logged in at {server.BaseUrl} as user {channel.UserId} ({name}), token of 43 characters", StringComparison.Ordinal));
         Assert.True(_f.Logged(", 7 characters"));
         Assert.Contains(_f.SdkLines, l => l.StartsWith(clientLine, StringComparison.Ordinal));
-        Assert.DoesNotContain(_f.Texts, t => t.Contains(ArchiveServer.Password, StringComparison.Ordinal) || t.Contains("level=3", StringComparison.Ordinal));
+        Assert.DoesNotContain(_f.Texts, t => t.Contains(SdkServer.Password, StringComparison.Ordinal) || t.Contains("level=3", StringComparison.Ordinal));
     }
 
     [Theory]

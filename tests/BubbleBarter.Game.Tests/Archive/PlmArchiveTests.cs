@@ -6,7 +6,7 @@ using static BubbleBarter.Game.Tests.Sdk.LocalHttpServer;
 
 namespace BubbleBarter.Game.Tests.Archive;
 
-public class PlmArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServer>, IDisposable
+public class PlmArchiveTests(SdkServer server) : IClassFixture<SdkServer>, IDisposable
 {
     // The client joins the base, "/plm_archive/" and an operation path that begins with '/'.
     private const string SavePath = "/plm_archive//user/archive/save_64k_work";
@@ -27,6 +27,25 @@ public class PlmArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServer
     {
         var archive = PlmCloudArchive.CreateInstance();
         archive.Initialize(userId, token, () => _sync.Add("begin"), () => _sync.Add("end"));
+        return archive;
+    }
+
+    /// <summary>The client of a new user of the server, on a device of its own.</summary>
+    private PlmCloudArchive NewPlayer(out SdkFixture f)
+    {
+        f = Device();
+        var (_, user) = server.NewUser();
+        return Client(user.user_id, user.user_token);
+    }
+
+    /// <summary>A client talking to <paramref name="scripted"/>, with the keys x, y and z changed.</summary>
+    private PlmCloudArchive ThreeChanges(LocalHttpServer scripted, out SdkFixture f)
+    {
+        f = Device(scripted.BaseUrl);
+        var archive = Client(42, "the-token");
+        archive.SetArchiveData("x", 1, "X");
+        archive.SetArchiveData("y", 2, "Y");
+        archive.SetArchiveData("z", 3, "Z");
         return archive;
     }
 
@@ -92,12 +111,8 @@ public class PlmArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServer
     public void Three_items_go_out_one_after_another_as_do_do_end_under_one_work_id()
     {
         using var scripted = new LocalHttpServer().On(SavePath, new Reply(200, Ok, DelayMs: 20));
-        var f = Device(scripted.BaseUrl);
-        var archive = Client(42, "the-token");
+        var archive = ThreeChanges(scripted, out var f);
 
-        archive.SetArchiveData("x", 1, "X");
-        archive.SetArchiveData("y", 2, "Y");
-        archive.SetArchiveData("z", 3, "Z");
         archive.UploadSyncArchive();
         f.StepUntilAnswered(() => _sync.Count == 2, clockStill: true);
 
@@ -113,9 +128,7 @@ public class PlmArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServer
     [Fact]
     public void The_first_sync_comes_5_seconds_after_Initialize_and_later_ones_every_20()
     {
-        var f = Device();
-        var (_, user) = server.NewUser();
-        var archive = Client(user.user_id, user.user_token);
+        var archive = NewPlayer(out var f);
 
         archive.SetArchiveData("a", 1, "A");
         f.StepSeconds(4.9f);
@@ -139,11 +152,7 @@ public class PlmArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServer
         int saves = 0;
         using var scripted = new LocalHttpServer().On(SavePath, _ =>
             Interlocked.Increment(ref saves) == 2 ? new Reply(200, "{\"ret\":\"item_too_large\",\"msg\":\"too big\"}") : new Reply(200, Ok));
-        var f = Device(scripted.BaseUrl);
-        var archive = Client(42, "the-token");
-        archive.SetArchiveData("x", 1, "X");
-        archive.SetArchiveData("y", 2, "Y");
-        archive.SetArchiveData("z", 3, "Z");
+        var archive = ThreeChanges(scripted, out var f);
 
         archive.UploadSyncArchive();
         f.StepUntilAnswered(() => archive.SyncWork is null, clockStill: true);
@@ -167,9 +176,7 @@ public class PlmArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServer
     [Fact]
     public void A_change_while_a_work_is_on_its_way_keeps_every_change_for_the_next_attempt()
     {
-        var f = Device();
-        var (_, user) = server.NewUser();
-        var archive = Client(user.user_id, user.user_token);
+        var archive = NewPlayer(out var f);
         archive.SetArchiveData("a", 1, "A");
         archive.SetArchiveData("b", 1, "B");
 

@@ -5,7 +5,7 @@ using static BubbleBarter.Game.Tests.Sdk.LocalHttpServer;
 
 namespace BubbleBarter.Game.Tests.Archive;
 
-public class PsdkArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServer>, IDisposable
+public class PsdkArchiveTests(SdkServer server) : IClassFixture<SdkServer>, IDisposable
 {
     private const string GetPath = "/api/game_user/get_game_archive";
     private const string SyncPath = "/api/game_user/sync_game_archive";
@@ -88,7 +88,7 @@ public class PsdkArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServe
         Assert.Equal(replaced, f.SdkLines.Contains($"[PSDKCloudArchive] 本地版本 1000 < 云端版本:{serverWriteTime}，采用云端版本"));
         var cached = CloudArchiveData.Read(f.Prefs.GetString(CacheKeyPrefix + user.user_id));
         // Stored with the server's time now (the server's clock stands still and so does the game's).
-        Assert.Equal(replaced ? ArchiveServer.Now : 1000, cached.WriteTime, tolerance: 1);
+        Assert.Equal(replaced ? SdkServer.Now : 1000, cached.WriteTime, tolerance: 1);
         Assert.Equal(replaced ? "server" : "local", cached.Items.Single().content);
     }
 
@@ -135,7 +135,7 @@ public class PsdkArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServe
         var f = Device(misbehaving.BaseUrl);
         Cache(f, 7, Document(1000, ("save", 1, "local")));
         var archive = PSDKCloudArchive.CreateInstance(true);
-        archive.Initialize("7", ArchiveServer.Now, 2000,
+        archive.Initialize("7", SdkServer.Now, 2000,
             (url, success, fail) => PellomSdk.Instance.HttpGet(url, success, fail, null, timeOut), null, null, null);
         var keys = new List<string>();
 
@@ -194,7 +194,7 @@ public class PsdkArchiveTests(ArchiveServer server) : IClassFixture<ArchiveServe
     {
         using var misbehaving = new LocalHttpServer().On(SyncPath, new Reply(failure));
         var f = Device(misbehaving.BaseUrl);
-        var archive = ArchiveChannel.StartPsdk(7, "token", ArchiveServer.Now, -1);
+        var archive = ArchiveChannel.StartPsdk(7, "token", SdkServer.Now, -1);
 
         archive.SetData("a", 1, "A");
         f.StepSeconds(30.1f);

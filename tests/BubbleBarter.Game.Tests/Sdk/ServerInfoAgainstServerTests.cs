@@ -1,37 +1,19 @@
-using BubbleBarter.Server;
-using BubbleBarter.Server.Settings;
 using Pellom;
 
 namespace BubbleBarter.Game.Tests.Sdk;
 
 /// <summary>The SDK's server-info chain against the real server on a free loopback port.</summary>
-public class ServerInfoAgainstServerTests : IAsyncLifetime
+public class ServerInfoAgainstServerTests(SdkServer server) : IClassFixture<SdkServer>, IDisposable
 {
-    private const long ServerMillis = 1_700_000_000_123;
+    private const long ServerMillis = SdkServer.Now;
 
-    private readonly TempDataFolder _serverFolder = new("server-");
-    private RunningServer _server = null!;
     private SdkFixture? _fixture;
-
-    private sealed class FixedClock : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => DateTimeOffset.FromUnixTimeMilliseconds(ServerMillis);
-    }
-
-    public async Task InitializeAsync() =>
-        _server = await ServerApp.StartAsync(new ServerOptions
-        {
-            Urls = ServerApp.FreeLoopbackPort,
-            DataFolder = _serverFolder.Path,
-            ConsoleLog = false,
-            Clock = new FixedClock(),
-        });
 
     /// <summary>Points each host at the server, or at a path of it that answers 404.</summary>
     private SdkFixture Fixture(bool mini, bool app, bool old)
     {
         _fixture = new SdkFixture();
-        string Host(bool works) => works ? _server.BaseUrl : _server.BaseUrl + "/nothing-here";
+        string Host(bool works) => works ? server.BaseUrl : server.BaseUrl + "/nothing-here";
         File.WriteAllText(Path.Combine(_fixture.DataFolder, SdkSettings.FileName), $$"""
             { "MINI_GAME_SERVER_HOST": "{{Host(mini)}}", "APP_SERVER_HOST": "{{Host(app)}}", "OLD_SERVER_HOST": "{{Host(old)}}" }
             """);
@@ -76,10 +58,5 @@ public class ServerInfoAgainstServerTests : IAsyncLifetime
         Assert.Contains("404", error);
     }
 
-    public async Task DisposeAsync()
-    {
-        _fixture?.Dispose();
-        await _server.DisposeAsync();
-        _serverFolder.Dispose();
-    }
+    public void Dispose() => _fixture?.Dispose();
 }

@@ -1,24 +1,24 @@
-using BubbleBarter.Game.Tests.Sdk;
 using BubbleBarter.Server;
 using BubbleBarter.Server.Settings;
 using BubbleBarter.Server.Storage;
 using BubbleBarter.Server.Users;
 using Pellom;
 
-namespace BubbleBarter.Game.Tests.Archive;
+namespace BubbleBarter.Game.Tests.Sdk;
 
 /// <summary>
-/// The SDK's server on a free loopback port, shared by the tests of one class: each test logs in a
-/// user of its own. Its clock stands at <see cref="Now"/>, so the times it hands out are known.
+/// The SDK's server on a free loopback port, shared by the tests of one class (each test that
+/// needs a user logs in one of its own). Its clock stands at <see cref="Now"/>, so the times it
+/// hands out are known.
 /// </summary>
-public sealed class ArchiveServer : IAsyncLifetime
+public sealed class SdkServer : IAsyncLifetime
 {
-    public const long Now = 1_700_000_000_000;
+    public const long Now = 1_700_000_000_123;
     public const string Password = "archive-test-password";
     /// <summary>Small, so that a test can make an item the server refuses.</summary>
     public const int MaxItemBytes = 100;
 
-    private readonly TempDataFolder _folder = new("archive-server-");
+    private readonly TempDataFolder _folder = new("sdk-server-");
     private int _users;
 
     public RunningServer Server { get; private set; } = null!;
