@@ -215,6 +215,21 @@ public class PsdkArchiveTests(SdkServer server) : IClassFixture<SdkServer>, IDis
         Assert.All(misbehaving.Requests, r => Assert.Equal("Bearer token", r.Headers["Authorization"]));
     }
 
+    [Fact]
+    public void A_cache_that_cannot_be_read_is_kept_aside_and_a_new_archive_begins()
+    {
+        var f = Device();
+        Cache(f, 7, "{\"WriteTime\":5,\"Items\":[{\"key\":");
+        var archive = ArchiveChannel.StartPsdk(7, "token", SdkServer.Now, -1);
+
+        Assert.Contains(f.SdkLines, l => l.StartsWith("[PSDKCloudArchive] 解析存档到 CloudArchiveData 失败，创建新档  error：", StringComparison.Ordinal));
+        Assert.Equal(-1, archive.ArchiveData.WriteTime);
+        var aside = Assert.Single(f.Prefs.Keys, k => k.StartsWith(CacheKeyPrefix + "7.unreadable.", StringComparison.Ordinal));
+        archive.SetData("a", 1, "A");
+        Assert.Equal("{\"WriteTime\":5,\"Items\":[{\"key\":", f.Prefs.GetString(aside));
+        Assert.Equal("A", CloudArchiveData.Read(f.Prefs.GetString(CacheKeyPrefix + "7")).Items.Single().content);
+    }
+
     public void Dispose()
     {
         foreach (var f in _fixtures) f.Dispose();
