@@ -68,7 +68,7 @@ public sealed class ArchiveChannel : Component
     public void Initialize(Action? success, Action<string>? fail)
     {
         var host = Host;
-        var body = PJson.ToJson(new PJsonObject { ["name"] = Settings.User, ["password"] = Settings.Password });
+        var body = new PJsonObject { ["name"] = Settings.User, ["password"] = Settings.Password }.ToJson();
         PellomSdk.Instance.HttpPost(host + LoginPath, body, reply =>
         {
             if (ReadLogin(reply.Data) is not { } login)
