@@ -8,9 +8,10 @@ using BubbleBarter.Engine;
 namespace BubbleBarter.Benchmarks;
 
 /// <summary>
-/// What one preference write costs the thread that makes it: each iteration times a single
-/// <c>SetInt</c> of a store backed by a database in the temp folder, so the percentiles are those
-/// of single writes (a level-up, a cash change).
+/// Single preference writes (a level-up, a cash change) to a store backed by a database in the temp
+/// folder; each iteration times one write, so the percentiles are those of single writes.
+/// <c>SetInt</c> is what the calling thread (the game's frame) pays; <c>SetIntUntilAcknowledged</c>
+/// waits until the background writer has committed and synced it.
 /// </summary>
 [Config(typeof(SingleWrites))]
 public class PreferenceWriteBenchmark
@@ -47,5 +48,19 @@ public class PreferenceWriteBenchmark
     }
 
     [Benchmark]
+    public int GetInt() => _store.GetInt("Level");
+
+    [Benchmark]
     public void SetInt() => _store.SetInt("Level", ++_value);
+
+    [Benchmark]
+    public bool SetIntUntilAcknowledged()
+    {
+        _store.SetInt("Level", ++_value);
+        return _store.Flush();
+    }
+
+    // Each SetInt's write lands before the next iteration, so iterations do not queue behind each other.
+    [IterationCleanup(Target = nameof(SetInt))]
+    public void Settle() => _store.Flush();
 }

@@ -9,7 +9,8 @@ namespace BubbleBarter.Engine;
 /// <item>the physics steps that are due (0.02 s of scaled time each): each step runs the components'
 /// physics step, the simulation, trigger and contact events, then routines waiting for a physics step;</item>
 /// <item>input is latched, canvases are laid out and the pointer is dispatched to the UI;</item>
-/// <item>work posted to the main thread runs (web completions, native messages);</item>
+/// <item>work posted to the main thread runs (web completions, native messages), and the preference
+/// writer's reports reach the log;</item>
 /// <item>each component's frame step;</item>
 /// <item>routines and delayed calls;</item>
 /// <item>tweens, then audio state;</item>
@@ -30,6 +31,7 @@ public sealed class GameRuntime : IDisposable
         Options = options ?? new RuntimeOptions();
         Time = new GameTime();
         Log = new EngineLog(() => Time.UnscaledTimeAsDouble);
+        if (Options.LogSink is { } sink) Log.AddSink(sink);
         Random = new RandomSource(Options.Seed);
         Dispatcher = new MainThreadDispatcher(Log);
         Lifecycle = new Lifecycle(this);
@@ -162,6 +164,7 @@ public sealed class GameRuntime : IDisposable
         Ui.Layout();
         Ui.ProcessPointer();
         Dispatcher.Drain();
+        Prefs.Poll();
 
         Lifecycle.RunPendingStarts();
         RunList(Lifecycle.Frame, static c => c.CallFrame(), "OnFrame");

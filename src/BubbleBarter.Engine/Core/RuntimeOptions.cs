@@ -8,6 +8,12 @@ public sealed class RuntimeOptions
     /// <summary>Folder for the preference database, caches and logs; null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// Receives the log from the first line on, before the preference database opens, so a damaged or
+    /// unusable one is reported where the host shows its log.
+    /// </summary>
+    public Action<LogEntry>? LogSink { get; init; }
+
     /// <summary>No window: nothing is drawn or heard, and the host steps a virtual clock.</summary>
     public bool Headless { get; init; } = true;
 

@@ -4,8 +4,9 @@ namespace BubbleBarter.Engine;
 
 /// <summary>
 /// The SQLite file behind <see cref="PreferenceStore"/>: one row per key with the kind of its value,
-/// so an integer never comes back as a float. Each write is its own transaction in WAL mode, which a
-/// killed process cannot lose once the call has returned. Keys and values travel only as parameters.
+/// so an integer never comes back as a float. Opened and loaded on the main thread; after that only
+/// the store's writer thread uses it, applying changes in batches, each batch one transaction in WAL
+/// mode. Keys and values travel only as parameters.
 /// </summary>
 internal sealed class PreferenceDatabase : IDisposable
 {
@@ -17,19 +18,19 @@ internal sealed class PreferenceDatabase : IDisposable
     // Files SQLite keeps next to the database; they belong to it and move with it.
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
+    // A lock held by another program is waited for this long before the writer reports it and tries
+    // again later; SQLite's driver would otherwise wait 30 s.
+    private const int BusySeconds = 1;
+
     private readonly SqliteConnection _connection;
-    private readonly string _path;
-    private readonly EngineLog _log;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private bool _closed;
 
-    private PreferenceDatabase(SqliteConnection connection, EngineLog log)
+    private PreferenceDatabase(SqliteConnection connection)
     {
         _connection = connection;
-        _path = connection.DataSource;
-        _log = log;
         _upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
                           "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
                           "$key", "$kind", "$value");
@@ -40,7 +41,8 @@ internal sealed class PreferenceDatabase : IDisposable
     /// <summary>
     /// Opens (or creates) the database and loads every entry into <paramref name="values"/>.
     /// A corrupt file is moved aside and replaced by an empty one; a file that cannot be used at all
-    /// gives null, and the store runs from memory. Either way the reason is logged as an error.
+    /// (a folder in its place, a file of another shape, one that cannot be written) gives null, and
+    /// the store runs from memory with what could be read. Either way the reason is logged as an error.
     /// </summary>
     public static PreferenceDatabase? Open(string path, EngineLog log, IDictionary<string, object> values)
     {
@@ -65,23 +67,53 @@ internal sealed class PreferenceDatabase : IDisposable
             log.Error($"preference database '{path}' cannot be used ({e.Message}); preferences are kept in memory only and will not outlive this run");
             return null;
         }
+        catch (ReadOnlyDatabaseException e)
+        {
+            log.Error($"preference database '{path}' cannot be written ({e.Message}); the saved progress was read, but this run's changes are kept in memory only and will not outlive it");
+            return null;
+        }
     }
 
-    public void Write(string key, object value)
+    /// <summary>
+    /// Applies <paramref name="count"/> changes from the start of <paramref name="changes"/> in one
+    /// transaction, synced to disk before it returns. On failure nothing of the batch is applied and
+    /// the exception (a SQLite error: full, locked, read-only, I/O) goes to the caller.
+    /// </summary>
+    public void Apply(List<PreferenceChange> changes, int count)
     {
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = (int)KindOf(value);
-        _upsert.Parameters[2].Value = value is float f && float.IsNaN(f) ? DBNull.Value : value; // SQLite has no NaN
-        Run(_upsert, $"save '{key}'");
+        ObjectDisposedException.ThrowIf(_closed, this);
+        using var transaction = _connection.BeginTransaction(deferred: false);
+        for (int i = 0; i < count; i++)
+        {
+            var change = changes[i];
+            SqliteCommand command;
+            switch (change.Kind)
+            {
+                case PreferenceChange.Kinds.Set:
+                    command = _upsert;
+                    command.Parameters[0].Value = change.Key;
+                    command.Parameters[1].Value = (int)KindOf(change.Value!);
+                    command.Parameters[2].Value = change.Value is float f && float.IsNaN(f) ? DBNull.Value : change.Value; // SQLite has no NaN
+                    break;
+                case PreferenceChange.Kinds.Delete:
+                    command = _delete;
+                    command.Parameters[0].Value = change.Key;
+                    break;
+                default:
+                    command = _deleteAll;
+                    break;
+            }
+            command.Transaction = transaction;
+            command.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
-    public void Delete(string key)
-    {
-        _delete.Parameters[0].Value = key;
-        Run(_delete, $"delete '{key}'");
-    }
+    /// <summary>Copies the write-ahead log into the database and empties it, giving its space back.</summary>
+    public void Checkpoint() => Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
 
-    public void DeleteAll() => Run(_deleteAll, "delete all keys");
+    /// <summary>For tests: the database reports itself full once it would grow past <paramref name="pages"/> pages (null: no limit).</summary>
+    public void LimitPages(long? pages) => Execute(_connection, $"PRAGMA max_page_count = {pages ?? 4294967294}");
 
     public void Dispose()
     {
@@ -100,17 +132,24 @@ internal sealed class PreferenceDatabase : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false, // closing must release the file, or a corrupt one could not be moved aside
+            DefaultTimeout = BusySeconds,
         }.ToString());
         try
         {
             connection.Open();
             Execute(connection, "PRAGMA journal_mode = WAL");
-            // NORMAL syncs at checkpoints only: a killed process loses nothing, a power cut at most the last writes.
-            Execute(connection, "PRAGMA synchronous = NORMAL");
+            // FULL syncs the log at every commit: a committed batch survives a power cut, not only a
+            // killed process. The sync costs the writer thread, never a frame.
+            Execute(connection, "PRAGMA synchronous = FULL");
+            // Checkpoints run on the writer thread after commits; the log file is cut back after each.
+            Execute(connection, $"PRAGMA wal_autocheckpoint = {PreferenceStore.WalSizeLimit / 4096 / 2}");
+            Execute(connection, $"PRAGMA journal_size_limit = {PreferenceStore.WalSizeLimit / 2}");
             CheckIntegrity(connection);
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
             Load(connection, log, values);
-            return new PreferenceDatabase(connection, log);
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new ReadOnlyDatabaseException("the file or its folder is read-only");
+            return new PreferenceDatabase(connection);
         }
         catch
         {
@@ -187,21 +226,6 @@ internal sealed class PreferenceDatabase : IDisposable
         return command;
     }
 
-    // A failed write keeps the value in memory for this run; the log says it was not saved.
-    private void Run(SqliteCommand command, string what)
-    {
-        if (_closed)
-        {
-            _log.Error($"preference database '{_path}' could not {what}: it is closed");
-            return;
-        }
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            _log.Error($"preference database '{_path}' could not {what}: {e.Message}");
-        }
-    }
+    /// <summary>The file opened, but only for reading (another owner's file, a read-only disk).</summary>
+    private sealed class ReadOnlyDatabaseException(string message) : Exception(message);
 }

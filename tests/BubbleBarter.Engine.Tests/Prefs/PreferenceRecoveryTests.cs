@@ -16,7 +16,7 @@ public sealed class PreferenceRecoveryTests
         if (damage == "not a database") File.WriteAllText(path, "this was never a database, but it is the user's file");
         else WriteThenDamage(path);
         byte[] original = File.ReadAllBytes(path);
-        var (log, lines) = RecordingLog();
+        var (log, lines) = RecordingLog.Create();
 
         using (var store = new PreferenceStore(log, path))
         {
@@ -37,7 +37,7 @@ public sealed class PreferenceRecoveryTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("occupied"), "a file where the data folder should be");
-        var (log, lines) = RecordingLog();
+        var (log, lines) = RecordingLog.Create();
 
         using var store = new PreferenceStore(log, Path.Combine(folder.File("occupied"), "preferences.db"));
         store.SetString("name", "玩家");
@@ -72,13 +72,5 @@ public sealed class PreferenceRecoveryTests
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return (long)command.ExecuteScalar()!;
-    }
-
-    private static (EngineLog, List<LogEntry>) RecordingLog()
-    {
-        var log = new EngineLog();
-        var lines = new List<LogEntry>();
-        log.AddSink(lines.Add);
-        return (log, lines);
     }
 }
