@@ -151,12 +151,7 @@ internal sealed class PreferenceWriter
                 retry = TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, LongestRetry.Ticks));
                 continue;
             }
-            lock (_gate)
-            {
-                _queue.RemoveRange(0, batch.Count);
-                _saved += batch.Count;
-                Monitor.PulseAll(_gate);
-            }
+            // Reported before the batch counts as saved, so whoever waits for it sees the report too.
             if (_retrying)
             {
                 _retrying = false;
@@ -164,6 +159,12 @@ internal sealed class PreferenceWriter
                 double seconds = Stopwatch.GetElapsedTime(refusedAt).TotalSeconds;
                 _reports.Enqueue((LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
                     $"preference database '{_path}' is saving again ({seconds:0.0} s after it first refused); nothing was lost")));
+            }
+            lock (_gate)
+            {
+                _queue.RemoveRange(0, batch.Count);
+                _saved += batch.Count;
+                Monitor.PulseAll(_gate);
             }
         }
         _database.Dispose();
