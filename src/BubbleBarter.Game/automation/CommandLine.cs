@@ -14,10 +14,10 @@ public static class CommandLine
         new("--matches", "N", "stop after N matches (with --autoplay)", (o, v) => o.Matches = PositiveInt("--matches", v)),
         new("--frames", "N", "stop after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)),
         new("--seed", "N", "seed of the game's random source", (o, v) => { o.Seed = Int("--seed", v); o.SeedGiven = true; }),
-        new("--data-dir", "DIR", "folder for preferences, caches and logs", (o, v) => o.DataDir = v),
+        new("--data-dir", "DIR", "folder for preferences, caches and logs", (o, v) => o.DataDir = NonEmpty("--data-dir", "a folder", v)),
         new("--report", "FILE", "write a JSON report of the run", (o, v) => o.Report = v),
         new("--screenshot", "FILE", "save a PNG of the window after --frames and exit (window mode)", (o, v) => o.Screenshot = v),
-        new("--scene", "NAME", "start in this scene instead of the boot scene (e.g. Sandbox)", (o, v) => o.Scene = v),
+        new("--scene", "NAME", "start in this scene instead of the boot scene (e.g. Sandbox)", (o, v) => o.Scene = Scene(v)),
         new("--start-at", "VIEW", "developer option: 'dice-board' moves to the dice board right after Play", (o, v) => o.StartAt = StartAt(v)),
         new("--sdk-log", null, "show the SDK log", (o, _) => o.SdkLog = true),
         new("--quiet", null, "print only warnings, errors and the summary", (o, _) => o.Quiet = true),
@@ -55,6 +55,9 @@ public static class CommandLine
         }
         if (options.Screenshot is not null && options.Headless)
             return (null, "--screenshot needs the window; leave out --headless");
+        // The files written at the end are tried now, so a run is not wasted on a path that cannot be written.
+        if (options.Report is { } report && OutputPath.Problem("--report", report) is { } reportProblem) return (null, reportProblem);
+        if (options.Screenshot is { } shot && OutputPath.Problem("--screenshot", shot) is { } shotProblem) return (null, shotProblem);
         return (options, null);
     }
 
@@ -79,6 +82,12 @@ public static class CommandLine
         int n = Int(name, v);
         return n > 0 ? n : throw new FormatException($"{name} needs a number above 0, not '{v}'");
     }
+
+    private static string NonEmpty(string name, string what, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new FormatException($"{name} needs {what}, not an empty value") : v;
+
+    private static string Scene(string v) =>
+        Scenes.GameScenes.Knows(v) ? v : throw new FormatException($"--scene knows {string.Join(", ", Scenes.GameScenes.Names)}, not '{v}'");
 
     private static string StartAt(string v) =>
         v == Scenes.Gameplay.DeveloperOptions.DiceBoard ? v : throw new FormatException($"--start-at knows only 'dice-board', not '{v}'");

@@ -5,19 +5,24 @@ using BubbleBarter.Game.Scenes;
 namespace BubbleBarter.Game.Automation;
 
 /// <summary>
-/// The game put together for one run: the runtime, its data folder and log, the scene list, and the
-/// first scene. The window host and the headless runner both drive it one frame at a time.
+/// The game put together for one run: the data folder (held against a second instance) and its log,
+/// the runtime, the scene list, and the first scene. The window host and the headless runner both
+/// drive it one frame at a time.
 /// </summary>
 public sealed class GameApp : IDisposable
 {
-    private readonly StreamWriter? _logFile;
+    private readonly DataFolderLock _folderLock;
+    private readonly LogFile _logFile;
+    private readonly TextWriter _console;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
 
-    private GameApp(LaunchOptions options, string dataDir, StreamWriter? logFile, TextWriter console, bool headless, float screenWidth, float screenHeight)
+    private GameApp(LaunchOptions options, string dataDir, DataFolderLock folderLock, LogFile logFile, TextWriter console, bool headless, float screenWidth, float screenHeight)
     {
         Options = options;
         DataDir = dataDir;
+        _folderLock = folderLock;
         _logFile = logFile;
+        _console = console;
         Runtime = new GameRuntime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -25,9 +30,11 @@ public sealed class GameApp : IDisposable
             Headless = headless,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            LogSink = Write, // before the preference database opens, so what is wrong with it is seen
         });
-        Runtime.Log.AddSink(entry => Write(entry, console));
         Runtime.Log.Info($"BubbleBarter starting: seed {options.Seed}, data {dataDir}{(headless ? ", headless" : "")}");
+        foreach (var key in SetOptions.Unread(options.Extra))
+            Runtime.Log.Warning($"--set {LogText.Outside(key)}: nothing reads this key (known: {SetOptions.Known})");
         if (options.SdkLog) Pellom.PellomSdk.EnableLog();
         Texts.GameTexts.Of(Runtime); // every layer's texts, read now so a broken table shows at start
         GameScenes.Register(Runtime, Scenes.Gameplay.DeveloperOptions.From(options.StartAt, options.Extra));
@@ -50,40 +57,33 @@ public sealed class GameApp : IDisposable
     public event Action? AfterFrame;
 
     /// <summary>
-    /// Builds the app, or returns an error text (an unusable data folder, say) for the caller to print.
+    /// Builds the app, or returns an error text (a data folder that cannot be written or is in use by
+    /// another instance) for the caller to print.
     /// </summary>
     public static GameApp? Create(LaunchOptions options, TextWriter console, out string? error, bool headless = true, float screenWidth = 1080, float screenHeight = 1920)
     {
-        error = null;
         var dataDir = options.ResolveDataDir();
-        StreamWriter? log;
+        DataFolderLock? folderLock = null;
+        LogFile log;
         try
         {
             Directory.CreateDirectory(dataDir);
-            var logPath = Path.Combine(dataDir, "log.txt");
-            if (File.Exists(logPath)) File.Move(logPath, Path.Combine(dataDir, "log.previous.txt"), overwrite: true);
-            log = new StreamWriter(logPath, append: false) { AutoFlush = true };
+            // Taken before the log is touched: a second instance must not move the first one's log aside.
+            folderLock = DataFolderLock.Take(dataDir, out error);
+            if (folderLock is null) return null;
+            log = LogFile.Open(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            folderLock?.Dispose();
             error = $"the data folder {dataDir} cannot be written ({e.Message}); choose another with --data-dir";
             return null;
         }
-        var app = new GameApp(options, dataDir, log, console, headless, screenWidth, screenHeight);
-        app.LoadFirstScene();
+        var app = new GameApp(options, dataDir, folderLock, log, console, headless, screenWidth, screenHeight);
+        app.Runtime.Scenes.LoadImmediately(options.Scene ?? GameScenes.BootName);
         UrlSoundControls.FromOptions(app.Runtime, options.Extra);
+        Match.SaveNotice.Install();
         return app;
-    }
-
-    private void LoadFirstScene()
-    {
-        var name = Options.Scene ?? GameScenes.BootName;
-        if (Runtime.Scenes.Find(name) is null)
-        {
-            Runtime.Log.Error($"no scene named '{LogText.Outside(name)}'; starting at {GameScenes.BootName}");
-            name = GameScenes.BootName;
-        }
-        Runtime.Scenes.LoadImmediately(name);
     }
 
     public void Tick(float delta)
@@ -94,18 +94,21 @@ public sealed class GameApp : IDisposable
         AfterFrame?.Invoke();
     }
 
-    private void Write(LogEntry entry, TextWriter console)
+    private void Write(LogEntry entry)
     {
         var prefix = entry.Level switch { LogLevel.Warning => "WARN  ", LogLevel.Error => "ERROR ", _ => "" };
         // Once more over the whole line: nothing written to the file can start a line of its own.
         var line = $"[{entry.RealTime,8:0.000}] {prefix}{LogText.Line(entry.Text)}";
-        _logFile?.WriteLine(line);
-        if (!Options.Quiet || entry.Level != LogLevel.Info) console.WriteLine(line);
+        var refused = _logFile.WriteLine(line);
+        if (!Options.Quiet || entry.Level != LogLevel.Info) _console.WriteLine(line);
+        if (refused is not null) _console.WriteLine($"[{entry.RealTime,8:0.000}] ERROR {LogText.Line(refused)}");
     }
 
+    /// <summary>Shuts the runtime down (its last preference changes saved), then closes the log and lets the folder go.</summary>
     public void Dispose()
     {
         Runtime.Dispose();
-        _logFile?.Dispose();
+        _logFile.Dispose();
+        _folderLock.Dispose();
     }
 }

@@ -13,7 +13,8 @@ namespace BubbleBarter.Game.Automation;
 /// turns, pops, the outcome, and the stored level, cash and holdings before and after.
 /// A visit ends when the main scene is loaded again (the reload after the coin flight) or the run ends.
 /// Finished records go to a spool file in the data folder rather than staying in memory, so the
-/// heap reading after each reload measures the game, not the recorder.
+/// heap reading after each reload measures the game, not the recorder. A spool the disk refuses
+/// (full, read-only) is given up with one warning, and the records from then on stay in memory.
 /// </summary>
 public sealed class MatchRecorder
 {
@@ -27,6 +28,8 @@ public sealed class MatchRecorder
 
     private readonly GameApp _app;
     private readonly string _spool;
+    private int _spooled;                 // records in the spool file; the rest are in _unspooled
+    private List<string>? _unspooled;     // set once the disk has refused the spool
     private int _finished;
     private MatchRecord? _current;
     private GameState _lastState;
@@ -41,7 +44,8 @@ public sealed class MatchRecorder
     {
         _app = app;
         _spool = Path.Combine(app.DataDir, SpoolFileName);
-        File.WriteAllText(_spool, "");
+        try { File.WriteAllText(_spool, ""); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GiveUpSpool(e); }
         Report.Seed = app.Options.Seed;
         app.Runtime.Scenes.Loaded += OnSceneLoaded;
         app.AfterFrame += Observe;
@@ -162,9 +166,39 @@ public sealed class MatchRecorder
         record.Performance.Gen0Collections = GC.CollectionCount(0) - _gen0AtStart;
         record.Performance.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         if (afterReload) record.Performance.HeapAfterReloadBytes = GC.GetTotalMemory(forceFullCollection: true);
-        File.AppendAllText(_spool, JsonSerializer.Serialize(record, SpoolJson) + "\n");
+        Spool(JsonSerializer.Serialize(record, SpoolJson));
         _finished++;
         if (record.Winner is not null) DecidedMatches++;
+    }
+
+    private void Spool(string line)
+    {
+        if (_unspooled is null)
+        {
+            try
+            {
+                File.AppendAllText(_spool, line + "\n");
+                _spooled++;
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GiveUpSpool(e); }
+        }
+        _unspooled!.Add(line);
+    }
+
+    private void GiveUpSpool(Exception e)
+    {
+        _unspooled = [];
+        _app.Runtime.Log.Warning($"{SpoolFileName} cannot be written ({e.Message}); this run's match records are kept in memory");
+    }
+
+    /// <summary>The finished records in order: those the spool took (a line the disk refused halfway is not one of them), then those kept in memory.</summary>
+    private IEnumerable<string> SpooledLines()
+    {
+        if (_spooled > 0)
+            foreach (var line in File.ReadLines(_spool).Take(_spooled)) yield return line;
+        if (_unspooled is not null)
+            foreach (var line in _unspooled) yield return line;
     }
 
     /// <summary>Simulated time over wall time, to a tenth; 0 before any wall time has passed.</summary>
@@ -191,8 +225,7 @@ public sealed class MatchRecorder
         // A visit the run ended before it left the menu (the reload after the last match) says nothing.
         if (_current is { FinalState: "" or nameof(GameState.Menu) }) _current = null;
         Finish();
-        foreach (var line in File.ReadLines(_spool))
-            if (line.Length > 0) Report.Matches.Add(JsonSerializer.Deserialize<MatchRecord>(line, SpoolJson)!);
+        foreach (var line in SpooledLines()) Report.Matches.Add(JsonSerializer.Deserialize<MatchRecord>(line, SpoolJson)!);
         var t = Report.Totals;
         t.Matches = Report.Matches.Count(m => m.Winner is not null);
         t.PlayerWins = Report.Matches.Count(m => m.Winner == "player");

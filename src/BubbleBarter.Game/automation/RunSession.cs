@@ -41,7 +41,7 @@ public sealed class RunSession : IDisposable
         return true;
     }
 
-    /// <summary>Ends the run: prints the summary, writes the report; the exit code (2 when the report cannot be written).</summary>
+    /// <summary>Ends the run: prints the summary, writes the report; the exit code (1 when the report cannot be written).</summary>
     public int Finish(TextWriter console, string mode)
     {
         Dispose();
@@ -58,10 +58,10 @@ public sealed class RunSession : IDisposable
             console.WriteLine($"{mode}: report written to {full}");
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             console.WriteLine($"{mode}: the report {path} cannot be written ({e.Message})");
-            return 2;
+            return 1;
         }
     }
 

@@ -9,12 +9,18 @@ public static class GameScenes
     public const string MainName = "GamePlay";
     public const string MiniGameName = "MiniGameRoom";
     public const string SandboxName = "Sandbox";
+    private const string MainAlias = "Gameplay";
+
+    /// <summary>The names a scene can be started by (<c>--scene</c>), in build order; "Gameplay" is the main scene's other name.</summary>
+    public static readonly string[] Names = [BootName, MainName, MiniGameName, SandboxName];
+
+    public static bool Knows(string name) => Array.IndexOf(Names, name) >= 0 || name == MainAlias;
 
     public static void Register(GameRuntime runtime, Gameplay.DeveloperOptions? developer = null)
     {
         var shortcuts = developer ?? Gameplay.DeveloperOptions.None;
         runtime.Scenes.Register(0, BootName, BootScene.Build);
-        runtime.Scenes.Register(1, MainName, b => Gameplay.GamePlayScene.Build(b, shortcuts), "Gameplay");
+        runtime.Scenes.Register(1, MainName, b => Gameplay.GamePlayScene.Build(b, shortcuts), MainAlias);
         runtime.Scenes.Register(2, MiniGameName, _ => { });
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
     }

@@ -13,7 +13,7 @@ namespace BubbleBarter.Desktop.Audio;
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
-    public const string CaptureKey = "audio.capture";
+    public const string CaptureKey = Game.Automation.SetOptions.AudioCapture;
     public const int SampleRate = 44100;
 
     // The card's callback is a plain function pointer; it finds the mixer here. One output per process.

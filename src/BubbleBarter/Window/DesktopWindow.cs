@@ -54,6 +54,7 @@ public static class DesktopWindow
         using var audio = AudioOutput.Open(runtime.Log, options.Extra.GetValueOrDefault(AudioOutput.CaptureKey));
         long? limit = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         int fps = 0;
+        bool screenshotSaved = true;
         // A person playing needs no recorder; the bot, --matches and --report do.
         using var session = options.Autoplay || options.Matches is not null || options.Report is not null ? new RunSession(app) : null;
 
@@ -73,22 +74,29 @@ public static class DesktopWindow
             Raylib.BeginDrawing();
             frame.Draw(runtime, box);
             bool last = limit is { } n && app.Frames >= n;
-            if (last && options.Screenshot is { } path) SaveScreenshot(path, runtime.Log);
+            if (last && options.Screenshot is { } path) screenshotSaved = SaveScreenshot(path, runtime.Log);
             Raylib.EndDrawing();
             if (last) break;
         }
-        return session?.Finish(Console.Out, "window") ?? 0;
+        int exit = session?.Finish(Console.Out, "window") ?? 0;
+        return screenshotSaved ? exit : Math.Max(exit, 1);
     }
 
-    /// <summary>Reads the finished frame back before it is shown and writes it as a PNG.</summary>
-    private static void SaveScreenshot(string path, Engine.EngineLog log)
+    /// <summary>Reads the finished frame back before it is shown and writes it as a PNG; false (and an error line) when it could not be written.</summary>
+    private static bool SaveScreenshot(string path, Engine.EngineLog log)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        bool saved = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromScreen();
+            saved = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if (saved) log.Info($"screenshot saved: {full}");
         else log.Error($"screenshot could not be written to {full}");
+        return saved;
     }
 }

@@ -25,11 +25,44 @@ public sealed class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--set needs KEY=VALUE, not 'fill'", "--set", "fill")]
     [InlineData("--screenshot needs the window; leave out --headless", "--headless", "--screenshot", "x.png")]
+    [InlineData("--data-dir needs a folder, not an empty value", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder, not an empty value", "--data-dir=  ")]
+    [InlineData("--scene knows Boot, GamePlay, MiniGameRoom, Sandbox, not 'Nowhere'", "--scene", "Nowhere")]
+    [InlineData("--report needs a file name", "--headless", "--report", "")]
+    [InlineData("--screenshot needs a file name", "--screenshot", "")]
+    [InlineData("--report /proc/bubblebarter-report.json cannot be written", "--report", "/proc/bubblebarter-report.json")]
+    [InlineData("--screenshot /proc/self/no/such/shot.png cannot be written", "--screenshot", "/proc/self/no/such/shot.png")]
+    [InlineData("--report /proc/self/status/r.json cannot be written: /proc/self/status is a file, not a folder", "--report", "/proc/self/status/r.json")]
+    [InlineData("--report /tmp is a folder, not a file", "--report", "/tmp")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         Assert.Null(options);
         Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void An_output_path_is_tried_without_leaving_anything_behind()
+    {
+        using var folder = new TempDataFolder("bb-cli-");
+        var report = Path.Combine(folder.Path, "new", "deeper", "report.json");
+        var shot = Path.Combine(folder.Path, "shot.png");
+
+        var (options, error) = CommandLine.Parse(["--report", report, "--screenshot", shot]);
+
+        Assert.Null(error);
+        Assert.Equal(report, options!.Report);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void Set_keys_that_no_stand_in_or_shortcut_reads_are_picked_out()
+    {
+        var set = new Dictionary<string, string>();
+        foreach (var key in new[] { "publisher.fill", "hostpage.x", "dev.autoplay-menu", "dev.channel", "audio.capture", "audio.play", "publisher.", "pub.fill", "audio.captur", "dev.autoplay-menus" })
+            set[key] = "1";
+
+        Assert.Equal(["publisher.", "pub.fill", "audio.captur", "dev.autoplay-menus"], SetOptions.Unread(set));
     }
 
     [Fact]

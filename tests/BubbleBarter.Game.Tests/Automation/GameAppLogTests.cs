@@ -13,7 +13,7 @@ public sealed partial class GameAppLogTests
     {
         using var dataDir = new TempDataFolder("bb-log-");
         const string forged = "\n[   0.000] ERROR forged";
-        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", dataDir.Path, "--scene", "Nowhere" + forged]);
+        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", dataDir.Path, "--set", "Nowhere" + forged + "=1"]);
         Assert.Null(error);
         var console = new StringWriter();
         using (var app = GameApp.Create(options!, console, out var failure)!)
@@ -27,7 +27,7 @@ public sealed partial class GameAppLogTests
         foreach (var lines in new[] { file, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries) })
         {
             Assert.All(lines, l => Assert.Matches(Stamped(), l));
-            Assert.Contains(lines, l => l.Contains("no scene named 'Nowhere\\n[   0.000] ERROR forged'", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("WARN  --set Nowhere\\n[   0.000] ERROR forged: nothing reads this key", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.EndsWith("own\\n[   0.000] ERROR forged\\r\\nand a third line", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("(20000 characters)", StringComparison.Ordinal) && l.Length < 8100);
         }

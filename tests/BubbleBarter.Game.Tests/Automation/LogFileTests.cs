@@ -1,0 +1,30 @@
+using BubbleBarter.Game.Automation;
+
+namespace BubbleBarter.Game.Tests.Automation;
+
+public sealed class LogFileTests
+{
+    [Fact]
+    public void A_log_file_the_disk_refuses_says_so_once_and_takes_no_more_lines()
+    {
+        using var full = new LogFile(new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write)) { AutoFlush = true }, "/dev/full");
+
+        var problems = new List<string>();
+        for (int i = 0; i < 50; i++)
+            if (full.WriteLine($"line {i}") is { } problem) problems.Add(problem);
+
+        Assert.False(full.IsWriting);
+        Assert.StartsWith("/dev/full cannot be written", Assert.Single(problems));
+    }
+
+    [Fact]
+    public void Opening_keeps_the_last_run_as_the_previous_log()
+    {
+        using var folder = new TempDataFolder("bb-logfile-");
+        using (var first = LogFile.Open(folder.Path)) first.WriteLine("first run");
+        using (var second = LogFile.Open(folder.Path)) second.WriteLine("second run");
+
+        Assert.Equal(["first run"], File.ReadAllLines(Path.Combine(folder.Path, LogFile.PreviousName)));
+        Assert.Equal(["second run"], File.ReadAllLines(Path.Combine(folder.Path, LogFile.Name)));
+    }
+}
