@@ -109,8 +109,18 @@ internal sealed class PreferenceDatabase : IDisposable
         transaction.Commit();
     }
 
-    /// <summary>Copies the write-ahead log into the database and empties it, giving its space back.</summary>
-    public void Checkpoint() => Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+    /// <summary>
+    /// Copies the write-ahead log into the database so that the next batch writes the log from its
+    /// start, in the space the file already has: on a full disk that is space no other file can take.
+    /// </summary>
+    public void RestartWal() => Execute(_connection, "PRAGMA wal_checkpoint(RESTART)");
+
+    /// <summary>Empties the write-ahead log when a large batch has grown it past <see cref="PreferenceStore.WalSizeLimit"/>, giving the space back.</summary>
+    public void KeepWalSmall()
+    {
+        var wal = new FileInfo(_connection.DataSource + "-wal");
+        if (wal.Exists && wal.Length > PreferenceStore.WalSizeLimit) Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+    }
 
     /// <summary>For tests: the database reports itself full once it would grow past <paramref name="pages"/> pages (null: no limit).</summary>
     public void LimitPages(long? pages) => Execute(_connection, $"PRAGMA max_page_count = {pages ?? 4294967294}");

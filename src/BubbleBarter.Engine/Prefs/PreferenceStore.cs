@@ -20,8 +20,12 @@ namespace BubbleBarter.Engine;
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
-    /// <summary>The write-ahead log is checkpointed and cut back so that it stays under this size.</summary>
-    public const long WalSizeLimit = 1024 * 1024;
+    /// <summary>
+    /// The write-ahead log is checkpointed and cut back so that it stays under this size between
+    /// batches. Kept small: a log of this size is reused in place, so on a full disk the saves that
+    /// fit in it still go through.
+    /// </summary>
+    public const long WalSizeLimit = 128 * 1024;
 
     /// <summary>How long closing the store waits for the writer to save what is still queued.</summary>
     public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);

@@ -9,8 +9,8 @@ namespace BubbleBarter.Engine;
 /// applied in the order they were made, in batches of one transaction each. A batch the database
 /// refuses (a full disk, a lock held by another program, a read-only file) stays at the head of the
 /// queue and is tried again, sooner at first, then every few seconds, for as long as the process
-/// lives; the first refusal and the recovery are reported once each. Reports are lines for the log,
-/// handed to the main thread through <see cref="TakeReport"/>.
+/// lives; a refusal and the recovery after it are reported once each (a refusal at most once a
+/// minute). Reports are lines for the log, handed to the main thread through <see cref="TakeReport"/>.
 /// </summary>
 internal sealed class PreferenceWriter
 {
@@ -18,6 +18,7 @@ internal sealed class PreferenceWriter
     private const int SqliteFull = 13;
     private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan QuietAfterReport = TimeSpan.FromMinutes(1);
 
     private readonly PreferenceDatabase _database;
     private readonly string _path;
@@ -31,6 +32,10 @@ internal sealed class PreferenceWriter
     private long? _pageLimit;
     private bool _pageLimitChanged;
     private volatile bool _retrying;
+    // Writer thread only.
+    private long _refusedAt;
+    private long _lastReportAt;
+    private bool _refusalReported;
 
     public PreferenceWriter(PreferenceDatabase database, string path)
     {
@@ -111,21 +116,8 @@ internal sealed class PreferenceWriter
     {
         var batch = new List<PreferenceChange>(MaxBatch);
         var retry = FirstRetry;
-        long refusedAt = 0;
-        while (true)
+        while (TakeBatch(batch, out bool limitChanged, out long? pageLimit))
         {
-            long? pageLimit = null;
-            bool limitChanged;
-            lock (_gate)
-            {
-                while (_queue.Count == 0 && !_pageLimitChanged && !_stopping) Monitor.Wait(_gate);
-                if (_stopping) break;
-                limitChanged = _pageLimitChanged;
-                _pageLimitChanged = false;
-                if (limitChanged) pageLimit = _pageLimit;
-                batch.Clear();
-                for (int i = 0; i < _queue.Count && i < MaxBatch; i++) batch.Add(_queue[i]);
-            }
             try
             {
                 if (limitChanged) _database.LimitPages(pageLimit);
@@ -135,39 +127,75 @@ internal sealed class PreferenceWriter
             catch (Exception e)
             {
                 // Anything at all: an exception leaving this thread would end the process.
-                if (!_retrying)
-                {
-                    refusedAt = Stopwatch.GetTimestamp();
-                    _retrying = true;
-                    _reports.Enqueue((LogLevel.Error, $"preference database '{_path}' refused to save {Unsaved} changes ({e.Message}); they are kept and saved as soon as it lets us"));
-                }
-                // A full disk may be partly ours: an emptied write-ahead log gives its space back.
-                if (e is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: SqliteFull })
-                {
-                    try { _database.Checkpoint(); }
-                    catch (Exception) { } // as full as before; the next try says so
-                }
+                Refused(e);
                 WaitBeforeRetry(retry);
                 retry = TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, LongestRetry.Ticks));
                 continue;
             }
-            // Reported before the batch counts as saved, so whoever waits for it sees the report too.
-            if (_retrying)
+            retry = FirstRetry;
+            Saved(batch.Count);
+        }
+        _database.Dispose();
+    }
+
+    /// <summary>Waits for work: the changes at the head of the queue (a refused batch again, first) or a new page limit. False once stopping.</summary>
+    private bool TakeBatch(List<PreferenceChange> batch, out bool limitChanged, out long? pageLimit)
+    {
+        lock (_gate)
+        {
+            while (_queue.Count == 0 && !_pageLimitChanged && !_stopping) Monitor.Wait(_gate);
+            limitChanged = _pageLimitChanged;
+            pageLimit = _pageLimit;
+            _pageLimitChanged = false;
+            batch.Clear();
+            for (int i = 0; i < _queue.Count && i < MaxBatch; i++) batch.Add(_queue[i]);
+            return !_stopping;
+        }
+    }
+
+    private void Refused(Exception e)
+    {
+        if (!_retrying)
+        {
+            _retrying = true;
+            _refusedAt = Stopwatch.GetTimestamp();
+            // A disk that is just about full refuses and takes by turns; once a minute is enough to hear it.
+            _refusalReported = _lastReportAt == 0 || Stopwatch.GetElapsedTime(_lastReportAt) >= QuietAfterReport;
+            if (_refusalReported)
             {
-                _retrying = false;
-                retry = FirstRetry;
-                double seconds = Stopwatch.GetElapsedTime(refusedAt).TotalSeconds;
+                _lastReportAt = _refusedAt;
+                _reports.Enqueue((LogLevel.Error, $"preference database '{_path}' refused to save {Unsaved} changes ({e.Message}); they are kept and saved as soon as it lets us"));
+            }
+        }
+        // On a full disk the write-ahead log may still have room from its start.
+        if (e is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: SqliteFull })
+        {
+            try { _database.RestartWal(); }
+            catch (Exception) { } // as full as before; the next try says so
+        }
+    }
+
+    private void Saved(int count)
+    {
+        try { _database.KeepWalSmall(); }
+        catch (Exception) { } // tidying only; the batch is saved either way
+        // Reported before the batch counts as saved, so whoever waits for it sees the report too.
+        if (_retrying)
+        {
+            _retrying = false;
+            if (_refusalReported)
+            {
+                double seconds = Stopwatch.GetElapsedTime(_refusedAt).TotalSeconds;
                 _reports.Enqueue((LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
                     $"preference database '{_path}' is saving again ({seconds:0.0} s after it first refused); nothing was lost")));
             }
-            lock (_gate)
-            {
-                _queue.RemoveRange(0, batch.Count);
-                _saved += batch.Count;
-                Monitor.PulseAll(_gate);
-            }
         }
-        _database.Dispose();
+        lock (_gate)
+        {
+            _queue.RemoveRange(0, count);
+            _saved += count;
+            Monitor.PulseAll(_gate);
+        }
     }
 
     // New changes do not cut the wait short: they join the queue behind the refused batch.

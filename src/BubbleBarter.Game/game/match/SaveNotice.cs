@@ -36,11 +36,11 @@ public sealed class SaveNotice : Component
     {
         SceneObject.AddComponent<Canvas>().SortOrder = CanvasOrder.Notice;
         var rt = Runtime;
-        var strip = UiKit.Panel(rt, "Strip", SceneObject, new Vector2(0, -20), new Vector2(1040, 110), new Color(0.55f, 0.1f, 0.12f, 0.92f), 30,
+        var strip = UiKit.Panel(rt, "Strip", SceneObject, new Vector2(0, -154), new Vector2(1000, 72), new Color(0.55f, 0.1f, 0.12f, 0.9f), 42,
             anchor: new Vector2(0.5f, 1f));
         strip.Rect.Pivot = new Vector2(0.5f, 1f);
         _strip = strip.SceneObject;
-        _label = UiKit.Label(rt, "Text", _strip, "", 40, Color.White, Vector2.Zero, new Vector2(1000, 100));
+        _label = UiKit.Label(rt, "Text", _strip, "", 34, Color.White, Vector2.Zero, new Vector2(960, 66));
         _strip.SetActive(false);
         OnFrame(); // up before the first frame is drawn
     }
