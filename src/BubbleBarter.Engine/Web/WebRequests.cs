@@ -1,18 +1,25 @@
 using System.Net.Http.Headers;
+using System.Text;
 
 namespace BubbleBarter.Engine;
 
 /// <summary>
-/// Sends requests on one shared <see cref="HttpClient"/>, off the main thread. The completion comes
+/// Sends requests on one shared <see cref="HttpClient"/>, off the main thread: the body is read (up
+/// to the request's limit) and, for a request that wants text, decoded there too. The completion comes
 /// back through the runtime's dispatcher and runs on the main thread in a frame after the one that
 /// sent the request (a request sent between frames belongs to the frame about to run), never inline.
+/// Redirects are not followed: the answer would come from a server the caller did not name.
 /// </summary>
 public sealed class WebRequests
 {
     public const float DefaultTimeoutSeconds = 30;
 
     // One client for the process, so connections are pooled; each request sets its own time-out.
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AllowAutoRedirect = false,
+    })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
@@ -54,16 +61,22 @@ public sealed class WebRequests
         using var timeout = new CancellationTokenSource();
         try
         {
-            timeout.CancelAfter(TimeSpan.FromSeconds(seconds));
+            if (!float.IsPositiveInfinity(seconds)) timeout.CancelAfter(TimeSpan.FromSeconds(seconds));
             using var message = BuildMessage(request);
             using var reply = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
             int status = (int)reply.StatusCode;
+            if (reply.Headers.Location is { } location)
+            {
+                string where = location.IsAbsoluteUri ? location.IdnHost : "the same server";
+                return new WebResponse { Status = status, Headers = CollectHeaders(reply), Error = $"HTTP {status}: a redirect to {where} was not followed" };
+            }
             byte[]? body = await ReadBodyAsync(reply.Content, request.MaxBodyBytes, timeout.Token);
             if (body is null) return new WebResponse { Status = status, Error = $"the response body is over the limit of {request.MaxBodyBytes} bytes" };
             return new WebResponse
             {
                 Status = status,
                 Body = body,
+                Text = request.DecodeText ? Encoding.UTF8.GetString(body) : null!,
                 Headers = CollectHeaders(reply),
                 Error = status >= 400 ? $"HTTP/{reply.Version} {status} {reply.ReasonPhrase}" : null,
             };

@@ -90,6 +90,20 @@ public sealed class WebRequestsTests
         Assert.InRange(clock.Elapsed.TotalSeconds, 0.4, 5);
     }
 
+    [Fact]
+    public void A_redirect_is_not_followed_and_fails_the_request()
+    {
+        using var elsewhere = new LocalHttpServer(Answer(200, "{\"clientIp\":\"6.6.6.6\"}"));
+        using var server = new LocalHttpServer(Answer(302, "", ("Location", elsewhere.Url("/info"))));
+        using var f = new EngineFixture();
+
+        var response = SendAndWait(f, new WebRequest { Url = server.Url("/info") });
+
+        Assert.Equal("HTTP 302: a redirect to 127.0.0.1 was not followed", response.Error);
+        Assert.Equal(302, response.Status);
+        Assert.Empty(elsewhere.Received);
+    }
+
     [Theory]
     [InlineData("refused", "cannot connect")]
     [InlineData("not a url", "request failed")]

@@ -140,6 +140,32 @@ public sealed class KorSDKCallbackTests : IDisposable
         Assert.DoesNotContain(_f.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void Ten_thousand_hostile_messages_are_each_handled_or_dropped_and_the_log_stays_one_short_line_each()
+    {
+        var hostile = new HostileText(15);
+        for (int i = 0; i < 10_000; i++)
+        {
+            string message = hostile.Next(6) switch
+            {
+                0 => hostile.Text(20),
+                1 => $"{{\"type\":{hostile.Number()},\"msg\":{hostile.Quoted(hostile.Text(10))}}}",
+                2 => $"{{\"type\":14,\"msg\":{hostile.Quoted(hostile.Object("adCode", "adSource", "adType", "adStatus", "error"))}}}",
+                3 => $"{{\"type\":13,\"msg\":{hostile.Quoted(hostile.Text(3))}}}",
+                4 => $"{{\"type\":{hostile.Next(16)},\"msg\":{hostile.Quoted(hostile.Long())}}}",
+                _ => hostile.Text(4) + "{\"type\":7,\"msg\":\"" + hostile.Text(4) + "\"}",
+            };
+            _f.Receiver.recieveMessageFromAndroid(hostile.MaybeCut(message));
+        }
+
+        Assert.DoesNotContain(_f.Lines, l => l.Level == LogLevel.Error);
+        Assert.All(_f.Lines, l =>
+        {
+            Assert.Equal(LogText.Line(l.Text), l.Text); // nothing left to escape: no line of its own, no broken character
+            Assert.InRange(l.Text.Length, 1, 3 * LogText.MaxValueLength + 200);
+        });
+    }
+
     [Theory]
     [InlineData(8)] // handled: the text reaches its slot whole
     [InlineData(12)] // the archive answer is logged a second time

@@ -15,12 +15,13 @@ public class HttpApiTests : IDisposable
     private const string InfoJson = "{\"clientIp\":\"5.6.7.8\",\"serverTimeMillis\":1700000000123,\"serverTimeSeconds\":1700000000}";
 
     /// <summary>A facade on <paramref name="channel"/> whose server hosts and probe sites all point at the test server.</summary>
-    private SdkFixture Fixture(AppChannel channel = AppChannel.Test)
+    private SdkFixture Fixture(AppChannel channel = AppChannel.Test, string moreSettings = "")
     {
         _fixture = new SdkFixture(channel);
         var url = _server.BaseUrl;
         File.WriteAllText(Path.Combine(_fixture.DataFolder, SdkSettings.FileName), $$"""
             {
+              {{moreSettings}}
               "MINI_GAME_SERVER_HOST": "{{url}}",
               "APP_SERVER_HOST": "{{url}}/",
               "OLD_SERVER_HOST": "{{url}}",
@@ -127,6 +128,57 @@ public class HttpApiTests : IDisposable
         PellomSdk.Instance.GetIp(v => ip = v, null);
         Assert.Equal("1.2.3.4", ip); // answered at once from the cache
         Assert.Equal(asked, _server.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData("1.2.3.4|1e19")]
+    [InlineData("1.2.3.4|-1e19")]
+    [InlineData("1.2.3.4|79228162514264337593543950335")]
+    [InlineData("1.2.3.4|1e300")]
+    [InlineData("1.2.3.4|NaN")]
+    [InlineData("1.2.3.4")]
+    public void A_legacy_reply_that_does_not_read_fails_its_endpoint_and_ends_the_chain_with_that_error(string body)
+    {
+        var f = Fixture();
+        _server.On(Mini, new Reply(200)).On(App, new Reply(200)).On(Old, new Reply(200, body));
+
+        var (info, error) = ServerInfo(f);
+
+        Assert.Null(info);
+        Assert.StartsWith(_server.BaseUrl + "/info did not answer ip|seconds", error);
+        Assert.False(IpAnsweredFromCache());
+    }
+
+    [Fact]
+    public void A_reply_over_the_body_limit_fails_its_endpoint_with_a_clear_error_and_the_chain_moves_on()
+    {
+        var f = Fixture(moreSettings: "\"HTTP_MAX_BODY_BYTES\": \"200\",");
+        string small = "{\"data\":" + InfoJson + "}";
+        _server.On(Mini, new Reply(200, small + new string(' ', 200))).On(App, new Reply(200, small)).On("/big", new Reply(200, new string('x', 201)));
+        string? error = null;
+
+        var (info, _) = ServerInfo(f);
+        PellomSdk.Instance.HttpGet(_server.BaseUrl + "/big", null, e => error = e, null, 5);
+        f.StepUntilAnswered(() => error is not null);
+
+        Assert.Equal("5.6.7.8", info!.clientIp);
+        Assert.Equal([Mini, App, "/big"], Paths);
+        Assert.Equal("the response body is over the limit of 200 bytes", error);
+    }
+
+    [Fact]
+    public void A_server_that_redirects_elsewhere_is_not_followed_and_the_chain_moves_on()
+    {
+        using var elsewhere = new LocalHttpServer();
+        elsewhere.On(Mini, new Reply(200, "{\"data\":{\"clientIp\":\"6.6.6.6\",\"serverTimeSeconds\":1}}"));
+        var f = Fixture();
+        _server.On(Mini, new Reply(302, "", new() { ["Location"] = elsewhere.BaseUrl + Mini })).On(App, new Reply(200, "{\"data\":" + InfoJson + "}"));
+
+        var (info, _) = ServerInfo(f);
+
+        Assert.Equal("5.6.7.8", info!.clientIp);
+        Assert.Empty(elsewhere.Requests);
+        Assert.Equal([Mini, App], Paths);
     }
 
     [Fact]
@@ -243,6 +295,14 @@ public class HttpApiTests : IDisposable
 
         Assert.False(succeeded);
         Assert.Contains("timed out", error);
+    }
+
+    /// <summary>Whether GetIp answers at once, from the cache, without asking a server.</summary>
+    private static bool IpAnsweredFromCache()
+    {
+        bool answered = false;
+        HttpApi.GetIp(_ => answered = true, _ => answered = true);
+        return answered;
     }
 
     public void Dispose()

@@ -62,7 +62,7 @@ public sealed class KorSDKCallback : Component
             type = KorJson.Int(root, "type") ?? throw new FormatException("no \"type\"");
             msg = KorJson.Text(root, "msg") ?? "";
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             Runtime.Log.Warning($"KorReceive: dropped a malformed message ({LogText.Outside(e.Message)}): {LogText.Outside(data)}");
             return;
@@ -78,7 +78,7 @@ public sealed class KorSDKCallback : Component
             : $"KorReceive Dowork type:{Type} msg:{LogText.Outside(msg)}");
         if (!Dispatch.TryGetValue(Type, out var action)) return;
         try { action(this, msg); }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (FormatException e)
         {
             Runtime.Log.Warning($"KorReceive: dropped a malformed message of type {Type} ({LogText.Outside(e.Message)}): {LogText.Outside(msg)}");
         }
@@ -100,17 +100,34 @@ public sealed class KorSDKCallback : Component
     /// <summary>An advert status record; only the members it carries are taken.</summary>
     private static void AdStatus(string msg)
     {
-        using var doc = JsonDocument.Parse(msg);
-        var record = doc.RootElement;
-        if (record.ValueKind != JsonValueKind.Object) throw new FormatException("the status record is not a JSON object");
-        var report = new AdParams { platform = "android" };
-        if (KorJson.Text(record, "adCode") is { Length: > 0 } adCode) report.adCode = adCode;
-        if (KorJson.Text(record, "adSource") is { } adSource) report.adSource = adSource;
-        if (KorJson.Int(record, "adType") is { } adType) report.adType = adType;
-        if (KorJson.Int(record, "adStatus") is { } adStatus) report.adStatus = adStatus;
-        if (KorJson.Text(record, "error") is { Length: > 0 } error) report.error = error;
+        var report = ReadStatus(msg);
         if (StatusSlots.TryGetValue(report.adType, out var slot)) slot(Slots)?.Invoke(report);
     }
+
+    /// <summary>The record in <paramref name="msg"/>; anything unreadable is a <see cref="FormatException"/>, so a slot's own failure stays apart.</summary>
+    private static AdParams ReadStatus(string msg)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(msg);
+            var record = doc.RootElement;
+            if (record.ValueKind != JsonValueKind.Object) throw new FormatException("the status record is not a JSON object");
+            var report = new AdParams { platform = "android" };
+            if (KorJson.Text(record, "adCode") is { Length: > 0 } adCode) report.adCode = adCode;
+            if (KorJson.Text(record, "adSource") is { } adSource) report.adSource = adSource;
+            if (KorJson.Int(record, "adType") is { } adType) report.adType = adType;
+            if (KorJson.Int(record, "adStatus") is { } adStatus) report.adStatus = adStatus;
+            if (KorJson.Text(record, "error") is { Length: > 0 } error) report.error = error;
+            return report;
+        }
+        catch (Exception e) when (e is not FormatException && IsUnreadable(e))
+        {
+            throw new FormatException(e.Message, e);
+        }
+    }
+
+    // What reading outside JSON throws: malformed text, unpaired surrogates raw (Argument) or escaped (InvalidOperation).
+    private static bool IsUnreadable(Exception e) => e is JsonException or FormatException or ArgumentException or InvalidOperationException;
 
     // The singleton dies with its object (a runtime shut down, a test's scene torn down).
     protected override void OnDestroy()

@@ -13,6 +13,9 @@ public static class HttpApi
 {
     private const string Tag = "[HttpApi] ";
     private const int TimeOutSeconds = 60;
+    // The seconds whose milliseconds still fit a long.
+    private const decimal MaxLegacySeconds = long.MaxValue / 1000;
+    private const decimal MinLegacySeconds = long.MinValue / 1000;
 
     public static string MINI_GAME_SERVER_TIME_URL => ServerEndpoints.MiniGameServer + "/api/game_content/server_info";
     public static string APP_SERVER_TIME_URL => ServerEndpoints.AppServer + "/inner/user/server_info";
@@ -72,8 +75,15 @@ public static class HttpApi
         PellomSdk.Instance.HttpGet(url,
             reply =>
             {
-                PellomSdk.Log(string.Format("TryGetServerInfo code={0}, data={1}", reply.StatusCode, LogText.Outside(reply.Data)));
-                var (info, replyError) = Read(isSea, url, reply);
+                if (PellomSdk.LOG_MODE) PellomSdk.Log(string.Format("TryGetServerInfo code={0}, data={1}", reply.StatusCode, LogText.Outside(reply.Data)));
+                ServerInfo? info;
+                string? replyError;
+                // Whatever a reply holds, reading it ends in an answer or in the next endpoint.
+                try { (info, replyError) = Read(isSea, url, reply); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    (info, replyError) = (null, $"{url} gave a reply that could not be read ({e.GetType().Name}: {LogText.Outside(e.Message)})");
+                }
                 if (info is not null) success?.Invoke(info);
                 else TryGetServerInfo(isSea, success, fail, urls, replyError!);
             },
@@ -100,7 +110,7 @@ public static class HttpApi
     {
         if (!reply.Header.TryGetValue("Date", out var date)) return (null, "header no  key:Date");
         if (!DateTimeOffset.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var instant))
-            return (null, "header Date is not a date: " + date);
+            return (null, "header Date is not a date: " + LogText.Outside(date));
         long seconds = instant.ToUnixTimeSeconds();
         return (new ServerInfo { clientIp = "", serverTimeSeconds = seconds, serverTimeMillis = seconds * 1000 }, null);
     }
@@ -119,8 +129,9 @@ public static class HttpApi
     private static (ServerInfo?, string?) FromLegacyText(string body)
     {
         var parts = body.Split('|');
-        if (parts.Length < 2 || !decimal.TryParse(parts[1].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
-            return (null, OLD_SERVER_TIME_URL + " did not answer ip|seconds: " + body);
+        if (parts.Length < 2 || !decimal.TryParse(parts[1].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || seconds is < MinLegacySeconds or > MaxLegacySeconds)
+            return (null, OLD_SERVER_TIME_URL + " did not answer ip|seconds: " + LogText.Outside(body));
         Remember(parts[0]);
         return (new ServerInfo
         {

@@ -6,10 +6,18 @@ namespace Pellom;
 
 /// <summary>
 /// GET and POST on the engine's web requests. Each request is a routine of this component, so its
-/// callbacks run on the main thread, and not at all once the client's object is gone.
+/// callbacks run on the main thread, and not at all once the client's object is gone. A reply body
+/// is taken up to <see cref="MaxBodySetting"/> bytes and decoded off the main thread; redirects are
+/// not followed (the engine's rule), so an answer always comes from the server that was asked.
 /// </summary>
 public sealed class PHttpClient : Component
 {
+    /// <summary>Setting: the largest reply body taken, in bytes; a longer reply fails the request.</summary>
+    public const string MaxBodySetting = "HTTP_MAX_BODY_BYTES";
+
+    /// <summary>Far above any reply of the SDK's servers (server information, advert configuration, archives).</summary>
+    public const long DefaultMaxBodyBytes = 8L * 1024 * 1024;
+
     /// <summary>A client on a new scene object; owners keep it across scene loads.</summary>
     public static PHttpClient CreateInstance() =>
         GameRuntime.Current.CreateObject("PHttpClient").AddComponent<PHttpClient>();
@@ -25,7 +33,14 @@ public sealed class PHttpClient : Component
     /// <summary>Starts a GET and returns at once. <paramref name="timeOut"/> in seconds; below 1 means no time-out.</summary>
     public void Get(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
     {
-        var request = new WebRequest { Url = url, Method = "GET", Timeout = timeOut >= 1 ? timeOut : 0 };
+        var request = new WebRequest
+        {
+            Url = url,
+            Method = "GET",
+            Timeout = TimeoutOf(timeOut),
+            MaxBodyBytes = MaxBodyBytes(),
+            DecodeText = true,
+        };
         AddHeaders(request, header);
         StartRoutine(Send(request, response => success?.Invoke(new HttpGetSuccessResult
         {
@@ -43,7 +58,9 @@ public sealed class PHttpClient : Component
             Url = url,
             Method = "POST",
             Body = Encoding.UTF8.GetBytes(postData),
-            Timeout = timeOut >= 1 ? timeOut : 0,
+            Timeout = TimeoutOf(timeOut),
+            MaxBodyBytes = MaxBodyBytes(),
+            DecodeText = true,
         };
         AddHeaders(request, header);
         StartRoutine(Send(request, response => success?.Invoke(new HttpPostSuccessResult
@@ -52,6 +69,17 @@ public sealed class PHttpClient : Component
             Header = new Dictionary<string, string>(response.Headers, StringComparer.OrdinalIgnoreCase),
             StateCode = response.Status,
         }), fail));
+    }
+
+    private static float TimeoutOf(int seconds) => seconds >= 1 ? seconds : WebRequest.NoTimeout;
+
+    private long MaxBodyBytes()
+    {
+        var text = SdkSettings.Get(MaxBodySetting);
+        if (text is null) return DefaultMaxBodyBytes;
+        if (long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long bytes) && bytes > 0) return bytes;
+        Runtime.Log.Warning($"setting {MaxBodySetting} is not a number of bytes above 0; {DefaultMaxBodyBytes} is used");
+        return DefaultMaxBodyBytes;
     }
 
     private static void AddHeaders(WebRequest request, Dictionary<string, string>? header)
