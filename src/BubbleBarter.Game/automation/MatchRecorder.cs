@@ -216,9 +216,6 @@ public sealed class MatchRecorder
         return num / den;
     }
 
-    /// <summary>The SDK's encrypted entries sit under MD5 names; they are not the game's and differ by installation.</summary>
-    private static bool IsSdkEntry(string key) => key.Length == 32 && key.All(Uri.IsHexDigit);
-
     /// <summary>Fills the totals and the store snapshot (the game's keys).</summary>
     public RunReport Complete()
     {
@@ -246,8 +243,9 @@ public sealed class MatchRecorder
         var heaps = Report.Matches.Select(m => m.Performance.HeapAfterReloadBytes).Where(h => h > 0).ToList();
         if (heaps.Count > 0) { t.HeapFirstBytes = heaps[0]; t.HeapLastBytes = heaps[^1]; t.HeapMaxBytes = heaps.Max(); }
         t.HeapTrendBytesPerMatch = Math.Round(Slope(heaps.Skip(1).ToList()), 1);
+        // The SDK's encrypted entries are not the game's and differ by installation.
         foreach (var key in Prefs.Keys)
-            if (!IsSdkEntry(key) && Prefs.GetValue(key) is { } value) Report.Store[key] = value;
+            if (!Pellom.CryptoPrefs.IsHashedKey(key) && Prefs.GetValue(key) is { } value) Report.Store[key] = value;
         return Report;
     }
 }

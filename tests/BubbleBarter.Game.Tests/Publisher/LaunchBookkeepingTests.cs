@@ -19,6 +19,26 @@ public sealed class LaunchBookkeepingTests : IDisposable
         check?.Invoke(f);
     }
 
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("a folder")]
+    public void A_key_file_that_cannot_be_used_costs_one_error_line_and_the_banner_still_shows(string what)
+    {
+        var path = Path.Combine(_device.Path, CryptoKeys.FileName);
+        if (what == "a folder") Directory.CreateDirectory(path);
+        else File.WriteAllText(path, "{ broken");
+
+        Launch(PublisherFixture.Day1, f =>
+        {
+            f.Manager.ShowBanner();
+            Assert.Equal(["show " + BannerType.Bottom], f.Sdk.Banners);
+            var error = Assert.Single(f.Lines, l => l.Level == LogLevel.Error);
+            Assert.StartsWith("the launch was not counted: ", error.Text);
+            Assert.Contains(CryptoKeys.FileName, error.Text);
+            Assert.DoesNotContain("\n", error.Text); // a reason, not a stack trace
+        });
+    }
+
     [Fact]
     public void The_launch_counter_stops_at_four()
     {

@@ -183,6 +183,55 @@ public class CryptoPrefsTests
         Assert.Equal("{ broken", File.ReadAllText(path));
     }
 
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a link to nowhere")]
+    public void A_key_file_that_cannot_be_read_or_made_is_an_error_as_a_damaged_one_is(string what)
+    {
+        using var f = new SdkFixture();
+        var path = Path.Combine(f.DataFolder, CryptoKeys.FileName);
+        if (what == "a folder") Directory.CreateDirectory(path);
+        else File.CreateSymbolicLink(path, Path.Combine(f.DataFolder, "gone", "keys.json"));
+
+        var error = Assert.Throws<InvalidOperationException>(() => CryptoPrefs.SetInt("x", 1));
+
+        Assert.Contains(CryptoKeys.FileName, error.Message);
+        Assert.Empty(f.Runtime.Prefs.Keys);
+    }
+
+    [Fact]
+    public void The_key_file_is_plain_json_without_a_byte_order_mark()
+    {
+        using var f = new SdkFixture();
+        CryptoPrefs.SetInt("x", 1);
+
+        var bytes = File.ReadAllBytes(Path.Combine(f.DataFolder, CryptoKeys.FileName));
+
+        Assert.Equal((byte)'{', bytes[0]);
+        using var json = System.Text.Json.JsonDocument.Parse(bytes);
+        Assert.Equal(32, json.RootElement.GetProperty("sKEY").GetString()!.Length);
+    }
+
+    [Fact]
+    public void A_key_file_deleted_under_saved_values_is_said_once_and_those_values_count_as_unset()
+    {
+        using var folder = new TempDataFolder("sdk-test-");
+        using (new SdkFixture(dataFolder: folder.Path))
+        {
+            CryptoPrefs.SetInt("a", 5);
+            CryptoPrefs.SetString("b", "kept");
+        }
+        File.Delete(Path.Combine(folder.Path, CryptoKeys.FileName));
+
+        using var f = new SdkFixture(dataFolder: folder.Path);
+        Assert.Equal(0, CryptoPrefs.GetInt("a", 0)); // read with the new key: not a number
+        CryptoPrefs.SetInt("c", 1);
+        Assert.Equal(1, CryptoPrefs.GetInt("c", 0));
+
+        var warning = Assert.Single(f.Warnings, w => w.Contains(CryptoKeys.FileName, StringComparison.Ordinal));
+        Assert.Contains("the 2 encrypted preferences", warning);
+    }
+
     [Fact]
     public void DeleteAll_removes_plain_entries_too()
     {

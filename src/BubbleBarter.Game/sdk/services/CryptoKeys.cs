@@ -7,8 +7,9 @@ namespace Pellom;
 /// <summary>
 /// The AES key and IV of <see cref="CryptoPrefs"/>. A build sets them with the settings
 /// <see cref="KeySetting"/> (32 ASCII characters) and <see cref="IvSetting"/> (Base64 of 16 bytes);
-/// what is not set comes from <see cref="FileName"/> in the data folder, made with random values on
-/// first use and readable only by the user. A store written with one pair reads only with that pair.
+/// what is not set comes from <see cref="FileName"/> in the data folder (plain JSON, no byte order
+/// mark), made with random values on first use and readable only by the user. A store written with
+/// one pair reads only with that pair.
 /// </summary>
 public sealed record CryptoKeys(byte[] Key, byte[] IV)
 {
@@ -26,14 +27,19 @@ public sealed record CryptoKeys(byte[] Key, byte[] IV)
         public string sIV = "";
     }
 
-    /// <summary>The keys for the data folder <paramref name="dataFolder"/>. A malformed key throws, naming the setting or file, never the value.</summary>
-    public static CryptoKeys Resolve(string dataFolder)
+    /// <summary>
+    /// The keys for the data folder <paramref name="dataFolder"/>; <paramref name="madeNew"/> says the
+    /// key file was made just now. A malformed key, or a key file that cannot be read or made, throws
+    /// an <see cref="InvalidOperationException"/> naming the setting or file, never the value.
+    /// </summary>
+    public static CryptoKeys Resolve(string dataFolder, out bool madeNew)
     {
+        madeNew = false;
         var key = SdkSettings.Get(KeySetting);
         var iv = SdkSettings.Get(IvSetting);
         if (key is null || iv is null)
         {
-            var stored = LoadOrCreate(Path.Combine(dataFolder, FileName));
+            var stored = LoadOrCreate(Path.Combine(dataFolder, FileName), out madeNew);
             key ??= stored.sKEY;
             iv ??= stored.sIV;
         }
@@ -56,12 +62,13 @@ public sealed record CryptoKeys(byte[] Key, byte[] IV)
             : throw new InvalidOperationException($"the cipher IV (setting {IvSetting}, else {FileName}) must be the Base64 text of {IvLength} bytes");
     }
 
-    private static StoredKeys LoadOrCreate(string path)
+    private static StoredKeys LoadOrCreate(string path, out bool made)
     {
-        if (!File.Exists(path)) Create(path);
-        else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, OwnerOnly);
+        made = false;
         try
         {
+            if (!File.Exists(path)) made = Create(path);
+            else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, OwnerOnly);
             return PJson.FromJson<StoredKeys>(File.ReadAllText(path))
                 ?? throw new JsonException("no keys in the file");
         }
@@ -70,9 +77,14 @@ public sealed record CryptoKeys(byte[] Key, byte[] IV)
             // Never replaced: a new key would make every stored value unreadable.
             throw new InvalidOperationException($"{path} is damaged ({e.Message}); restore it or remove it together with the encrypted preferences", e);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"{path} cannot be read or made ({e.Message}); the encrypted preferences cannot be used", e);
+        }
     }
 
-    private static void Create(string path)
+    /// <summary>Makes the file with new keys; false when another process made it first (its keys are the ones to use).</summary>
+    private static bool Create(string path)
     {
         const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
         var keys = new StoredKeys
@@ -83,14 +95,18 @@ public sealed record CryptoKeys(byte[] Key, byte[] IV)
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        FileStream file;
+        try { file = new FileStream(path, options); }
+        catch (IOException) when (File.Exists(path)) { return false; }
         try
         {
-            using var writer = new StreamWriter(path, Encoding.UTF8, options);
-            writer.Write(PJson.ToJson(keys));
+            using (file) file.Write(Encoding.UTF8.GetBytes(PJson.ToJson(keys)));
+            return true;
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException)
         {
-            // Another process made it first; its keys are the ones to use.
+            File.Delete(path); // a key cut short (a full disk) would read as damaged for good
+            throw;
         }
     }
 }

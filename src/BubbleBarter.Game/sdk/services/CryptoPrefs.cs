@@ -22,9 +22,25 @@ public static class CryptoPrefs
         get
         {
             var folder = GameRuntime.Current.Platform.DataFolder;
-            if (_keys is not { } cached || cached.Folder != folder) _keys = cached = (folder, CryptoKeys.Resolve(folder));
-            return cached.Keys;
+            if (_keys is { } cached && cached.Folder == folder) return cached.Keys;
+            var keys = CryptoKeys.Resolve(folder, out bool madeNew);
+            _keys = (folder, keys);
+            if (madeNew) SayWhatTheNewKeyCannotRead();
+            return keys;
         }
+    }
+
+    /// <summary>Whether a preference name is one of the encrypted entries' (an MD5 in hex).</summary>
+    public static bool IsHashedKey(string name) => name.Length == 32 && name.All(char.IsAsciiHexDigitLower);
+
+    // A new key file next to entries already encrypted: the old file is gone, and so is what they say.
+    private static void SayWhatTheNewKeyCannotRead()
+    {
+        int orphans = 0;
+        foreach (var name in Store.Keys)
+            if (IsHashedKey(name)) orphans++;
+        if (orphans > 0)
+            GameRuntime.Current.Log.Warning($"{CryptoKeys.FileName} was missing, so a new key was made: the {orphans} encrypted preferences saved with the old key cannot be read and count as unset");
     }
 
     // Resolved again by the next app, whose settings may name other keys.
