@@ -76,7 +76,7 @@ public sealed class WebRequests
             {
                 Status = status,
                 Body = body,
-                Text = request.DecodeText ? Encoding.UTF8.GetString(body) : null!,
+                DecodedText = request.DecodeText ? Encoding.UTF8.GetString(body) : null,
                 Headers = CollectHeaders(reply),
                 Error = status >= 400 ? $"HTTP/{reply.Version} {status} {reply.ReasonPhrase}" : null,
             };

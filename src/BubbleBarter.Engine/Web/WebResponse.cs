@@ -13,11 +13,10 @@ public sealed class WebResponse
     public byte[] Body { get; init; } = [];
 
     /// <summary>The body as UTF-8 text: decoded already when the request asked for text, else decoded here, once.</summary>
-    public string Text
-    {
-        get => _text ??= System.Text.Encoding.UTF8.GetString(Body);
-        init => _text = value;
-    }
+    public string Text => _text ??= System.Text.Encoding.UTF8.GetString(Body);
+
+    /// <summary>The body decoded on the worker thread (null: decode when <see cref="Text"/> is first read).</summary>
+    internal string? DecodedText { init => _text = value; }
 
     /// <summary>Response and content headers; a header sent several times has its values joined by ", ".</summary>
     public Dictionary<string, string> Headers { get; init; } = new(StringComparer.OrdinalIgnoreCase);

@@ -63,6 +63,45 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void The_notice_is_up_while_another_program_holds_the_database_and_goes_when_saving_resumes()
+    {
+        using var app = Start(TextWriter.Null, out _)!;
+        app.Tick(TestApp.Frame);
+        Assert.Null(SaveNotice.Instance!.Showing);
+
+        using (var other = new SqliteConnection($"Data Source={File("preferences.db")};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.BeginTransaction(deferred: false);
+            using (var write = other.CreateCommand())
+            {
+                write.Transaction = hold;
+                write.CommandText = "DELETE FROM prefs WHERE key = 'nothing'";
+                write.ExecuteNonQuery();
+            }
+            app.Runtime.Prefs.SetInt("Level", 2);
+            TickUntil(app, () => SaveNotice.Instance!.Showing is not null, "the refused write shows the notice");
+            Assert.Equal(app.Runtime.Texts.Get(SaveNotice.RetryingTerm), SaveNotice.Instance!.Showing);
+            hold.Rollback();
+        }
+
+        TickUntil(app, () => SaveNotice.Instance!.Showing is null, "the saved write takes the notice down");
+        Assert.Equal(0, app.Runtime.Prefs.UnsavedChanges);
+    }
+
+    // The database answers on the wall clock, so frames are run until it has.
+    private static void TickUntil(GameApp app, Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"timed out waiting until {what}");
+            app.Tick(TestApp.Frame);
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
     public void A_second_app_on_a_folder_in_use_names_it_and_does_not_start()
     {
         using (var first = Start(TextWriter.Null, out _)!)
