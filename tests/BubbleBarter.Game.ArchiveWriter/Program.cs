@@ -3,7 +3,8 @@ using Pellom;
 
 // Usage: ArchiveWriter <data folder> <key> <version> <content>
 // Starts the game as the command line does, writes one item through the facade's archive, prints
-// "written" once the call has returned, and then waits, running no further frame, to be killed.
+// "written" once the preference store has acknowledged it (its writer thread commits without a
+// frame), and then waits, running no further frame, to be killed.
 if (args.Length != 4 || !long.TryParse(args[2], out long version))
 {
     Console.Error.WriteLine("usage: ArchiveWriter <data folder> <key> <version> <content>");
@@ -17,6 +18,7 @@ if (app is null)
     return 1;
 }
 PellomSdk.Instance.CloudArchive_SetData(args[1], version, args[3]);
+while (app.Runtime.Prefs.UnsavedChanges > 0) Thread.Sleep(1);
 Console.Out.WriteLine("written");
 Console.Out.Flush();
 Thread.Sleep(Timeout.Infinite);
