@@ -47,6 +47,7 @@ public sealed class GameRuntime : IDisposable
         Overlay = new OverlayPass(this);
         Screen = new ScreenInfo { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
         Platform = new PlatformServices(Log, Options.DataFolder);
+        if (Options.Headless) Platform.Clock = new VirtualClock(Time, TimeProvider.System.GetUtcNow());
         Resources = new ResourceStore(Log);
         Texts = new TextTable(Log);
         App = new AppSettings();

@@ -88,7 +88,7 @@ public sealed class PlatformServices
     public IUrlOpener UrlOpener { get; set; }
     public string DeviceId { get; set; } = "desktop-device";
 
-    /// <summary>The device's wall clock (local date and time); a test puts in a fixed one.</summary>
+    /// <summary>The device's wall clock (local date and time); a headless runtime's follows its virtual clock, and a test may put in a fixed one.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Folder for everything the game writes (preferences, caches, logs).</summary>

@@ -219,7 +219,7 @@ public sealed class AutoplayBot : IDisposable
         return false;
     }
 
-    private static readonly AdKind[] CoveringAdverts = [AdKind.Interstitial, AdKind.BigNative, AdKind.Splash];
+    private static readonly AdKind[] CoveringAdverts = [AdKind.Interstitial, AdKind.NativeInterstitial, AdKind.InterstitialVideo, AdKind.BigNative, AdKind.Splash];
 
     /// <summary>The library's advert stage, kept across loads: found once rather than searched for every frame.</summary>
     private AdStage? FindStage()

@@ -37,11 +37,14 @@ public sealed class GameApp : IDisposable
             Runtime.Log.Warning($"--set {LogText.Outside(key)}: nothing reads this key (known: {SetOptions.Known})");
         if (options.SdkLog) Pellom.PellomSdk.EnableLog();
         Texts.GameTexts.Of(Runtime); // every layer's texts, read now so a broken table shows at start
-        GameScenes.Register(Runtime, Scenes.Gameplay.DeveloperOptions.From(options.StartAt, options.Extra));
         Platform.DesktopPublisherLibrary.Install(Runtime, options.Extra); // the phone's native publisher library, simulated
         Platform.DesktopHostPage.Install(Runtime, options.Extra); // the mini-game's web page, simulated
+        var miniGameHost = Platform.MiniGameHost.Install(Runtime, options.Extra); // a mini-game platform, simulated
         DeveloperChannel.Apply(Runtime, options.Extra);
         Platform.ArchiveChannel.Install(Runtime, options.Extra); // a remote archive client to try, when one is chosen
+        // The build's channel: a phone build unless the mini-game host is asked to run it.
+        GameScenes.Register(Runtime, Scenes.Gameplay.DeveloperOptions.From(options.StartAt, options.Extra),
+            miniGameHost.Settings.Channel ?? Match.ChannelType.Android);
     }
 
     public LaunchOptions Options { get; }

@@ -246,6 +246,22 @@ public sealed class MatchRecorder
         // The SDK's encrypted entries are not the game's and differ by installation.
         foreach (var key in Prefs.Keys)
             if (!Pellom.CryptoPrefs.IsHashedKey(key) && Prefs.GetValue(key) is { } value) Report.Store[key] = value;
+        CountAdverts();
         return Report;
+    }
+
+    private void CountAdverts()
+    {
+        var scenes = _app.Runtime.Scenes;
+        foreach (var stage in scenes.FindObjectsOfType<Platform.AdStage>()) Report.Adverts.Stage.Add(stage.Counts);
+        if (scenes.FindObjectOfType<Pellom.LokControl>() is not { } lok) return;
+        Report.Adverts.Mediation = new MediationTotals
+        {
+            InterstitialRequests = lok.InStartNum,
+            InterstitialsApproved = lok.InApprovedNum,
+            HiddenVideoRequests = lok.VdStartNum,
+            HiddenVideosShown = lok.VdCount,
+            BannersClosed = lok.bannerCloseNum,
+        };
     }
 }

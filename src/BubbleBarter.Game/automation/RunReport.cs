@@ -70,12 +70,31 @@ public sealed class RunTotals
     public double HeapTrendBytesPerMatch { get; set; }
 }
 
+/// <summary>The mini-game mediation's counters at the end of the run.</summary>
+public sealed class MediationTotals
+{
+    public int InterstitialRequests { get; set; }
+    /// <summary>Requests its gates let through; the others were refused (too early, off the interval, too soon after the last).</summary>
+    public int InterstitialsApproved { get; set; }
+    public int HiddenVideoRequests { get; set; }
+    public int HiddenVideosShown { get; set; }
+    public int BannersClosed { get; set; }
+}
+
+/// <summary>The adverts of the run: what the stand-ins' stages showed, and on a mini-game channel what the mediation decided.</summary>
+public sealed class AdvertTotals
+{
+    public Platform.AdCounts Stage { get; } = new();
+    public MediationTotals? Mediation { get; set; }
+}
+
 /// <summary>The JSON written by --report.</summary>
 public sealed class RunReport
 {
     public int Seed { get; set; }
     public List<MatchRecord> Matches { get; } = [];
     public RunTotals Totals { get; } = new();
+    public AdvertTotals Adverts { get; } = new();
     /// <summary>The game's stored keys at the end of the run (the SDK's encrypted entries left out).</summary>
     public SortedDictionary<string, object> Store { get; } = new(StringComparer.Ordinal);
 }

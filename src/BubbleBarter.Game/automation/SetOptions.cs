@@ -5,7 +5,7 @@ namespace BubbleBarter.Game.Automation;
 
 /// <summary>
 /// The keys of <c>--set KEY=VALUE</c> that something reads, each declared by its reader: a stand-in
-/// reads every key under its section ("publisher.", "hostpage."), a developer shortcut or a sound
+/// reads every key under its section ("publisher.", "hostpage.", "minigame."), a developer shortcut or a sound
 /// control of the command line one key each. A key nothing reads is a typo the player is warned about.
 /// </summary>
 public static class SetOptions
@@ -16,7 +16,7 @@ public static class SetOptions
     /// <summary>Keys read whole, and the sections whose keys a stand-in reads (ending in ".").</summary>
     public static readonly string[] Readers =
     [
-        PublisherSettings.Section + ".", HostPageSettings.Section + ".", DeveloperOptions.AutoplayMenuKey, DeveloperChannel.Key,
+        PublisherSettings.Section + ".", HostPageSettings.Section + ".", MiniGameHostSettings.Section + ".", DeveloperOptions.AutoplayMenuKey, DeveloperChannel.Key,
         UrlSoundControls.PlayKey, UrlSoundControls.LoopKey, AudioCapture,
     ];
 

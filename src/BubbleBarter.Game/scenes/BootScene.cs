@@ -12,11 +12,11 @@ namespace BubbleBarter.Game.Scenes;
 /// </summary>
 public static class BootScene
 {
-    public static void Build(SceneBuilder scene)
+    public static void Build(SceneBuilder scene, ChannelType channel = ChannelType.Android)
     {
         // The bridge picks its platform interface from the first GameSetting it finds, and that
         // happens while the manager below starts up, so the boot scene carries the build's setting.
-        scene.Create("GameSetting").AddComponent<GameSetting>().appChannelType = ChannelType.Android;
+        scene.Create("GameSetting").AddComponent<GameSetting>().appChannelType = channel;
 
         var rt = scene.Runtime;
         var canvas = scene.Create("Boot Canvas");

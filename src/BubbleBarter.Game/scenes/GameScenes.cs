@@ -16,10 +16,11 @@ public static class GameScenes
 
     public static bool Knows(string name) => Array.IndexOf(Names, name) >= 0 || name == MainAlias;
 
-    public static void Register(GameRuntime runtime, Gameplay.DeveloperOptions? developer = null)
+    /// <param name="channel">The build's distribution channel, set on the boot scene's <see cref="Match.GameSetting"/>.</param>
+    public static void Register(GameRuntime runtime, Gameplay.DeveloperOptions? developer = null, Match.ChannelType channel = Match.ChannelType.Android)
     {
         var shortcuts = developer ?? Gameplay.DeveloperOptions.None;
-        runtime.Scenes.Register(0, BootName, BootScene.Build);
+        runtime.Scenes.Register(0, BootName, b => BootScene.Build(b, channel));
         runtime.Scenes.Register(1, MainName, b => Gameplay.GamePlayScene.Build(b, shortcuts), MainAlias);
         runtime.Scenes.Register(2, MiniGameName, _ => { });
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);

@@ -10,7 +10,7 @@ public sealed class BootSceneTests
     public void The_boot_scene_spins_while_it_logs_in_through_the_library_then_loads_GamePlay()
     {
         using var f = FacadeFixture.WithLibrary();
-        f.Runtime.Scenes.Register(5, "Boot scene", BootScene.Build);
+        f.Runtime.Scenes.Register(5, "Boot scene", b => BootScene.Build(b));
         f.Runtime.Scenes.LoadImmediately("Boot scene");
         Assert.NotNull(f.Runtime.Scenes.FindObjectOfType<Loading>());
 

@@ -9,4 +9,8 @@ public enum AdKind
     Video,
     BigNative,
     FloatIcon,
+    NativeBanner,
+    NativeInterstitial,
+    InterstitialVideo,
+    NativeLucency,
 }

@@ -28,6 +28,10 @@ public sealed class AdStage : Component
         [AdKind.Video] = new("STANDIN/VIDEO", 0x7B4FD6, new(0.5f), new(900, 1400), true),
         [AdKind.BigNative] = new("STANDIN/NATIVE", 0x1FA3A3, new(0.5f, 0.3f), new(1000, 760), false),
         [AdKind.FloatIcon] = new("", 0xE0457B, new(0.5f), new(170, 170), false),
+        [AdKind.NativeBanner] = new("STANDIN/NATIVE_BANNER", 0x1FA3A3, new(0.5f, 0), new(1080, 170), false),
+        [AdKind.NativeInterstitial] = new("STANDIN/NATIVE_INTERSTITIAL", 0x1FA3A3, new(0.5f), new(860, 1100), true),
+        [AdKind.InterstitialVideo] = new("STANDIN/INTERSTITIAL_VIDEO", 0xD6456B, new(0.5f), new(900, 1400), true),
+        [AdKind.NativeLucency] = new("", 0x1FA3A3, new(0.5f), new(200, 200), false),
     };
 
     private readonly Dictionary<AdKind, SceneObject> _shown = [];
@@ -47,6 +51,9 @@ public sealed class AdStage : Component
 
     /// <summary>The view of an advert on show, or null.</summary>
     public SceneObject? Showing(AdKind kind) => _shown.GetValueOrDefault(kind);
+
+    /// <summary>What the stage has shown since it was made.</summary>
+    public AdCounts Counts { get; } = new();
 
     /// <summary>Its close button, for a person or a test to press.</summary>
     public UiButton? CloseButton(AdKind kind) => Showing(kind)?.Find("Card/Close")?.GetComponent<UiButton>();
@@ -76,22 +83,26 @@ public sealed class AdStage : Component
         if (closeAfter is { } seconds) _timers[kind] = StartRoutine(CloseAfter(kind, seconds));
     }
 
-    /// <summary>The banner strip, at the top or the bottom of the screen; a new one replaces the one on show.</summary>
-    public void ShowBanner(bool atTop)
+    /// <summary>A banner strip (plain or native), at the top or the bottom of the screen; a new one replaces the one on show.</summary>
+    public void ShowBanner(bool atTop, AdKind kind = AdKind.Banner)
     {
-        if (_shown.ContainsKey(AdKind.Banner)) Remove(AdKind.Banner);
-        if (!MayShow(AdKind.Banner)) return;
-        var card = Open(AdKind.Banner, atTop ? new Vector2(0.5f, 1) : null);
-        Closable(card, AdKind.Banner, () => Close(AdKind.Banner));
+        if (_shown.ContainsKey(kind)) Remove(kind);
+        if (!MayShow(kind)) return;
+        var card = Open(kind, atTop ? new Vector2(0.5f, 1) : null);
+        Closable(card, kind, () => Close(kind));
     }
 
-    /// <summary>The floating icon, at fractions of the screen measured from the top-left corner.</summary>
-    public void ShowFloatIcon(float x, float y)
+    /// <summary>A floating advert (the icon, or the see-through native one), at fractions of the screen measured from the top-left corner.</summary>
+    public void ShowFloatIcon(float x, float y, AdKind kind = AdKind.FloatIcon)
     {
-        if (_shown.ContainsKey(AdKind.FloatIcon)) Remove(AdKind.FloatIcon);
-        if (!MayShow(AdKind.FloatIcon)) return;
-        Open(AdKind.FloatIcon, new Vector2(Math.Clamp(x, 0, 1), 1 - Math.Clamp(y, 0, 1)));
+        if (_shown.ContainsKey(kind)) Remove(kind);
+        if (!MayShow(kind)) return;
+        Open(kind, new Vector2(Math.Clamp(x, 0, 1), 1 - Math.Clamp(y, 0, 1)));
     }
+
+    private static bool IsStrip(AdKind kind) => kind is AdKind.Banner or AdKind.NativeBanner;
+
+    private static bool IsFloating(AdKind kind) => kind is AdKind.FloatIcon or AdKind.NativeLucency;
 
     /// <summary>Taken down by the game: no close is reported, as the player did not close it.</summary>
     public void Hide(AdKind kind) => Remove(kind);
@@ -110,30 +121,37 @@ public sealed class AdStage : Component
         var root = UiKit.Fill(Runtime, kind.ToString(), SceneObject).SceneObject;
         if (look.Dim) UiKit.Shade(Runtime, "Dim", root, Color.Black.WithAlpha(0.72f));
         var at = anchor ?? look.Anchor;
+        bool strip = IsStrip(kind), floating = IsFloating(kind);
         // Strips sit on the screen's edge, not across it.
-        var offset = kind == AdKind.Banner ? new Vector2(0, at.Y > 0.5f ? -look.Size.Y / 2 : look.Size.Y / 2) : Vector2.Zero;
-        var shape = kind == AdKind.FloatIcon ? ImageShape.Circle : ImageShape.RoundedRect;
-        float corner = kind is AdKind.Splash or AdKind.Banner ? 0 : 48;
-        var card = UiKit.Panel(Runtime, "Card", root, offset, look.Size, Color.FromHex(look.Colour), corner, Color.White.WithAlpha(0.9f), 4,
+        var offset = strip ? new Vector2(0, at.Y > 0.5f ? -look.Size.Y / 2 : look.Size.Y / 2) : Vector2.Zero;
+        var shape = floating ? ImageShape.Circle : ImageShape.RoundedRect;
+        float corner = kind == AdKind.Splash || strip ? 0 : 48;
+        // The see-through native advert lets the game show through it.
+        var colour = Color.FromHex(look.Colour).WithAlpha(kind == AdKind.NativeLucency ? 0.55f : 1);
+        var card = UiKit.Panel(Runtime, "Card", root, offset, look.Size, colour, corner, Color.White.WithAlpha(0.9f), 4,
             at, shape, catchesPointer: true).SceneObject;
-        card.AddComponent<UiButton>().AddListener(() => _listener.Clicked(kind));
+        card.AddComponent<UiButton>().AddListener(() =>
+        {
+            AdCounts.Add(Counts.Clicked, kind);
+            _listener.Clicked(kind);
+        });
 
-        bool strip = kind == AdKind.Banner;
-        float badge = kind == AdKind.FloatIcon ? 120 : strip ? 120 : 260;
-        AdArt.Badge(card, strip ? new Vector2(0, 0.5f) : kind == AdKind.FloatIcon ? new Vector2(0.5f) : new Vector2(0.5f, 0.62f),
+        float badge = floating || strip ? 120 : 260;
+        AdArt.Badge(card, strip ? new Vector2(0, 0.5f) : floating ? new Vector2(0.5f) : new Vector2(0.5f, 0.62f),
             badge, strip ? new Vector2(100, 0) : Vector2.Zero);
         if (look.TitleTerm.Length > 0)
             UiKit.Label(Runtime, "Label", card, GameTexts.Get(look.TitleTerm), strip ? 52 : 64, Color.White, Vector2.Zero, new Vector2(look.Size.X - 260, 120),
                 anchor: strip ? new Vector2(0.5f) : new Vector2(0.5f, 0.38f));
 
         _shown[kind] = root;
+        AdCounts.Add(Counts.Shown, kind);
         _listener.Loaded(kind);
         _listener.Shown(kind);
         return card;
     }
 
     private static void Closable(SceneObject card, AdKind kind, Action onClose) =>
-        AdArt.CloseButton(card, kind == AdKind.Banner ? 72 : 96).AddListener(onClose);
+        AdArt.CloseButton(card, IsStrip(kind) ? 72 : 96).AddListener(onClose);
 
     private IEnumerator Countdown(float length, UiText countdown, UiImage fill)
     {
@@ -156,6 +174,8 @@ public sealed class AdStage : Component
     private void FinishVideo(bool earned)
     {
         if (!_shown.ContainsKey(AdKind.Video)) return;
+        if (earned) Counts.RewardsEarned++;
+        else Counts.RewardsLost++;
         _listener.Rewarded(earned);
         Close(AdKind.Video);
     }
@@ -169,6 +189,7 @@ public sealed class AdStage : Component
     private void Close(AdKind kind)
     {
         if (!Remove(kind)) return;
+        AdCounts.Add(Counts.Closed, kind);
         _listener.Closed(kind);
     }
 

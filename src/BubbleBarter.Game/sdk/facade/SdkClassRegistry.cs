@@ -22,12 +22,15 @@ public static class SdkClassRegistry
     private static List<Entry> _entries = [.. BuiltIn];
 
     /// <summary>Makes <typeparamref name="T"/> constructible under <paramref name="name"/>; a later registration of a name wins.</summary>
-    public static void Register<T>(string name) where T : class, new()
+    public static void Register<T>(string name) where T : class, new() => Register(name, () => new T());
+
+    /// <summary>Makes <typeparamref name="T"/> constructible under <paramref name="name"/> by <paramref name="create"/> (a class that needs its maker's state).</summary>
+    public static void Register<T>(string name, Func<T> create) where T : class
     {
         lock (_lock)
         {
             _entries.RemoveAll(e => e.Name == name);
-            _entries.Insert(0, new Entry(name, typeof(T), () => new T()));
+            _entries.Insert(0, new Entry(name, typeof(T), create));
         }
     }
 

@@ -29,11 +29,15 @@ public sealed class KorSDKManager : Component
     /// <summary>The platform interface, chosen on first use and never again.</summary>
     public static KorSDKInterface _korSDKInterface => _interface ??= ChooseInterface(GameRuntime.Current);
 
+    /// <summary>
+    /// Both mini-game channels take the mini-game bridge: a WeChat build has no Android activity, so
+    /// the Android interface would drop every request there.
+    /// </summary>
     private static KorSDKInterface ChooseInterface(GameRuntime runtime)
     {
         var setting = GameSetting.Instance;
         KorSDKInterface chosen = setting.IsNoAd() ? new KorNoAdInterface(runtime)
-            : setting.IsTiKTok() ? new MiniGameManager(runtime)
+            : setting.IsTiKTok() || setting.IsWeiXin() ? new MiniGameManager(runtime)
             : new KorAndroidInterface(runtime);
         runtime.Log.Info("KorSDKInterface:" + chosen.GetType().Name);
         return chosen;

@@ -4,9 +4,11 @@ using BubbleBarter.Game.Match;
 namespace Pellom;
 
 /// <summary>
-/// The bridge of a mini-game build: hands every request to the host's interface class, found by its
-/// class name, and falls back to <see cref="KorNoAdInterface"/> where the host supplies none (as on
-/// the desktop). Notices of the chosen class reach this interface's slots.
+/// The bridge of a mini-game build: hands requests to the host's interface class, found by its class
+/// name, and falls back to <see cref="KorNoAdInterface"/> where the host supplies none. Notices of
+/// the chosen class reach this interface's slots; once the host reports a login, the advert
+/// configuration is fetched (<see cref="KorSDKMiniManager"/>). Analytics go to the bridge's own
+/// <see cref="KorAnalyticsManager"/> and the custom switch comes from the mediation's configuration.
 /// </summary>
 public sealed class MiniGameManager : KorSDKInterface
 {
@@ -21,7 +23,13 @@ public sealed class MiniGameManager : KorSDKInterface
         string? className = setting.IsWeiXin() ? WeiXinClassName : setting.IsTiKTok() ? TiKTokClassName : null;
         _platform = (className is null ? null : Create(className, runtime.Log)) ?? new KorNoAdInterface(runtime);
         _platform.RelayNoticesTo(this);
+        _platform.OnLoginSuccess = msg =>
+        {
+            KorSDKMiniManager.Instance.getAdConfigToApp();
+            OnLoginSuccess?.Invoke(msg);
+        };
         runtime.Log.Info("MiniGameManager.........1.0.4");
+        KorAnalyticsManager.Instance.Init();
     }
 
     /// <summary>The interface requests go to.</summary>
@@ -64,16 +72,16 @@ public sealed class MiniGameManager : KorSDKInterface
     public override void setGameArchive(string version, string data) => _platform.setGameArchive(version, data);
     public override void getGameArchive(string version) => _platform.getGameArchive(version);
     public override void ClearGameArchive(string version) => _platform.ClearGameArchive(version);
-    public override void UmCustomEvent(string eventId, string eventData) => _platform.UmCustomEvent(eventId, eventData);
-    public override void UmRegisterEvent(string eventdata) => _platform.UmRegisterEvent(eventdata);
-    public override void setUserProperty(string param) => _platform.setUserProperty(param);
+    public override void UmCustomEvent(string eventId, string eventData) => KorAnalyticsManager.Instance.UmCustomEvent(eventId, eventData);
+    public override void UmRegisterEvent(string eventdata) => KorAnalyticsManager.Instance.UmRegisterEvent(eventdata);
+    public override void setUserProperty(string param) => KorAnalyticsManager.Instance.setUserProperty(param);
     public override void showProtocol() => _platform.showProtocol();
     public override void showUserAgreement() => _platform.showUserAgreement();
     public override void getGameObbRes(string version) => _platform.getGameObbRes(version);
     public override void getBlockedWords(string words) => _platform.getBlockedWords(words);
     public override int requestChannelValue() => _platform.requestChannelValue();
     public override bool isSingleGame() => _platform.isSingleGame();
-    public override bool getCustomSwitch() => _platform.getCustomSwitch();
+    public override bool getCustomSwitch() => LokControl.Instance.customSwitch;
     public override void Openforum() => _platform.Openforum();
     public override long getNewTime() => _platform.getNewTime();
     public override void OpenMoreGame() => _platform.OpenMoreGame();
