@@ -32,6 +32,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_on_a_mini_game_channel_counts_its_adverts_in_the_report()
+    {
+        var config = Path.Combine(_folder.Path, "adconfig.json");
+        File.WriteAllText(config, Platform.HostFixture.Config);
+        var (exit, report) = Run("mini", "--autoplay", "--start-at", "dice-board", "--matches", "1", "--seed", "3",
+            "--set", "minigame.channel=tiktok", "--set", "minigame.adConfig=" + config);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(1, report.GetProperty("Totals").GetProperty("Matches").GetInt32());
+        var adverts = report.GetProperty("Adverts");
+        Assert.True(adverts.GetProperty("Stage").GetProperty("Shown").GetProperty("Banner").GetInt32() >= 1);
+        var mediation = adverts.GetProperty("Mediation");
+        Assert.True(mediation.GetProperty("InterstitialRequests").GetInt32() >= mediation.GetProperty("InterstitialsApproved").GetInt32());
+    }
+
+    [Fact]
     public void Two_runs_with_the_same_seed_give_the_same_report()
     {
         var (exitA, a) = Run("a", "--autoplay", "--start-at", "dice-board", "--matches", "2", "--seed", "11");

@@ -280,6 +280,7 @@ public sealed class KorSDKInterfaceChoiceTests
     [InlineData(ChannelType.Ios, typeof(KorAndroidInterface))]
     [InlineData(ChannelType.NoAd, typeof(KorNoAdInterface))]
     [InlineData(ChannelType.TiKTok, typeof(MiniGameManager))]
+    [InlineData(ChannelType.WeiXin, typeof(MiniGameManager))] // a WeChat build has no Android activity to talk to
     public void The_channel_of_the_game_setting_picks_the_interface_once(ChannelType channel, Type expected)
     {
         using var f = new BridgeFixture(channel);

@@ -6,9 +6,8 @@ namespace BubbleBarter.Game.Platform;
 /// One advert unit of the desktop mini-game host. It loads after the host's load time (with fill
 /// or failure from its settings), shows on the host's stage, and reports load, show, click, close
 /// and reward as a platform's unit would. Kinds without a list of unit ids in the configuration
-/// (splash, native lucency, native splash, interstitial video) load under an id of their own once
-/// the mediation has set them up, when first asked whether they are ready and after each close, as
-/// a platform that needs no id would.
+/// (splash, native lucency, native splash, interstitial video) load under an id of their own when
+/// the mediation sets them up and after each close, as a platform that needs no id would.
 /// </summary>
 public sealed class DesktopAdUnit : LokAdInterface
 {
@@ -65,11 +64,9 @@ public sealed class DesktopAdUnit : LokAdInterface
         _host.After(Settings.LoadSeconds, () => Loaded(adid));
     }
 
-    /// <summary>A kind that needs no id starts loading when asked, once set up (its first load attempt has been made).</summary>
-    public override bool isLoad()
+    protected override void OnInit()
     {
-        if (!_shape.NeedsId && nextnum > 0 && !isload && !_loading) load(OwnId);
-        return isload;
+        if (!_shape.NeedsId && !isload && !_loading) load(OwnId);
     }
 
     private void Loaded(string id)

@@ -23,6 +23,9 @@ public abstract class MiniGameHostInterface : KorSDKInterface
         host.Wire(WireDirection.In, "create", GetType().Name);
     }
 
+    /// <summary>The host this class belongs to.</summary>
+    public MiniGameHost Host => _host;
+
     private static LokControl Lok => LokControl.Instance;
 
     private GameRuntime Runtime => _host.Runtime;

@@ -97,7 +97,11 @@ public abstract class LokAdInterface
         floatIconAdvertId = control.floatIconAdvertId;
         loadAD(type);
         _loadTimer ??= control.StartRoutine(LoadForever(control));
+        OnInit();
     }
+
+    /// <summary>After each set-up: a platform whose kind has no list of unit ids (and so loads nothing here) may load its own.</summary>
+    protected virtual void OnInit() { }
 
     private IEnumerator LoadForever(LokControl control)
     {

@@ -256,43 +256,53 @@ public sealed class LokControl : Component
         return ready;
     }
 
-    /// <summary>
-    /// A kind drawn by weight among those with a weight of 1 or more: each gets exactly its share of
-    /// the draws (with weights 50 and 50, draws 0 to 49 give the first and 50 to 99 the second).
-    /// Plain interstitials when the weights are off or all 0.
-    /// </summary>
+    /// <summary>The kinds in the order the chooser walks them; <see cref="RatioOf"/> gives each one's weight.</summary>
+    private static readonly string[] Kinds = [KindInters, KindNativeInters, KindIntersVideo, KindIncentiveVideo, KindSplashAdvert];
+
+    private int RatioOf(int kind) => kind switch
+    {
+        0 => intersRatio,
+        1 => nativeIntersRatio,
+        2 => intersVideoRatio,
+        3 => incentiveVideoRatio,
+        _ => splashAdvertRatio,
+    };
+
+    /// <summary>A kind drawn by weight when the weights are on; plain interstitials otherwise, or when every weight is below 1.</summary>
     public string getInterstControl()
     {
         string kind = KindInters;
-        if (interstEnableSwitch)
-        {
-            ReadOnlySpan<(string Kind, int Ratio)> kinds =
-            [
-                (KindInters, intersRatio),
-                (KindNativeInters, nativeIntersRatio),
-                (KindIntersVideo, intersVideoRatio),
-                (KindIncentiveVideo, incentiveVideoRatio),
-                (KindSplashAdvert, splashAdvertRatio),
-            ];
-            long total = 0;
-            foreach (var (_, ratio) in kinds)
-                if (ratio >= 1) total += ratio;
-            if (total > 0)
-            {
-                long n = DrawBelow(total);
-                foreach (var (candidate, ratio) in kinds)
-                {
-                    if (ratio < 1) continue;
-                    if (ratio > n) { kind = candidate; break; }
-                    n -= ratio;
-                }
-            }
-        }
+        if (interstEnableSwitch && RatioTotal() is > 0 and var total) kind = KindForDraw(DrawBelow(total));
         Log("getInterstControl--------->" + interstEnableSwitch + "==" + kind);
         return kind;
     }
 
-    // Five int weights can add up past int.MaxValue.
+    /// <summary>The sum of the weights of 1 or more (five int weights can add up past int.MaxValue).</summary>
+    internal long RatioTotal()
+    {
+        long total = 0;
+        for (int i = 0; i < Kinds.Length; i++)
+            if (RatioOf(i) >= 1) total += RatioOf(i);
+        return total;
+    }
+
+    /// <summary>
+    /// The kind of draw <paramref name="n"/> (0 ≤ n &lt; <see cref="RatioTotal"/>): each kind of weight 1
+    /// or more takes the next that many draws, so each gets exactly its share (with weights 50 and 50,
+    /// draws 0 to 49 give the first and 50 to 99 the second).
+    /// </summary>
+    internal string KindForDraw(long n)
+    {
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            int ratio = RatioOf(i);
+            if (ratio < 1) continue;
+            if (ratio > n) return Kinds[i];
+            n -= ratio;
+        }
+        return KindInters;
+    }
+
     private long DrawBelow(long total) =>
         total <= int.MaxValue ? Runtime.Random.Range(0, (int)total) : (long)(Runtime.Random.Value * (total - 1));
 
