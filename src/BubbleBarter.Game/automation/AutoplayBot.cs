@@ -58,6 +58,8 @@ public sealed class AutoplayBot : IDisposable
     {
         var game = GameManager.instance;
         if (game is null || Runtime.Time.TimeScale == 0) return; // boot scene, or a video is playing
+        // A video in an interstitial's place plays over a running game; it is watched, as any video.
+        if (FindStage()?.Showing(AdKind.Video) is not null) return;
         if (CloseCoveringAdvert()) return;
         switch (game.gameState)
         {

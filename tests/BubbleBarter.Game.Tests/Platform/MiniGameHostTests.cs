@@ -90,24 +90,37 @@ public sealed class MiniGameHostTests
         Assert.Null(f.Stage.Showing(AdKind.Video));
     }
 
-    [Fact]
-    public void A_banner_asked_for_before_it_loads_fails_then_shows_moves_and_counts_its_close()
+    [Theory]
+    [InlineData("ready", "shown 0")]
+    [InlineData("none", "failed 0")]
+    public void A_banner_asked_for_before_it_loads_shows_once_it_has_loaded_or_fails_then(string fill, string first)
     {
-        using var f = new HostFixture();
+        using var f = new HostFixture(new() { ["minigame.fill"] = fill });
         var seen = new List<string>();
         void Show(string at) => f.Manager.ShowBanner(at, () => seen.Add("shown " + at), () => seen.Add("failed " + at), null, () => seen.Add("closed"));
 
         f.Manager.Login();
-        f.Step();
+        f.Step(); // logged in: the configuration applies and the units start loading
         Show("0");
-        f.StepSeconds(1);
+        Assert.Empty(seen);
+        f.StepSeconds(f.Host.Settings.LoadSeconds + 0.1f);
+        Assert.Equal([first], seen);
+    }
+
+    [Fact]
+    public void A_banner_asked_for_again_moves_and_its_close_is_counted()
+    {
+        using var f = new HostFixture();
+        f.LogIn();
+        var seen = new List<string>();
+        void Show(string at) => f.Manager.ShowBanner(at, () => seen.Add("shown " + at), () => seen.Add("failed " + at), null, () => seen.Add("closed"));
+
         Show("0");
         Show("1");
-
-        Assert.Equal(["failed 0", "shown 0", "shown 1"], seen);
         Assert.Equal(1, f.Stage.Card(AdKind.Banner)!.GetComponent<UiRect>()!.AnchorMin.Y); // at the top now
         f.Stage.CloseButton(AdKind.Banner)!.Click();
-        Assert.Equal("closed", seen[^1]);
+
+        Assert.Equal(["shown 0", "shown 1", "closed"], seen);
         Assert.Equal(1, f.Lok.bannerCloseNum);
     }
 }

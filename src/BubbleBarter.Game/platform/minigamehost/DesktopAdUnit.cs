@@ -7,7 +7,8 @@ namespace BubbleBarter.Game.Platform;
 /// or failure from its settings), shows on the host's stage, and reports load, show, click, close
 /// and reward as a platform's unit would. Kinds without a list of unit ids in the configuration
 /// (splash, native lucency, native splash, interstitial video) load under an id of their own when
-/// the mediation sets them up and after each close, as a platform that needs no id would.
+/// the mediation sets them up and after each close, as a platform that needs no id would. A
+/// banner asked for before it has loaded shows once it loads, as a platform's banner does.
 /// </summary>
 public sealed class DesktopAdUnit : LokAdInterface
 {
@@ -54,6 +55,8 @@ public sealed class DesktopAdUnit : LokAdInterface
     private bool IsFloating => Kind is AdKind.FloatIcon or AdKind.NativeLucency;
 
     private bool _loading;
+    /// <summary>Where a banner asked for before it loaded is to show ("1" at the top), or null.</summary>
+    private string? _waitingBanner;
 
     private MiniGameHostSettings Settings => _host.Settings;
 
@@ -76,6 +79,11 @@ public sealed class DesktopAdUnit : LokAdInterface
         _host.Wire(Platform.WireDirection.Out, "onLoad", _type, id, fill ? "loaded" : "no fill (minigame.fill=none)");
         OnLoad(fill, fill ? "" : "no fill");
         AdCallback(id, fill ? AdParams.AD_LOAD_SUCCESS : AdParams.AD_LOAD_FAILED, _shape.ReportType);
+        if (_waitingBanner is not { } at) return;
+        _waitingBanner = null;
+        // A failed load has told the banner's hook already.
+        if (fill) ShowBanner(at);
+        else _host.Wire(Platform.WireDirection.Out, "onShow", _type, id, "refused: no fill");
     }
 
     public override void OnClose()
@@ -94,9 +102,16 @@ public sealed class DesktopAdUnit : LokAdInterface
 
     public override void show(string msg)
     {
-        if (IsStrip) Show(msg, stage => stage.ShowBanner(atTop: msg == "1", Kind));
-        else show();
+        if (!IsStrip) show();
+        else if (!isload && !Settings.ShowFail)
+        {
+            _host.Wire(Platform.WireDirection.In, "show", _type, adid, msg + " (shows once loaded)");
+            _waitingBanner = msg;
+        }
+        else ShowBanner(msg);
     }
+
+    private void ShowBanner(string at) => Show(at, stage => stage.ShowBanner(atTop: at == "1", Kind));
 
     public override void show(float posx, float posy)
     {
@@ -108,6 +123,7 @@ public sealed class DesktopAdUnit : LokAdInterface
     public override void hide()
     {
         _host.Wire(Platform.WireDirection.In, "hide", _type, adid);
+        _waitingBanner = null;
         if (!_host.IsShowing(this)) return;
         isShow = false;
         _host.Stage.Hide(Kind);
