@@ -22,31 +22,16 @@ public sealed class ConfigFetchTests : IDisposable
         _server.Dispose();
     }
 
-    private void Server(string? address) =>
-        File.WriteAllText(Path.Combine(_f.DataFolder, SdkSettings.FileName), address is null ? "{}" : $$"""{"{{MiniSDKConfig.ServerKey}}": "{{address}}"}""");
+    private void Server(string? address) => _f.Settings(address is null ? "{}" : $$"""{"{{MiniSDKConfig.ServerKey}}": "{{address}}"}""");
 
-    /// <summary>Fetches and steps until the fetch has been answered one way or the other (a real server answers on wall time).</summary>
-    private void Fetch()
-    {
-        int before = _f.Lines.Count;
-        KorSDKMiniManager.Instance.getAdConfigToApp();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!_f.Lines.Skip(before).Any(l => l.Text.StartsWith(KorSDKMiniManager.TAG, StringComparison.Ordinal)))
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the fetch was never answered");
-            _f.Step();
-            Thread.Sleep(1);
-        }
-    }
-
-    private string? Stored => _f.Prefs.HasKey(KorSDKMiniManager.AdKey) ? _f.Prefs.GetString(KorSDKMiniManager.AdKey) : null;
+    private string? Stored => _f.KeptConfiguration;
 
     [Fact]
     public void A_200_answer_is_kept_and_applied()
     {
         _server.On(Query, new Reply(200, "{\"status\":200,\"msg\":\"ok\",\"data\":" + Served + "}"));
 
-        Fetch();
+        _f.FetchConfiguration();
 
         Assert.Equal(Query, _server.Requests.Single().Path);
         Assert.Equal(3, _f.Lok.interstStartNum);
@@ -65,7 +50,7 @@ public sealed class ConfigFetchTests : IDisposable
         _f.Prefs.SetString(KorSDKMiniManager.AdKey, Kept);
         _server.On(Query, new Reply(status, body));
 
-        Fetch();
+        _f.FetchConfiguration();
 
         Assert.Equal(7, _f.Lok.interstStartNum);
         Assert.Equal(Kept, Stored);
@@ -77,7 +62,7 @@ public sealed class ConfigFetchTests : IDisposable
         _f.Prefs.SetString(KorSDKMiniManager.AdKey, Kept);
         _server.Dispose(); // nothing listens on its port any more
 
-        Fetch();
+        _f.FetchConfiguration();
 
         Assert.True(_f.Logged("KORSDK-Mini-SDK:getAdConfigToApp------------------->error:"));
         Assert.Equal(7, _f.Lok.interstStartNum);
@@ -89,7 +74,7 @@ public sealed class ConfigFetchTests : IDisposable
         Server(null);
         _f.Prefs.SetString(KorSDKMiniManager.AdKey, Kept);
 
-        Fetch();
+        _f.FetchConfiguration();
 
         Assert.Empty(_server.Requests);
         Assert.Equal(7, _f.Lok.interstStartNum);
@@ -100,7 +85,7 @@ public sealed class ConfigFetchTests : IDisposable
     {
         _server.On(Query, new Reply(503, "down"));
 
-        Fetch();
+        _f.FetchConfiguration();
 
         Assert.False(_f.Lok.isAdSwitch);
         Assert.Empty(_f.Units.Asked);

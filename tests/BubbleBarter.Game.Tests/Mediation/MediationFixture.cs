@@ -63,4 +63,24 @@ public sealed class MediationFixture : BridgeFixture
     public static string Config(string members = "") => "{\"advertSwitch\":true" + (members.Length > 0 ? "," + members : "") + "}";
 
     public void Apply(string members = "") => Lok.analysisLokControlData(Config(members));
+
+    /// <summary>Writes the data folder's settings file.</summary>
+    public void Settings(string json) => File.WriteAllText(Path.Combine(DataFolder, SdkSettings.FileName), json);
+
+    /// <summary>The configuration kept from the last good fetch, or null.</summary>
+    public string? KeptConfiguration => Prefs.HasKey(KorSDKMiniManager.AdKey) ? Prefs.GetString(KorSDKMiniManager.AdKey) : null;
+
+    /// <summary>Fetches the configuration and steps until the fetch has been answered one way or the other (a real server answers on wall time).</summary>
+    public void FetchConfiguration()
+    {
+        int before = Lines.Count;
+        KorSDKMiniManager.Instance.getAdConfigToApp();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!Lines.Skip(before).Any(l => l.Text.StartsWith(KorSDKMiniManager.TAG, StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the fetch was never answered");
+            Step();
+            Thread.Sleep(1);
+        }
+    }
 }
