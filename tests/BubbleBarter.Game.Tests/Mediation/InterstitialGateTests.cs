@@ -102,7 +102,7 @@ public sealed class InterstitialGateTests : IDisposable
         Assert.Equal(["refused", "refused", "shown", "refused", "refused", "refused", "refused", "refused", "shown"], seen);
         Assert.Equal((9, 2), (Lok.InStartNum, Lok.InApprovedNum));
         Assert.True(_f.LoggedLine("KORSDK-Mini-Control:showInterst--------->Success:"));
-        Assert.True(_f.LoggedLine("KORSDK-Mini-Control:showInterst--------->Refused:interval: request 3 is not a multiple of 2"));
+        Assert.True(_f.LoggedLine("KORSDK-Mini-Control:showInterst--------->Refused:interval: 3 is not a multiple of 2"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Platform;
 using BubbleBarter.Game.Tests.KorSdk;
 using Pellom;
 
@@ -7,66 +8,36 @@ namespace BubbleBarter.Game.Tests.Mediation;
 /// <summary>What the mini-game bridge keeps for itself instead of handing it to the host's class.</summary>
 public sealed class MiniGameBridgeTests
 {
-    /// <summary>A host class that writes down every call it gets.</summary>
-    private sealed class SpyHost : KorSDKInterface
+    /// <summary>The desktop host's class, writing down the calls that must not reach it.</summary>
+    private sealed class SpyHost(MiniGameHost host) : MiniGameHostInterface(host, "weixin")
     {
-        public static readonly List<string> Calls = [];
+        public readonly List<string> Calls = [];
 
         public override void Login() => Calls.Add("login");
         public override void UmCustomEvent(string eventId, string eventData) => Calls.Add("UmCustomEvent");
         public override void UmRegisterEvent(string eventdata) => Calls.Add("UmRegisterEvent");
         public override void setUserProperty(string param) => Calls.Add("setUserProperty");
         public override bool getCustomSwitch() { Calls.Add("getCustomSwitch"); return false; }
-        public override void Logout() { }
-        public override void switchAccount() { }
-        public override void submitExtraData(KORUserExtraData data) { }
-        public override void Exit() { }
-        public override void ShowSplash() { }
-        public override void ShowBanner(string msg) { }
-        public override void HideBanner() { }
-        public override bool getIntersFlag() => false;
-        public override void ShowInters() { }
-        public override bool getVideoFlag() => false;
-        public override void ShowReward() { }
-        public override bool getHiddenVideoFlag() => false;
-        public override void ShowHiddenVideo() { }
-        public override bool getBigNativeFlag() => false;
-        public override void showBigNative() { }
-        public override void hideBigNative() { }
-        public override bool getFloatIconFlag() => false;
-        public override void ShowFloatIcon(float posx, float posy) { }
-        public override void HideFloatIcon() { }
-        public override bool getNativeLucencyFlag() => false;
-        public override void ShowNativeLucency(float posx, float posy) { }
-        public override void HideNativeLucency() { }
-        public override void CentermutualPush(int valueType) { }
-        public override void setGameArchive(string version, string data) { }
-        public override void getGameArchive(string version) { }
-        public override void ClearGameArchive(string version) { }
-        public override void showProtocol() { }
-        public override void showUserAgreement() { }
-        public override void getGameObbRes(string version) { }
-        public override void getBlockedWords(string words) { }
-        public override int requestChannelValue() => 0;
-        public override bool isSingleGame() => true;
-        public override void Openforum() { }
-        public override long getNewTime() => 0;
     }
 
     private static BridgeFixture WithSpyHost()
     {
-        SpyHost.Calls.Clear();
-        var f = new BridgeFixture(ChannelType.WeiXin, install: _ => SdkClassRegistry.Register<SpyHost>(MiniGameManager.WeiXinClassName));
+        var f = new BridgeFixture(ChannelType.WeiXin, install: rt =>
+        {
+            var host = MiniGameHost.Install(rt, new Dictionary<string, string>());
+            SdkClassRegistry.Register(MiniGameManager.WeiXinClassName, () => new SpyHost(host));
+        }, folderPrefix: "bb-spyhost-");
         PellomSdk.EnableLog();
         return f;
     }
+
+    private static List<string> Calls(BridgeFixture f) => ((SpyHost)((MiniGameManager)f.Bridge).Platform).Calls;
 
     [Fact]
     public void Analytics_go_to_the_bridges_analytics_manager_and_the_custom_switch_comes_from_the_configuration()
     {
         using var f = WithSpyHost();
         var mini = Assert.IsType<MiniGameManager>(f.Bridge);
-        Assert.IsType<SpyHost>(mini.Platform);
         LokControl.Instance.analysisLokControlData("{\"advertSwitch\":true,\"adSwitch\":{\"customSwitch\":true}}");
 
         f.Manager.UmCustomeEvents("level_up", "3");
@@ -74,7 +45,7 @@ public sealed class MiniGameBridgeTests
         mini.setUserProperty("vip=1");
 
         Assert.True(f.Manager.getCustomSwitch());
-        Assert.Empty(SpyHost.Calls);
+        Assert.Empty(Calls(f));
         Assert.Contains("[KorAnalytics] Init", f.SdkLines);
         Assert.Contains("[KorAnalytics] UmCustomEvent eventId:level_up data:{\"level_up\":\"3\"}", f.SdkLines);
         Assert.Contains("[KorAnalytics] UmRegisterEvent {\"user\":\"new\"}", f.SdkLines);
@@ -90,7 +61,7 @@ public sealed class MiniGameBridgeTests
         f.Bridge.OnLoginSuccess = _ => switchAtLogin = LokControl.Instance.customSwitch;
 
         f.Manager.Login();
-        Assert.Equal(["login"], SpyHost.Calls);
+        Assert.Equal(["login"], Calls(f));
         ((MiniGameManager)f.Bridge).Platform.OnLoginSuccess!("{}");
 
         Assert.True(switchAtLogin); // no server set: the kept configuration was applied first

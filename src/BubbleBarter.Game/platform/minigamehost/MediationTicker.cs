@@ -36,9 +36,10 @@ public sealed class MediationTicker : Component
     private void Build()
     {
         var rt = Runtime;
-        _strip = UiKit.Panel(rt, "Strip", SceneObject, new Vector2(0, -70), new Vector2(1040, 96), AdArt.Ink.WithAlpha(0.85f), 48,
+        // Below the game's top bar (level and coins), which stays readable.
+        _strip = UiKit.Panel(rt, "Strip", SceneObject, new Vector2(0, -215), new Vector2(1000, 84), AdArt.Ink.WithAlpha(0.85f), 42,
             AdArt.BadgeYellow, 4, anchor: new Vector2(0.5f, 1)).SceneObject;
-        _text = UiKit.Label(rt, "Label", _strip, "", 38, Color.White, Vector2.Zero, new Vector2(1000, 90));
+        _text = UiKit.Label(rt, "Label", _strip, "", 34, Color.White, Vector2.Zero, new Vector2(960, 80));
         _strip.SetActive(false);
     }
 

@@ -312,11 +312,11 @@ public sealed class LokControl : Component
     private string? InterstRefusal(long now)
     {
         if (InStartNum < interstStartNum)
-            return $"start: {InStartNum} requests so far, the first {interstStartNum} are refused";
+            return $"start: the first {interstStartNum} are refused";
         if (interstIntervalNum != 0 && InStartNum % interstIntervalNum != 0)
-            return $"interval: request {InStartNum} is not a multiple of {interstIntervalNum}";
+            return $"interval: {InStartNum} is not a multiple of {interstIntervalNum}";
         if (Inlasttime != 0 && now - Inlasttime <= interstIntervalTime * 1000L)
-            return string.Format(CultureInfo.InvariantCulture, "time: {0:0.0} s since the last, more than {1} s needed", (now - Inlasttime) / 1000.0, interstIntervalTime);
+            return string.Format(CultureInfo.InvariantCulture, "time: {0:0.0} s since the last, {1} s needed", (now - Inlasttime) / 1000.0, interstIntervalTime);
         return null;
     }
 
