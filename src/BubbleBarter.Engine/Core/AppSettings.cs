@@ -1,10 +1,19 @@
 namespace BubbleBarter.Engine;
 
+/// <summary>How much the window spends on drawing: picked from measured frames (Auto) or fixed by the player.</summary>
+public enum QualityChoice { Auto = 0, Low = 1, Medium = 2, High = 3 }
+
 /// <summary>Application-wide render and frame settings that game code may change.</summary>
 public sealed class AppSettings
 {
     /// <summary>Distance up to which shadows are drawn; the host may use it to fade contact shadows.</summary>
     public float ShadowDistance { get; set; } = 50f;
+
+    /// <summary>Preference key of the player's <see cref="Quality"/> (stored as its number).</summary>
+    public const string QualityKey = "RenderQuality";
+
+    /// <summary>The drawing quality the player chose; the window host follows it from the next frame.</summary>
+    public QualityChoice Quality { get; set; }
 
     /// <summary>Frame rate the game asks for; the window host caps it at the display's refresh.</summary>
     public int TargetFrameRate { get; set; } = 60;

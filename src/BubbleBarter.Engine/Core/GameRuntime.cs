@@ -30,6 +30,7 @@ public sealed class GameRuntime : IDisposable
     {
         Options = options ?? new RuntimeOptions();
         Time = new GameTime();
+        FrameTimes = new FrameTimes();
         Log = new EngineLog(() => Time.UnscaledTimeAsDouble);
         if (Options.LogSink is { } sink) Log.AddSink(sink);
         Random = new RandomSource(Options.Seed);
@@ -52,6 +53,7 @@ public sealed class GameRuntime : IDisposable
         Texts = new TextTable(Log);
         App = new AppSettings();
         Prefs = new PreferenceStore(Log, Options.DataFolder is null ? null : Path.Combine(Options.DataFolder, "preferences.db"));
+        if (Prefs.GetInt(AppSettings.QualityKey) is >= 0 and <= 3 and var quality) App.Quality = (QualityChoice)quality;
         Web = new WebRequests(this);
         _maxPhysicsSteps = Math.Max(1, Options.MaxPhysicsStepsPerFrame);
         if (!Options.Inert) _current = this;
@@ -65,6 +67,7 @@ public sealed class GameRuntime : IDisposable
     public RuntimeOptions Options { get; }
     public bool IsHeadless => Options.Headless;
     public GameTime Time { get; }
+    public FrameTimes FrameTimes { get; }
     public EngineLog Log { get; }
     public RandomSource Random { get; }
     public MainThreadDispatcher Dispatcher { get; }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace BubbleBarter.Engine;
@@ -18,13 +19,16 @@ public struct Particle
 /// <summary>
 /// Bursts and streams of small sprites (confetti, sparkles, emojis). It simulates itself on scaled
 /// time with its own random generator, so effects never change the game's random sequence.
+/// Particle storage is rented from a shared pool on the first emission and given back when the
+/// emitter goes, so effects made during play allocate nothing once the pool has warmed up.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private Particle[] _particles = new Particle[64];
+    private const int FirstCapacity = 64;
+    private Particle[] _particles = [];
+    private uint _randomState = 7;
     private float _emitDebt;
     private float _playTime;
-    private readonly Random _random = new(7);
 
     public int Burst { get; set; } = 30;
     /// <summary>Particles per second while playing; 0 emits only the burst.</summary>
@@ -115,22 +119,48 @@ public sealed class ParticleEmitter : Component
 
     private void Spawn()
     {
-        if (AliveCount == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        if (AliveCount == _particles.Length) Grow();
         float spread = Spread * MathUtil.Deg2Rad;
-        float theta = (float)_random.NextDouble() * MathF.Tau;
-        float phi = MathF.Acos(1 - (float)_random.NextDouble() * (1 - MathF.Cos(spread)));
+        float theta = NextUnit() * MathF.Tau;
+        float phi = MathF.Acos(1 - NextUnit() * (1 - MathF.Cos(spread)));
         var local = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
         var dir = Transform.TransformDirection(local);
-        float speed = Speed * (1 + ((float)_random.NextDouble() * 2 - 1) * SpeedVariance);
-        var offset = SpawnRadius > 0 ? dir * (float)_random.NextDouble() * SpawnRadius : Vector3.Zero;
+        float speed = Speed * (1 + (NextUnit() * 2 - 1) * SpeedVariance);
+        var offset = SpawnRadius > 0 ? dir * NextUnit() * SpawnRadius : Vector3.Zero;
         _particles[AliveCount++] = new Particle
         {
             Position = Transform.Position + offset,
             Velocity = dir * speed,
-            Lifetime = Lifetime * (0.75f + 0.5f * (float)_random.NextDouble()),
+            Lifetime = Lifetime * (0.75f + 0.5f * NextUnit()),
             Size = StartSize,
-            Spin = ((float)_random.NextDouble() * 2 - 1) * 6f,
-            Color = Palette.Length == 0 ? Color.White : Palette[_random.Next(Palette.Length)],
+            Spin = (NextUnit() * 2 - 1) * 6f,
+            Color = Palette.Length == 0 ? Color.White : Palette[(int)(NextUnit() * Palette.Length) % Palette.Length],
         };
+    }
+
+    private void Grow()
+    {
+        var bigger = ArrayPool<Particle>.Shared.Rent(Math.Max(FirstCapacity, _particles.Length * 2));
+        _particles.AsSpan(0, AliveCount).CopyTo(bigger);
+        if (_particles.Length > 0) ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = bigger;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_particles.Length > 0) ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = [];
+        AliveCount = 0;
+    }
+
+    /// <summary>A number in [0, 1) from the emitter's own xorshift sequence (no allocation, no shared state).</summary>
+    private float NextUnit()
+    {
+        uint x = _randomState;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _randomState = x;
+        return (x >> 8) * (1f / (1 << 24));
     }
 }

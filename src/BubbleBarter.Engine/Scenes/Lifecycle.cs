@@ -9,9 +9,13 @@ internal sealed class Lifecycle
 {
     private readonly GameRuntime _runtime;
     private readonly List<Component> _pendingStart = [];
-    private readonly List<Component> _batch = [];
-    private readonly List<SceneObject> _pendingDestroyObjects = [];
-    private readonly List<Component> _pendingDestroyComponents = [];
+    private List<Component> _batch = [];
+    private readonly Stack<List<Component>> _spareBatches = new();
+    private bool _destroying;
+    private List<SceneObject> _pendingDestroyObjects = [];
+    private List<SceneObject> _destroyingObjects = [];
+    private List<Component> _pendingDestroyComponents = [];
+    private List<Component> _destroyingComponents = [];
     private int _batchDepth;
 
     public readonly ComponentList Frame = new();
@@ -27,11 +31,14 @@ internal sealed class Lifecycle
     {
         if (--_batchDepth > 0) return;
         // Components added by OnCreate of batch members run at once (the batch is closed).
-        var members = _batch.ToArray();
-        _batch.Clear();
+        // Lists are reused, so closing a batch allocates nothing; a batch opened by a hook below gets its own.
+        var members = _batch;
+        _batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : [];
         foreach (var c in members) c.Batched = false;
         foreach (var c in members)
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Bring(c);
+        members.Clear();
+        _spareBatches.Push(members);
     }
 
     public void Added(Component c)
@@ -76,7 +83,7 @@ internal sealed class Lifecycle
         {
             c.Created = true;
             c.Creating = true;
-            Guard(c, "OnCreate", c.CallCreate);
+            Guard(c, "OnCreate", CallCreate);
             c.Creating = false;
         }
         if (c.Live) return;
@@ -97,7 +104,7 @@ internal sealed class Lifecycle
         if (c.Hooks.PhysicsStep) PhysicsStep.Add(c);
         if (c.Hooks.Overlay) Overlay.Add(c);
         if (!c.Started && !c.PendingStart) { c.PendingStart = true; _pendingStart.Add(c); }
-        Guard(c, "OnEnable", c.CallEnable);
+        Guard(c, "OnEnable", CallEnable);
     }
 
     private void Disable(Component c)
@@ -107,7 +114,7 @@ internal sealed class Lifecycle
         if (c.Hooks.PhysicsStep) PhysicsStep.Remove(c);
         if (c.Hooks.Overlay) Overlay.Remove(c);
         StopOwned(c);
-        Guard(c, "OnDisable", c.CallDisable);
+        Guard(c, "OnDisable", CallDisable);
     }
 
     /// <summary>Starts every component waiting for its first step, including ones its peers create meanwhile.</summary>
@@ -119,7 +126,7 @@ internal sealed class Lifecycle
             c.PendingStart = false;
             if (c.Started || !c.Live || c.IsDestroyed) continue;
             c.Started = true;
-            Guard(c, "OnStart", c.CallStart);
+            Guard(c, "OnStart", CallStart);
         }
         _pendingStart.Clear();
     }
@@ -142,15 +149,23 @@ internal sealed class Lifecycle
     public void RunPendingDestroys()
     {
         // Destroying may request more destroys (an OnDestroy destroying a sibling); loop until quiet.
-        while (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
+        // Each round swaps the pending lists with spares, so destroying allocates nothing. A hook that
+        // gets here again (a scene loaded from OnDestroy) leaves the rest to the round in progress.
+        if (_destroying) return;
+        _destroying = true;
+        try
         {
-            var components = _pendingDestroyComponents.ToArray();
-            _pendingDestroyComponents.Clear();
-            foreach (var c in components) DestroyComponentNow(c);
-            var objects = _pendingDestroyObjects.ToArray();
-            _pendingDestroyObjects.Clear();
-            foreach (var o in objects) DestroyNow(o);
+            while (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
+            {
+                (_destroyingComponents, _pendingDestroyComponents) = (_pendingDestroyComponents, _destroyingComponents);
+                foreach (var c in _destroyingComponents) DestroyComponentNow(c);
+                _destroyingComponents.Clear();
+                (_destroyingObjects, _pendingDestroyObjects) = (_pendingDestroyObjects, _destroyingObjects);
+                foreach (var o in _destroyingObjects) DestroyNow(o);
+                _destroyingObjects.Clear();
+            }
         }
+        finally { _destroying = false; }
     }
 
     public void DestroyNow(SceneObject obj)
@@ -183,14 +198,21 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         c.IsDestroyed = true;
-        if (c.Created) Guard(c, "OnDestroy", c.CallDestroy);
+        if (c.Created) Guard(c, "OnDestroy", CallDestroy);
         _runtime.Routines.CancelInvoke(c, null);
     }
 
+    // One delegate per hook for the whole run, rather than one per component per call.
+    private static readonly Action<Component> CallCreate = static c => c.CallCreate();
+    private static readonly Action<Component> CallEnable = static c => c.CallEnable();
+    private static readonly Action<Component> CallStart = static c => c.CallStart();
+    private static readonly Action<Component> CallDisable = static c => c.CallDisable();
+    private static readonly Action<Component> CallDestroy = static c => c.CallDestroy();
+
     /// <summary>A failing callback is logged with its component and does not stop the frame.</summary>
-    public void Guard(Component c, string hook, Action call)
+    public void Guard(Component c, string hook, Action<Component> call)
     {
-        try { call(); }
+        try { call(c); }
         catch (Exception e) { _runtime.Log.HookFailed(c, hook, e); }
     }
 }

@@ -100,6 +100,7 @@ public sealed class SceneDirector
         var scene = new Scene(entry.Name, entry.Index);
         Active = scene;
         LoadCount++;
+        _runtime.FrameTimes.Label = entry.Name;
         _runtime.Log.Info($"scene loaded: {entry.Name}");
         _runtime.Lifecycle.BeginBatch();
         try { entry.Build(new SceneBuilder(_runtime, scene)); }

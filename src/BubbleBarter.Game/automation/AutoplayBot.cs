@@ -46,7 +46,15 @@ public sealed class AutoplayBot : IDisposable
 
     public void Dispose() => _app.BeforeFrame -= Act;
 
+    // What the bot allocates is its own, not the game's: the per-state figures leave it out.
     private void Act()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        _recorder.States.LeaveOut(GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void Play()
     {
         if (_hands.Busy) { _hands.Act(); return; }
         // Give the game a moment between gestures, as a hand would.

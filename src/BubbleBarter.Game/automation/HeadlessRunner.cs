@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace BubbleBarter.Game.Automation;
 
 /// <summary>Runs the game without a window on a virtual clock until its stop condition, then prints a summary.</summary>
@@ -14,9 +16,12 @@ public static class HeadlessRunner
         var session = new RunSession(app);
         long limit = options.Frames ?? (options.Matches is null ? DefaultFrames : long.MaxValue);
         int exit = 0;
+        var times = app.Runtime.FrameTimes;
         while (app.Frames < limit && !app.Runtime.App.QuitRequested && !session.MatchesDone)
         {
+            long start = Stopwatch.GetTimestamp();
             app.Tick(options.FrameTime);
+            times.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (session.IsStalled(out var where))
             {
                 console.WriteLine($"headless: {where} made no progress for {RunSession.StallSeconds / 60:0} minutes of game time; stopping");

@@ -48,12 +48,16 @@ public sealed class MatchRecorder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GiveUpSpool(e); }
         Report.Seed = app.Options.Seed;
         app.Runtime.Scenes.Loaded += OnSceneLoaded;
+        States = new StateFrames(app.Runtime);
         app.AfterFrame += Observe;
         // A run started straight in the main scene is already on its first visit.
         if (app.Runtime.Scenes.Active.Name == GameScenes.MainName) OnSceneLoaded(app.Runtime.Scenes.Active);
     }
 
     public RunReport Report { get; } = new();
+
+    /// <summary>Per-state frame figures of the run.</summary>
+    public StateFrames States { get; }
 
     /// <summary>Visits that ended with a winner.</summary>
     public int DecidedMatches { get; private set; }
@@ -100,6 +104,7 @@ public sealed class MatchRecorder
 
     private void Observe()
     {
+        States.Observe();
         var game = GameManager.instance;
         if (_current is null || game is null) return;
         var state = game.gameState;
@@ -165,7 +170,7 @@ public sealed class MatchRecorder
         record.Performance.SpeedUp = SpeedUp(record.SimulatedSeconds, record.Performance.WallMs);
         record.Performance.Gen0Collections = GC.CollectionCount(0) - _gen0AtStart;
         record.Performance.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        if (afterReload) record.Performance.HeapAfterReloadBytes = GC.GetTotalMemory(forceFullCollection: true);
+        if (afterReload) record.Performance.HeapAfterReloadBytes = LiveHeapAtLastCollection();
         Spool(JsonSerializer.Serialize(record, SpoolJson));
         _finished++;
         if (record.Winner is not null) DecidedMatches++;
@@ -201,6 +206,16 @@ public sealed class MatchRecorder
             foreach (var line in _unspooled) yield return line;
     }
 
+    /// <summary>
+    /// The heap as the last collection left it. Forcing a full collection here would reset the
+    /// gen-0 budget at every reload and make the run's collection counts look better than play sees.
+    /// </summary>
+    private static long LiveHeapAtLastCollection()
+    {
+        var info = GC.GetGCMemoryInfo();
+        return info.Index == 0 ? GC.GetTotalMemory(forceFullCollection: false) : info.HeapSizeBytes - info.FragmentedBytes;
+    }
+
     /// <summary>Simulated time over wall time, to a tenth; 0 before any wall time has passed.</summary>
     private static double SpeedUp(double simulatedSeconds, double wallMs) =>
         wallMs > 0 ? Math.Round(simulatedSeconds * 1000 / wallMs, 1) : 0;
@@ -217,8 +232,9 @@ public sealed class MatchRecorder
     }
 
     /// <summary>Fills the totals and the store snapshot (the game's keys).</summary>
-    public RunReport Complete()
+    public RunReport Complete(string mode)
     {
+        Report.Mode = mode;
         // A visit the run ended before it left the menu (the reload after the last match) says nothing.
         if (_current is { FinalState: "" or nameof(GameState.Menu) }) _current = null;
         Finish();
@@ -232,8 +248,11 @@ public sealed class MatchRecorder
         t.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble, 3);
         t.WallMs = Math.Round(_app.WallTime.TotalMilliseconds, 1);
         t.SpeedUp = SpeedUp(t.SimulatedSeconds, t.WallMs);
+        t.ProcessWallMs = Math.Round((DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds, 1);
+        t.ProcessSpeedUp = SpeedUp(t.SimulatedSeconds, t.ProcessWallMs);
         if (Report.Matches.Count > 0)
         {
+            t.MatchSpeedUpFirst = Report.Matches[0].Performance.SpeedUp;
             var speeds = Report.Matches.Select(m => m.Performance.SpeedUp).Order().ToList();
             t.MatchSpeedUpMin = speeds[0];
             t.MatchSpeedUpMedian = speeds.Count % 2 == 1 ? speeds[speeds.Count / 2] : Math.Round((speeds[speeds.Count / 2 - 1] + speeds[speeds.Count / 2]) / 2, 1);
@@ -247,6 +266,8 @@ public sealed class MatchRecorder
         foreach (var key in Prefs.Keys)
             if (!Pellom.CryptoPrefs.IsHashedKey(key) && Prefs.GetValue(key) is { } value) Report.Store[key] = value;
         CountAdverts();
+        Report.Performance.States = States.Report();
+        RunGoals.Fill(Report);
         return Report;
     }
 

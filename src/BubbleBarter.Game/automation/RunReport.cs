@@ -12,7 +12,7 @@ public sealed class MatchPerformance
     public int Gen0Collections { get; set; }
     /// <summary>Managed memory allocated on the game's thread during the match, the next scene's build included.</summary>
     public long AllocatedBytes { get; set; }
-    /// <summary>Managed heap after the scene that follows this match was loaded (after a full collection).</summary>
+    /// <summary>Managed heap at the last collection before the scene that follows this match was loaded (no collection is forced).</summary>
     public long HeapAfterReloadBytes { get; set; }
 }
 
@@ -56,9 +56,15 @@ public sealed class RunTotals
     public int CoinsPaid { get; set; }
     public long Frames { get; set; }
     public double SimulatedSeconds { get; set; }
+    /// <summary>Wall time from the start of the game (its data folder and log opened) to the end of the last frame.</summary>
     public double WallMs { get; set; }
     public double SpeedUp { get; set; }
-    /// <summary>The per-match speed-ups: the slowest match (the first, which compiles the game's code) and the median.</summary>
+    /// <summary>Wall time from the start of the process to the report: the runtime's start, compiling and the recorder included.</summary>
+    public double ProcessWallMs { get; set; }
+    /// <summary>Simulated time over <see cref="ProcessWallMs"/>: the whole run as a person waiting for it sees it.</summary>
+    public double ProcessSpeedUp { get; set; }
+    /// <summary>The per-match speed-ups: the first match of the process (which compiles the game's code), the slowest and the median.</summary>
+    public double MatchSpeedUpFirst { get; set; }
     public double MatchSpeedUpMin { get; set; }
     public double MatchSpeedUpMedian { get; set; }
     public double Gen0CollectionsPerMatch { get; set; }
@@ -88,13 +94,55 @@ public sealed class AdvertTotals
     public MediationTotals? Mediation { get; set; }
 }
 
+/// <summary>
+/// Frame figures of one part of the game over the run (see <see cref="StateFrames"/>). In a steady
+/// frame, and in the one before it, no scene loaded and the state did not change. Frame times are what the host recorded: the whole frame
+/// in a window, the engine frame headless.
+/// </summary>
+public sealed class StateReport
+{
+    public string State { get; set; } = "";
+    public long Frames { get; set; }
+    public long SteadyFrames { get; set; }
+    public long AllocatingSteadyFrames { get; set; }
+    public double SteadyBytesPerFrame { get; set; }
+    public long MostSteadyFrameBytes { get; set; }
+    /// <summary>Everything allocated in this part, scene builds and state changes included.</summary>
+    public long AllocatedBytes { get; set; }
+    public int Gen0Collections { get; set; }
+    public double FrameMsMedian { get; set; }
+    public double FrameMsP99 { get; set; }
+}
+
+/// <summary>Window mode: milliseconds from the start of the process to the first frame shown (the boot scene) and to the first frame of the main scene.</summary>
+public sealed class StartupReport
+{
+    public double FirstFrameMs { get; set; }
+    public double MainSceneMs { get; set; }
+}
+
+/// <summary>One measured figure beside the goal it is held to.</summary>
+public sealed record GoalReport(string Figure, double Measured, string Goal, bool Met);
+
+/// <summary>The run's machine figures: per state, at start-up, and each beside its goal.</summary>
+public sealed class RunPerformance
+{
+    public List<StateReport> States { get; set; } = [];
+    public StartupReport Startup { get; } = new();
+    public List<GoalReport> Goals { get; } = [];
+}
+
 /// <summary>The JSON written by --report.</summary>
 public sealed class RunReport
 {
     public int Seed { get; set; }
+    /// <summary>"headless" or "window".</summary>
+    public string Mode { get; set; } = "";
     public List<MatchRecord> Matches { get; } = [];
     public RunTotals Totals { get; } = new();
     public AdvertTotals Adverts { get; } = new();
+    /// <summary>Figures that depend on the machine, apart from what the run did.</summary>
+    public RunPerformance Performance { get; } = new();
     /// <summary>The game's stored keys at the end of the run (the SDK's encrypted entries left out).</summary>
     public SortedDictionary<string, object> Store { get; } = new(StringComparer.Ordinal);
 }

@@ -45,10 +45,12 @@ public sealed class RunSession : IDisposable
     public int Finish(TextWriter console, string mode)
     {
         Dispose();
-        var report = Recorder.Complete();
+        var report = Recorder.Complete(mode);
         var t = report.Totals;
         console.WriteLine($"{mode}: {t.Frames} frames, {t.SimulatedSeconds:0.00} s simulated in {t.WallMs:0} ms wall " +
                           $"({t.SpeedUp:0}x real time); {t.Matches} matches ({t.PlayerWins} won, {t.OpponentWins} lost)");
+        foreach (var goal in report.Performance.Goals)
+            console.WriteLine($"{mode}: {goal.Figure}: {goal.Measured:0.##} (goal {goal.Goal}){(goal.Met ? "" : " -- not met")}");
         if (_app.Options.Report is not { } path) return 0;
         try
         {

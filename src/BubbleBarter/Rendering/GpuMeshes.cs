@@ -7,81 +7,131 @@ using Mesh = BubbleBarter.Engine.Mesh;
 namespace BubbleBarter.Desktop.Rendering;
 
 /// <summary>
-/// Procedural meshes uploaded once per kind. A blendable mesh (the bubble) also has its fully
-/// pressed pose cached; a renderer part-way through a blend gets its own dynamic copy, rewritten
-/// only when its weight changes and dropped when the renderer is gone.
+/// Procedural meshes on the GPU. The first time a mesh is seen, every cut of it that
+/// <see cref="MeshDetail"/> may ask for is made and uploaded, so later frames only look up.
+/// A blendable mesh (the bubble) also has its fully pressed pose; a renderer part-way through a
+/// blend borrows a dynamic copy, rewritten only when its weight changes and handed back for the
+/// next press when the blend ends or the renderer is gone.
 /// </summary>
 public sealed class GpuMeshes : IDisposable
 {
-    public readonly record struct Entry(RayMesh Mesh, bool DoubleSided);
+    /// <summary>
+    /// An uploaded mesh. <see cref="DoubleSided"/> lights either side; <see cref="ShowsBack"/> says
+    /// whether back faces can be seen at all (a bubble at rest or fully pressed shows only its front,
+    /// so its back faces are culled; part-way through, the flattening dome shows both).
+    /// </summary>
+    public readonly record struct Entry(RayMesh Mesh, bool DoubleSided, bool ShowsBack);
 
     private sealed class Blending
     {
         public required RayMesh Mesh;
+        public required MeshData Data;
         public required Vector3[] Positions;
         public required Vector3[] Normals;
         public float Weight = float.NaN;
     }
 
-    private readonly Dictionary<Mesh, MeshData> _data = [];
-    private readonly Dictionary<(Mesh, bool Pressed), Entry> _shared = [];
-    private readonly Dictionary<SkinnedMeshRenderer, Blending> _blending = [];
-
-    /// <summary>The mesh to draw for a renderer, in its current blend pose.</summary>
-    public Entry Get(MeshRenderer renderer)
+    /// <summary>Every cut of one mesh: its segment counts, rising, and the uploaded meshes (with the pressed pose when it blends).</summary>
+    private sealed class Cuts
     {
-        var mesh = renderer.Mesh;
-        if (renderer is not SkinnedMeshRenderer skinned || Data(mesh).BlendPositions is null) return Shared(mesh, false);
+        public required int[] Levels;
+        public required Entry[] Rest;
+        public Entry[]? Pressed;
+        public required MeshData Authored;
+    }
+
+    private readonly Dictionary<Mesh, Cuts> _cuts = [];
+    private readonly Dictionary<SkinnedMeshRenderer, Blending> _blending = [];
+    private readonly Dictionary<MeshData, Stack<Blending>> _spare = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SkinnedMeshRenderer> _done = [];
+
+    /// <summary>The mesh to draw for a renderer, cut into at least <paramref name="segments"/> (see <see cref="MeshDetail"/>), in its current blend pose.</summary>
+    public Entry Get(MeshRenderer renderer, int segments)
+    {
+        var cuts = CutsOf(renderer.Mesh);
+        int level = Level(cuts.Levels, segments);
+        if (renderer is not SkinnedMeshRenderer skinned || cuts.Pressed is null) return cuts.Rest[level];
         float weight = skinned.BlendWeight;
-        if (weight <= 0) return Shared(mesh, false);
-        if (weight >= 100) return Shared(mesh, true);
-        var data = Data(mesh);
-        if (!_blending.TryGetValue(skinned, out var blending))
+        if (weight <= 0 || weight >= 100)
         {
-            blending = new Blending { Mesh = Upload(data, dynamic: true), Positions = new Vector3[data.Positions.Length], Normals = new Vector3[data.Normals.Length] };
-            _blending[skinned] = blending;
+            Release(skinned);
+            return weight <= 0 ? cuts.Rest[level] : cuts.Pressed[level];
         }
+        // A bubble part-way through a press is brief: its copy keeps the authored detail.
+        if (!_blending.TryGetValue(skinned, out var blending)) _blending[skinned] = blending = Borrow(cuts.Authored);
         if (blending.Weight != weight)
         {
-            data.Blend(weight, blending.Positions, blending.Normals);
+            blending.Data.Blend(weight, blending.Positions, blending.Normals);
             Raylib.UpdateMeshBuffer<Vector3>(blending.Mesh, RayMesh.VboIdIndexVertices, blending.Positions, 0);
             Raylib.UpdateMeshBuffer<Vector3>(blending.Mesh, RayMesh.VboIdIndexNormals, blending.Normals, 0);
             blending.Weight = weight;
         }
-        return new Entry(blending.Mesh, data.DoubleSided);
+        return new Entry(blending.Mesh, blending.Data.DoubleSided, blending.Data.DoubleSided);
     }
 
-    /// <summary>Frees the copies of renderers that were destroyed.</summary>
+    /// <summary>Hands back the copies of renderers that were destroyed.</summary>
     public void Sweep()
     {
-        foreach (var (renderer, blending) in _blending) // removing while enumerating is allowed for Dictionary
-        {
-            if (!renderer.IsDestroyed) continue;
-            Raylib.UnloadMesh(blending.Mesh);
-            _blending.Remove(renderer);
-        }
+        foreach (var renderer in _blending.Keys)
+            if (renderer.IsDestroyed) _done.Add(renderer);
+        foreach (var renderer in _done) Release(renderer);
+        _done.Clear();
     }
 
-    private MeshData Data(Mesh mesh)
+    private static int Level(int[] levels, int segments)
     {
-        if (!_data.TryGetValue(mesh, out var data)) _data[mesh] = data = ProceduralMeshes.Generate(mesh);
-        return data;
+        for (int i = 0; i < levels.Length; i++)
+            if (levels[i] >= segments) return i;
+        return levels.Length - 1;
     }
 
-    private Entry Shared(Mesh mesh, bool pressed)
+    private Cuts CutsOf(Mesh mesh)
     {
-        if (_shared.TryGetValue((mesh, pressed), out var entry)) return entry;
-        var data = Data(mesh);
-        if (pressed)
+        if (_cuts.TryGetValue(mesh, out var cuts)) return cuts;
+        var levels = MeshDetail.Levels(mesh);
+        var rest = new Entry[levels.Length];
+        Entry[]? pressed = null;
+        MeshData authored = null!;
+        for (int i = 0; i < levels.Length; i++)
         {
+            var data = ProceduralMeshes.Generate(mesh, levels[i]);
+            if (levels[i] == mesh.Segments) authored = data;
+            bool blends = data.BlendPositions is not null;
+            rest[i] = new Entry(Upload(data, dynamic: false), data.DoubleSided, data.DoubleSided && !blends);
+            if (!blends) continue;
+            pressed ??= new Entry[levels.Length];
             var positions = new Vector3[data.Positions.Length];
             var normals = new Vector3[data.Normals.Length];
             data.Blend(100, positions, normals);
-            data = new MeshData { Positions = positions, Normals = normals, TexCoords = data.TexCoords, Indices = data.Indices, DoubleSided = data.DoubleSided };
+            var pose = new MeshData { Positions = positions, Normals = normals, TexCoords = data.TexCoords, Indices = data.Indices, DoubleSided = data.DoubleSided };
+            // Mirrored, the bowl's inside faces up with a front winding: from above only fronts show.
+            pressed[i] = new Entry(Upload(pose, dynamic: false), data.DoubleSided, ShowsBack: false);
         }
-        entry = new Entry(Upload(data, dynamic: false), data.DoubleSided);
-        _shared[(mesh, pressed)] = entry;
-        return entry;
+        _cuts[mesh] = cuts = new Cuts { Levels = levels, Rest = rest, Pressed = pressed, Authored = authored ?? ProceduralMeshes.Generate(mesh) };
+        return cuts;
+    }
+
+    private Blending Borrow(MeshData data)
+    {
+        if (_spare.TryGetValue(data, out var spare) && spare.TryPop(out var blending))
+        {
+            blending.Weight = float.NaN;
+            return blending;
+        }
+        return new Blending
+        {
+            Mesh = Upload(data, dynamic: true),
+            Data = data,
+            Positions = new Vector3[data.Positions.Length],
+            Normals = new Vector3[data.Normals.Length],
+        };
+    }
+
+    private void Release(SkinnedMeshRenderer renderer)
+    {
+        if (!_blending.Remove(renderer, out var blending)) return;
+        if (!_spare.TryGetValue(blending.Data, out var spare)) _spare[blending.Data] = spare = new Stack<Blending>();
+        spare.Push(blending);
     }
 
     private static unsafe RayMesh Upload(MeshData data, bool dynamic)
@@ -101,9 +151,15 @@ public sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _shared.Values) Raylib.UnloadMesh(entry.Mesh);
+        foreach (var cuts in _cuts.Values)
+        {
+            foreach (var entry in cuts.Rest) Raylib.UnloadMesh(entry.Mesh);
+            if (cuts.Pressed is { } pressed) foreach (var entry in pressed) Raylib.UnloadMesh(entry.Mesh);
+        }
         foreach (var blending in _blending.Values) Raylib.UnloadMesh(blending.Mesh);
-        _shared.Clear();
+        foreach (var spare in _spare.Values) foreach (var blending in spare) Raylib.UnloadMesh(blending.Mesh);
+        _cuts.Clear();
         _blending.Clear();
+        _spare.Clear();
     }
 }

@@ -10,9 +10,10 @@ public sealed class LitShader : IDisposable
     public const int MaxLights = 4;
     private readonly Dictionary<string, int> _locations = [];
 
-    public LitShader()
+    /// <param name="shadowTaps">Shadow lookups per pixel: 4 for soft edges, 1 (one filtered tap) where pixels are dear.</param>
+    public LitShader(int shadowTaps = 4)
     {
-        Shader = ShaderSource.Load("lit");
+        Shader = ShaderSource.Load("lit", "lit", $"#define SHADOW_TAPS {shadowTaps}");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -50,6 +51,7 @@ public sealed class LitShader : IDisposable
         Set("doubleSided", doubleSided ? 1 : 0);
         Set("gloss", Math.Clamp(material.Gloss, 0f, 1f));
         Set("emission", Colors.Rgb(material.Emission));
+        Set("albedoLinear", Colors.Linear(material.Color));
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -6,13 +6,16 @@ namespace BubbleBarter.Desktop.Rendering;
 /// <summary>The engine's unit meshes (see <see cref="Mesh"/> for their sizes), generated with normals and texture coordinates.</summary>
 public static class ProceduralMeshes
 {
-    public static MeshData Generate(Mesh mesh)
+    public static MeshData Generate(Mesh mesh) => Generate(mesh, mesh.Segments);
+
+    /// <summary>The mesh cut into <paramref name="segments"/> (a rounded box: steps round each edge) instead of its own count.</summary>
+    public static MeshData Generate(Mesh mesh, int segments)
     {
-        int slices = Math.Max(mesh.Segments, 3);
+        int slices = Math.Max(segments, 3);
         return mesh.Kind switch
         {
             MeshKind.Box => Box(0, 1),
-            MeshKind.RoundedBox => Box(Math.Clamp(mesh.Param, 0f, 0.5f), Math.Max(mesh.Segments, 1)),
+            MeshKind.RoundedBox => Box(Math.Clamp(mesh.Param, 0f, 0.5f), Math.Max(segments, 1)),
             MeshKind.Sphere => Lathe(Arc(Vector2.Zero, 0.5f, MathF.PI / 2, -MathF.PI / 2, slices / 2), slices),
             MeshKind.Capsule => Capsule(slices),
             MeshKind.Cylinder => Cylinder(slices),
@@ -133,9 +136,16 @@ public static class ProceduralMeshes
         return b.Build();
     }
 
-    /// <summary>Ring around Y with outer diameter 1; the tube's profile is walked clockwise so its normal stays outside.</summary>
-    private static MeshData Torus(float tube, int slices) =>
-        Lathe(Arc(new Vector2(0.5f - tube, 0), tube, MathF.PI / 2, MathF.PI / 2 - MathF.Tau, slices), slices);
+    /// <summary>
+    /// Ring around Y with outer diameter 1; the tube's profile is walked clockwise so its normal stays
+    /// outside. The tube is cut as finely as its own, smaller, radius needs for the same error as the ring
+    /// (the sides needed grow with the square root of the radius).
+    /// </summary>
+    private static MeshData Torus(float tube, int slices)
+    {
+        int tubeSteps = Math.Max(8, (int)MathF.Ceiling(slices * MathF.Sqrt(tube / (0.5f - tube)) / 4) * 4);
+        return Lathe(Arc(new Vector2(0.5f - tube, 0), tube, MathF.PI / 2, MathF.PI / 2 - MathF.Tau, Math.Min(tubeSteps, slices)), slices);
+    }
 
     /// <summary>
     /// A dome of diameter 1 and height 0.5 on y = 0. Its blend pose mirrors it below the plane and

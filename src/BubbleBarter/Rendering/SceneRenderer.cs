@@ -8,24 +8,43 @@ namespace BubbleBarter.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D part of a frame: for each live camera in depth order, a shadow pass from the main
-/// light, then opaque renderers, transparent ones back to front, and particles. The same drawing
-/// serves model snapshots, into a texture and without shadows.
+/// light (only when something in it moved), then opaque renderers nearest first, transparent ones
+/// back to front, and particles; renderers the camera cannot see are skipped and round meshes are
+/// cut for the size they are seen at. The same drawing serves model snapshots, into a texture and
+/// without shadows.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, GpuMeshes.Entry Mesh, float Distance);
+    /// <summary>A renderer this frame: where it is, how big (a sphere round it), the mesh cut for the view, and whether the view sees it.</summary>
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, GpuMeshes.Entry Mesh, float Distance, float Radius, bool Visible);
 
-    /// <summary>A GL viewport in framebuffer pixels (origin bottom-left).</summary>
-    private readonly record struct Viewport(int X, int Y, int Width, int Height)
+    /// <summary>A GL viewport in pixels of a framebuffer (origin bottom-left); framebuffer 0 is the window.</summary>
+    private readonly record struct Viewport(uint Framebuffer, int X, int Y, int Width, int Height)
     {
-        public void Apply() => Rlgl.Viewport(X, Y, Width, Height);
+        public void Apply()
+        {
+            if (Framebuffer == 0) Rlgl.DisableFramebuffer();
+            else Rlgl.EnableFramebuffer(Framebuffer);
+            Rlgl.Viewport(X, Y, Width, Height);
+        }
     }
 
     private readonly GpuMeshes _meshes = new();
-    private readonly LitShader _lit = new();
+    private readonly LitShader _softShadows = new(shadowTaps: 4);
+    private readonly LitShader _plainShadows = new(shadowTaps: 1);
+    /// <summary>The lighting program of this frame (the quality level picks how soft its shadows are).</summary>
+    private LitShader _lit;
     private readonly Shader _depthShader = ShaderSource.Load("depth");
     private Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
-    private readonly ShadowMap? _shadow;
+    private ShadowMap? _shadow;
+    private bool _shadowsUnavailable;
+    private int _shadowSignature;
+    /// <summary>How far a caster's outline may stray in the shadow map, in texels (the lookups blur over about three).</summary>
+    private const float ShadowTolerance = 2f;
+    private readonly SceneTarget _target = new();
+    private readonly ViewComposite _composite = new();
+    private readonly EngineLog _log;
+    private float _detailTolerance = 0.75f;
     private readonly SpriteCache _sprites;
     private readonly ParticleRenderer _particles;
     private readonly List<Camera> _cameras = [];
@@ -40,17 +59,26 @@ public sealed class SceneRenderer : IDisposable
     {
         _sprites = sprites;
         _particles = particles;
+        _log = log;
+        _lit = _softShadows;
         _depthMaterial.Shader = _depthShader;
-        try { _shadow = new ShadowMap(); }
-        catch (InvalidOperationException e) { log.Warning($"window: shadows are off: {e.Message}"); }
     }
 
-    /// <summary>Draws the frame's <paramref name="content"/> through every live camera.</summary>
-    public void Draw(GameRuntime runtime, SceneCollector content, Letterbox box, int windowHeight)
+    /// <summary>
+    /// Draws the frame's <paramref name="content"/> through every live camera, at the given quality:
+    /// straight into the window, or into an offscreen view that is then smoothed or scaled down into it.
+    /// </summary>
+    public void Draw(GameRuntime runtime, SceneCollector content, Letterbox box, int windowHeight, RenderQuality quality)
     {
         var lighting = runtime.Scenes.Active.Lighting;
         var cameras = CamerasByDepth(runtime.Cameras.Live);
-        var viewport = new Viewport((int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
+        PrepareShadows(quality.ShadowMapSize);
+        _lit = quality.ShadowTaps == 1 ? _plainShadows : _softShadows;
+        _detailTolerance = quality.DetailTolerance / quality.Supersample;
+        var viewport = new Viewport(0, (int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
+        int scale = quality.Supersample;
+        bool offscreen = quality.AntiAliasing != AntiAliasing.None && _target.Ensure(viewport.Width * scale, viewport.Height * scale);
+        if (offscreen) viewport = new Viewport(_target.Framebuffer, 0, 0, _target.Width, _target.Height);
 
         Rlgl.DrawRenderBatchActive();
         viewport.Apply();
@@ -69,9 +97,26 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
+        Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        if (offscreen) _composite.Draw(_target, quality.AntiAliasing, box.X, box.Y, box.Width, box.Height);
+    }
+
+    /// <summary>Keeps a shadow map of the size asked for; if this GPU cannot make one, shadows stay off (said once).</summary>
+    private void PrepareShadows(int size)
+    {
+        if (_shadowsUnavailable || _shadow?.Size == size) return;
+        _shadow?.Dispose();
+        _shadow = null;
+        _shadowSignature = 0;
+        try { _shadow = new ShadowMap(size); }
+        catch (InvalidOperationException e)
+        {
+            _shadowsUnavailable = true;
+            _log.Warning($"window: shadows are off: {e.Message}");
+        }
     }
 
     /// <summary>The live cameras by depth; cameras of one depth keep their order (an insertion sort: a stable one without allocating).</summary>
@@ -91,7 +136,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws what <paramref name="content"/> holds under the given lights into the current target (a texture of the given size), without shadows.</summary>
     public void DrawStudio(Camera camera, SceneCollector content, IReadOnlyList<Light> lights, SceneLighting lighting, int width, int height)
     {
-        DrawCamera(camera, content, lights, lighting, new Viewport(0, 0, width, height), shadowDistance: null);
+        _lit = _softShadows;
+        DrawCamera(camera, content, lights, lighting, new Viewport(0, 0, 0, width, height), shadowDistance: null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
     }
@@ -102,7 +148,7 @@ public sealed class SceneRenderer : IDisposable
         var view = camera.View;
         var projection = GlMatrices.Projection(camera, aspect);
         var eye = camera.Transform.Position;
-        Sort(content, eye);
+        Sort(content, camera, aspect, PixelsPerUnit(camera, viewport.Height));
 
         bool shadows = shadowDistance is { } distance && _shadow is not null && lights.Count > 0 && _opaque.Count > 0 &&
                        RenderShadows(camera, aspect, distance, lights[0], viewport);
@@ -110,7 +156,8 @@ public sealed class SceneRenderer : IDisposable
         GlMatrices.Use(view, projection);
         Rlgl.EnableDepthTest();
         SetFrameUniforms(lights, eye, lighting, shadows, shadowDistance ?? 0);
-        foreach (var item in _opaque) DrawLit(item);
+        foreach (var item in _opaque)
+            if (item.Visible) DrawLit(item);
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent) DrawLit(item);
         _particles.Draw(content.Emitters, camera.Transform);
@@ -118,20 +165,63 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Sort(SceneCollector content, Vector3 eye)
+    /// <summary>
+    /// Splits the renderers into opaque ones, nearest first (so hidden surfaces fail the depth test
+    /// before they are shaded), and transparent ones, farthest first; each gets its mesh cut for the
+    /// size it is seen at. Opaque renderers outside the view are kept (they still cast shadows) but not drawn.
+    /// </summary>
+    private void Sort(SceneCollector content, Camera camera, float aspect, PixelScale scale)
     {
         _opaque.Clear();
         _transparent.Clear();
+        var eye = camera.Transform.Position;
+        var view = camera.View;
+        var frustum = ViewFrustum.Of(camera, aspect);
         var renderers = content.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             var world = renderer.Transform.LocalToWorld;
-            var item = new DrawItem(renderer, world, _meshes.Get(renderer), Vector3.DistanceSquared(world.Translation, eye));
-            (renderer.Material.Color.A < 0.999f ? _transparent : _opaque).Add(item);
+            float radius = UnitRadius(renderer.Mesh.Kind) * LargestScale(world);
+            bool visible = frustum.Sees(Vector3.Transform(world.Translation, view), radius);
+            bool transparent = renderer.Material.Color.A < 0.999f;
+            if (transparent && !visible) continue;
+            float distanceSquared = Vector3.DistanceSquared(world.Translation, eye);
+            int segments = Segments(renderer.Mesh, radius * scale.At(MathF.Sqrt(distanceSquared)), _detailTolerance);
+            var item = new DrawItem(renderer, world, _meshes.Get(renderer, segments), distanceSquared, radius, visible);
+            (transparent ? _transparent : _opaque).Add(item);
         }
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
+
+    /// <summary>Segments for a mesh whose bounding sphere is <paramref name="radiusPixels"/> across (in pixels or shadow texels).</summary>
+    private static int Segments(Mesh mesh, float radiusPixels, float tolerance) => mesh.Kind == MeshKind.RoundedBox
+        ? MeshDetail.CornerSteps(mesh, radiusPixels * 2 * mesh.Param, tolerance)
+        : MeshDetail.Segments(mesh, radiusPixels, tolerance);
+
+    /// <summary>Radius of the sphere round a unit mesh of each kind, about its origin.</summary>
+    private static float UnitRadius(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere or MeshKind.Torus or MeshKind.Bubble => 0.5f,
+        MeshKind.Capsule => 1f,
+        MeshKind.Cylinder or MeshKind.Cone or MeshKind.Plane or MeshKind.Quad => 0.7072f,
+        _ => 0.8661f,
+    };
+
+    /// <summary>Pixels per world unit at a distance from the camera.</summary>
+    private readonly record struct PixelScale(float AtUnitDistance, bool Orthographic)
+    {
+        public float At(float distance) => Orthographic ? AtUnitDistance : AtUnitDistance / MathF.Max(distance, 1e-3f);
+    }
+
+    private static PixelScale PixelsPerUnit(Camera camera, int viewportHeight) => camera.Orthographic
+        ? new PixelScale(viewportHeight / 2f / MathF.Max(camera.OrthographicSize, 1e-3f), true)
+        : new PixelScale(viewportHeight / 2f / MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2), false);
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private bool RenderShadows(Camera camera, float aspect, float shadowDistance, Light light, Viewport viewport)
     {
@@ -141,19 +231,40 @@ public sealed class SceneRenderer : IDisposable
         foreach (var item in _opaque) solids = solids.Include(MeshBounds(item.Renderer.Mesh).Transformed(item.World));
         ViewCorners(camera, aspect, Math.Min(shadowDistance, camera.Far));
         if (!shadow.Fit(light.Transform.Forward, solids, _corners)) return false;
+        // When neither the light's box nor any caster moved, the map already holds this frame's shadows.
+        int signature = ShadowSignature(shadow);
+        if (signature == _shadowSignature) return true;
+        _shadowSignature = signature;
 
         shadow.Begin();
         GlMatrices.Use(shadow.View, shadow.Projection);
+        // Shadows are soft: casters are cut for the map's texels, with a looser tolerance than the view's.
+        float texelsPerUnit = 1f / shadow.TexelWorldSize;
         foreach (var item in _opaque)
         {
             if (!item.Renderer.CastShadow || item.Renderer.Material.Unlit) continue;
-            Cull(item.Mesh.DoubleSided);
-            Raylib.DrawMesh(item.Mesh.Mesh, _depthMaterial, GlMatrices.ToRl(item.World));
+            var mesh = _meshes.Get(item.Renderer, Segments(item.Renderer.Mesh, item.Radius * texelsPerUnit, ShadowTolerance));
+            Cull(mesh.ShowsBack);
+            Raylib.DrawMesh(mesh.Mesh, _depthMaterial, GlMatrices.ToRl(item.World));
         }
         shadow.End();
         viewport.Apply();
         Rlgl.EnableBackfaceCulling();
         return true;
+    }
+
+    private int ShadowSignature(ShadowMap shadow)
+    {
+        var hash = new HashCode();
+        hash.Add(shadow.ViewProjection);
+        foreach (var item in _opaque)
+        {
+            if (!item.Renderer.CastShadow || item.Renderer.Material.Unlit) continue;
+            hash.Add(item.World);
+            hash.Add(item.Mesh.Mesh.VaoId);
+        }
+        int signature = hash.ToHashCode();
+        return signature == 0 ? 1 : signature;
     }
 
     /// <summary>Corners of the camera's view from its near plane out to <paramref name="distance"/>.</summary>
@@ -190,7 +301,9 @@ public sealed class SceneRenderer : IDisposable
         if (!shadows) return;
         var shadow = _shadow!;
         _lit.Set("lightViewProj", shadow.ViewProjection);
-        _lit.Set("shadowTexel", 1f / ShadowMap.Size);
+        _lit.Set("shadowTexel", 1f / shadow.Size);
+        // The taps were tuned a texel and a half apart on a 2048 map; a coarser map keeps their reach, not their count of texels.
+        _lit.Set("shadowSpread", 1.5f * shadow.Size / 2048f);
         _lit.Set("shadowNormalOffset", shadow.TexelWorldSize * 1.5f);
         _lit.Set("shadowFadeStart", shadowDistance * 0.8f);
         _lit.Set("shadowFadeEnd", shadowDistance);
@@ -205,13 +318,13 @@ public sealed class SceneRenderer : IDisposable
         var map = &_lit.Material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Colors.ToRay(material.Color);
         map->Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Cull(item.Mesh.DoubleSided);
+        Cull(item.Mesh.ShowsBack);
         Raylib.DrawMesh(item.Mesh.Mesh, _lit.Material, GlMatrices.ToRl(item.World));
     }
 
-    private static void Cull(bool doubleSided)
+    private static void Cull(bool showsBack)
     {
-        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        if (showsBack) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
     }
 
@@ -223,8 +336,11 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _lit.Dispose();
+        _softShadows.Dispose();
+        _plainShadows.Dispose();
         _shadow?.Dispose();
+        _target.Dispose();
+        _composite.Dispose();
         _vignette.Dispose();
         Raylib.UnloadShader(_depthShader);
     }

@@ -6,14 +6,15 @@ namespace BubbleBarter.Desktop.Rendering;
 /// <summary>
 /// Depth of the scene seen from the main light, for soft shadows. The light's box is fitted to
 /// what casts or receives shadows, cut to the part of the view nearer than the shadow distance.
+/// Lookups compare in hardware with linear filtering, so one tap blends four texels.
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
     private readonly uint _framebuffer;
 
-    public ShadowMap()
+    public ShadowMap(int size)
     {
+        Size = size;
         _framebuffer = Rlgl.LoadFramebuffer();
         DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.EnableFramebuffer(_framebuffer);
@@ -21,11 +22,19 @@ public sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(_framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("the shadow framebuffer is incomplete on this GPU");
-        Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(DepthTexture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        if (!GlNative.EnableDepthCompare(DepthTexture))
+        {
+            Dispose();
+            throw new InvalidOperationException("the GL library cannot be reached to set up shadow comparison");
+        }
     }
+
+    /// <summary>Texels along each side.</summary>
+    public int Size { get; }
 
     public uint DepthTexture { get; }
 

@@ -35,7 +35,7 @@ public sealed class FontAtlas : IDisposable
                 _glyphs[glyph.Value] = new AtlasGlyph(source, new Vector2(glyph.OffsetX - pad, glyph.OffsetY - ascentPixels - pad));
             }
         }
-        Raylib.GenTextureMipmaps(ref _font.Texture);
+        if (_font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
     }
 
@@ -44,8 +44,33 @@ public sealed class FontAtlas : IDisposable
 
     public bool TryGet(int codePoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codePoint, out glyph);
 
-    /// <summary>Rasterises a face; null (and a reason) when Raylib cannot read it.</summary>
-    public static FontAtlas? Load(FontFace face, out string? error)
+    /// <summary>
+    /// A face's glyphs rasterised into an atlas image, not yet a texture: this part needs no GL
+    /// context, so it runs on a worker while the window opens.
+    /// </summary>
+    public sealed unsafe class Raster
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+        internal int PixelHeight;
+        internal float EmPixels;
+        internal float AscentPixels;
+
+        /// <summary>Frees what was rasterised when it is never uploaded.</summary>
+        public void Discard()
+        {
+            if (Glyphs == null) return;
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Atlas);
+            Glyphs = null;
+        }
+    }
+
+    /// <summary>Rasterises a face on any thread; null (and a reason) when Raylib cannot read it.</summary>
+    public static unsafe Raster? Rasterise(FontFace face, out string? error)
     {
         error = null;
         var file = face.File;
@@ -55,13 +80,49 @@ public sealed class FontAtlas : IDisposable
         float scale = pixelHeight / (float)units;
         var codePoints = face.CodePoints.Order().ToArray();
         if (codePoints.Length == 0) { error = "it has none of the characters asked of it"; return null; }
-        var font = Raylib.LoadFontFromMemory(Path.GetExtension(file.Name).ToLowerInvariant(), file.Data, pixelHeight, codePoints, codePoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount != codePoints.Length)
+        GlyphInfo* glyphs;
+        fixed (byte* data = file.Data)
+        fixed (int* points = codePoints)
+            glyphs = Raylib.LoadFontData(data, file.Data.Length, pixelHeight, points, codePoints.Length, FontType.Default);
+        if (glyphs == null)
         {
             error = "Raylib could not rasterise it";
             return null;
         }
-        return new FontAtlas(font, file.UnitsPerEm * scale, (int)(file.Ascender * scale), owned: true);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, pixelHeight, GlyphPadding, 0);
+        // Small text samples the smaller levels; making them here spares the GL thread.
+        Raylib.ImageMipmaps(&atlas);
+        return new Raster
+        {
+            Glyphs = glyphs,
+            Recs = recs,
+            Atlas = atlas,
+            Count = codePoints.Length,
+            PixelHeight = pixelHeight,
+            EmPixels = file.UnitsPerEm * scale,
+            AscentPixels = (int)(file.Ascender * scale),
+        };
+    }
+
+    /// <summary>Padding round each glyph in the atlas, as Raylib's own font loading uses.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>Makes the atlas texture of a rasterised face (main thread, with the window open).</summary>
+    public static unsafe FontAtlas Upload(Raster raster)
+    {
+        var font = new Font
+        {
+            BaseSize = raster.PixelHeight,
+            GlyphCount = raster.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
+        Raylib.UnloadImage(raster.Atlas);
+        raster.Glyphs = null;
+        return new FontAtlas(font, raster.EmPixels, raster.AscentPixels, owned: true);
     }
 
     /// <summary>Raylib's built-in font (ASCII only), for when no shipped font can be read. Its glyphs hang from the line top.</summary>

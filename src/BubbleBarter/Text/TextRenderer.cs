@@ -28,16 +28,16 @@ public sealed class TextRenderer : IDisposable
     // Without the shipped fonts every CJK character is missing; the one warning about the fonts says so.
     private readonly bool _reportMissing = true;
 
-    public TextRenderer(string assets, EngineLog log)
+    /// <summary>Uploads fonts prepared ahead (see <see cref="PreparedFonts"/>); the window must be open.</summary>
+    public TextRenderer(PreparedFonts prepared, EngineLog log)
     {
         _log = log;
+        foreach (var problem in prepared.Problems) log.Warning($"window: {problem}");
         var faces = new List<IFontFace>();
-        foreach (var face in ShippedFonts.Load(assets, m => log.Warning($"window: {m}")))
+        foreach (var (face, raster) in prepared.Faces)
         {
-            var atlas = FontAtlas.Load(face, out var error);
-            if (atlas is null) { log.Warning($"window: font {face.Name} is left out: {error}"); continue; }
             faces.Add(face);
-            _atlases.Add(atlas);
+            _atlases.Add(FontAtlas.Upload(raster));
         }
         if (faces.Count == 0)
         {
@@ -67,7 +67,11 @@ public sealed class TextRenderer : IDisposable
         return block;
     }
 
-    /// <summary>Draws a block in a box; the outline (if any) is painted first, then the glyphs over it.</summary>
+    /// <summary>
+    /// Draws a block in a box; the outline (if any) is painted first, then the glyphs over it. The
+    /// box, block and outline are in layout units; <paramref name="right"/> and <paramref name="down"/>
+    /// are one layout unit along each axis in the window.
+    /// </summary>
     public void Draw(TextBlock block, Vector2 box, TextAlign align, Vector2 topLeft, Vector2 right, Vector2 down,
         EngineColor color, EngineColor? outline = null, float outlineWidth = 0)
     {

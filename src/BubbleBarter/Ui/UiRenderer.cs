@@ -110,8 +110,9 @@ public sealed class UiRenderer
         if (quad is null) return;
         var q = quad.Value;
         Mode(shapes: false);
-        var block = _text.Layout(text.Text, text.FontSize * q.Scale.Y, q.Size, text.WordWrap, text.BestFit);
-        _text.Draw(block, q.Size, text.Align, q.TopLeft, q.Right, q.Down, text.Color, text.Outline, text.OutlineWidth * q.Scale.Y);
+        // Laid out in canvas units and drawn scaled, so a label that pulses or grows is laid out once.
+        var block = _text.Layout(text.Text, text.FontSize, rect.Size, text.WordWrap, text.BestFit);
+        _text.Draw(block, rect.Size, text.Align, q.TopLeft, q.Right * q.Scale.X, q.Down * q.Scale.Y, text.Color, text.Outline, text.OutlineWidth);
     }
 
     private void DrawParticles(GameRuntime runtime, Letterbox box)

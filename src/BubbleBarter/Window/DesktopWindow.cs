@@ -1,5 +1,8 @@
 using BubbleBarter.Desktop.Audio;
+using BubbleBarter.Desktop.Rendering;
+using BubbleBarter.Desktop.Text;
 using BubbleBarter.Game.Automation;
+using BubbleBarter.Game.Scenes;
 using Raylib_cs;
 
 namespace BubbleBarter.Desktop.Window;
@@ -18,57 +21,83 @@ public static class DesktopWindow
 
     public static int Run(LaunchOptions options)
     {
+        // The game, the fonts and the window are made side by side: none needs the others, and each
+        // takes a good part of the start-up on its own.
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var box = Letterbox.Fit(DefaultWidth, DefaultHeight, Aspect);
+        var creating = Task.Run(() => (App: GameApp.Create(options, Console.Out, out var error, headless: false, screenWidth: box.Width, screenHeight: box.Height), Error: error));
+        var fonts = Task.Run(() => PreparedFonts.Prepare(assets));
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "BubbleBarter");
+        // Frames are paced by FrameClock, so that their cost is measured without the wait.
+        Raylib.SetTargetFPS(0);
+        var (app, failure) = creating.GetAwaiter().GetResult();
+        using var _ = app;
         if (!Raylib.IsWindowReady())
         {
+            foreach (var (_, raster) in fonts.GetAwaiter().GetResult().Faces) raster.Discard();
             Console.Error.WriteLine("BubbleBarter: no window could be opened (is there a display? try --headless)");
             return 2;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
         Raylib.SetExitKey(KeyboardKey.Null);
-        try { return Loop(options); }
+        try
+        {
+            if (app is null)
+            {
+                foreach (var (_, raster) in fonts.GetAwaiter().GetResult().Faces) raster.Discard();
+                Console.Error.WriteLine($"BubbleBarter: {failure}");
+                return 2;
+            }
+            return Loop(options, app, assets, fonts.GetAwaiter().GetResult());
+        }
         finally { Raylib.CloseWindow(); }
     }
 
-    private static int Loop(LaunchOptions options)
+    private static int Loop(LaunchOptions options, GameApp app, string assets, PreparedFonts fonts)
     {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Aspect);
-        using var app = GameApp.Create(options, Console.Out, out var error, headless: false, screenWidth: box.Width, screenHeight: box.Height);
-        if (app is null)
-        {
-            Console.Error.WriteLine($"BubbleBarter: {error}");
-            return 2;
-        }
         var runtime = app.Runtime;
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         FrameRenderer frame;
-        try { frame = new FrameRenderer(runtime, assets); }
+        try { frame = new FrameRenderer(runtime, assets, fonts); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"BubbleBarter: this graphics driver cannot draw the game: {e.Message}");
             return 1;
         }
         using var _ = frame;
-        using var audio = AudioOutput.Open(runtime.Log, options.Extra.GetValueOrDefault(AudioOutput.CaptureKey));
+        runtime.Log.Info($"window: drawing with {GlNative.RendererName()}");
+        var quality = QualitySetting.AtStart(options.Extra, runtime);
+        var choice = runtime.App.Quality;
+        frame.Quality = new RenderQuality(quality.Level);
         long? limit = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
-        int fps = 0;
         bool screenshotSaved = true;
         // A person playing needs no recorder; the bot, --matches and --report do.
         using var session = options.Autoplay || options.Matches is not null || options.Report is not null ? new RunSession(app) : null;
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Aspect);
 
+        // The boot scene is shown before the first update, which already builds the main scene.
+        runtime.Ui.Layout();
+        Raylib.BeginDrawing();
+        frame.Draw(runtime, box);
+        Raylib.EndDrawing();
+        Startup.FirstFrameShown(runtime.Log, session);
+
+        using var audio = AudioOutput.Open(runtime.Log, options.Extra.GetValueOrDefault(AudioOutput.CaptureKey));
+        var clock = new FrameClock();
+        clock.BeginFrame();
+        float delta = 0;
+        bool mainShown = false;
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && session?.MatchesDone != true)
         {
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Aspect);
             runtime.Screen.Width = box.Width;
             runtime.Screen.Height = box.Height;
-            int wanted = FramePacing.Cap(runtime.App.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-            if (wanted != fps) Raylib.SetTargetFPS(fps = wanted);
 
             // With --autoplay the bot has the pointer; the mouse would pull it away mid-gesture.
             if (!options.Autoplay) InputFeeder.Feed(runtime.Input, box);
-            app.Tick(FramePacing.Clamp(Raylib.GetFrameTime()));
+            app.Tick(FramePacing.Clamp(delta));
             audio.Update(runtime.Audio);
 
             Raylib.BeginDrawing();
@@ -76,10 +105,33 @@ public static class DesktopWindow
             bool last = limit is { } n && app.Frames >= n;
             if (last && options.Screenshot is { } path) screenshotSaved = SaveScreenshot(path, runtime.Log);
             Raylib.EndDrawing();
+            double work = clock.EndWork();
+            runtime.FrameTimes.Record(work);
+            if (!mainShown && runtime.Scenes.Active.Name == GameScenes.MainName)
+            {
+                mainShown = true;
+                Startup.MainSceneShown(runtime.Log, session);
+            }
+            if (runtime.App.Quality != choice)
+            {
+                choice = runtime.App.Quality;
+                quality = QualitySetting.For(choice, runtime.Prefs);
+                frame.Quality = new RenderQuality(quality.Level);
+            }
+            else if (runtime.Cameras.Live.Count > 0 && quality.Observe(work)) Repick(frame, quality, runtime);
             if (last) break;
+            clock.Wait(FramePacing.Cap(runtime.App.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+            delta = clock.BeginFrame();
         }
         int exit = session?.Finish(Console.Out, "window") ?? 0;
         return screenshotSaved ? exit : Math.Max(exit, 1);
+    }
+
+    private static void Repick(FrameRenderer frame, QualityPicker quality, Engine.GameRuntime runtime)
+    {
+        frame.Quality = new RenderQuality(quality.Level);
+        QualitySetting.Remember(runtime.Prefs, quality.Level);
+        runtime.Log.Info($"window: frames took {quality.LastMedianMs:0.0} ms (median); drawing at {quality.Level} quality now");
     }
 
     /// <summary>Reads the finished frame back before it is shown and writes it as a PNG; false (and an error line) when it could not be written.</summary>

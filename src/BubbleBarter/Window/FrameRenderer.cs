@@ -22,11 +22,11 @@ public sealed class FrameRenderer : IDisposable
     private readonly OverlayRenderer _overlay;
     private readonly SceneCollector _collector = new();
 
-    public FrameRenderer(GameRuntime runtime, string assets)
+    public FrameRenderer(GameRuntime runtime, string assets, PreparedFonts fonts)
     {
         var log = runtime.Log;
         _sprites = new SpriteCache(assets, log);
-        _text = new TextRenderer(assets, log);
+        _text = new TextRenderer(fonts, log);
         _shapes = new ShapeRenderer();
         var particles = new ParticleRenderer(_sprites);
         _scene = new SceneRenderer(_sprites, particles, log);
@@ -37,6 +37,9 @@ public sealed class FrameRenderer : IDisposable
         runtime.Overlay.TextMeasurer = _text.Measurer;
     }
 
+    /// <summary>What the 3D view spends; the window's quality picker sets it.</summary>
+    public RenderQuality Quality { get; set; } = new(QualityLevel.Medium);
+
     public void Draw(GameRuntime runtime, Letterbox box)
     {
         // What the frame shows is gathered once; the passes below only draw it.
@@ -45,7 +48,7 @@ public sealed class FrameRenderer : IDisposable
         var overlay = runtime.Overlay.Collect();
         PrepareSprites(graphics, overlay);
         Raylib.ClearBackground(BarColor);
-        _scene.Draw(runtime, _collector, box, Raylib.GetScreenHeight());
+        _scene.Draw(runtime, _collector, box, Raylib.GetScreenHeight(), Quality);
         _ui.Draw(runtime, graphics, box);
         _overlay.Draw(overlay, box);
     }

@@ -27,6 +27,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var node = System.Text.Json.Nodes.JsonNode.Parse(report.GetRawText())!.AsObject();
         node.Remove("Totals");
+        node.Remove("Performance");
         foreach (var match in node["Matches"]!.AsArray()) match!.AsObject().Remove("Performance");
         return node.ToJsonString();
     }
@@ -77,5 +78,27 @@ public sealed class HeadlessRunTests : IDisposable
                 Assert.Equal(t.GetProperty("Faces").EnumerateArray().Sum(f => f.GetInt32()), t.GetProperty("Counter").GetInt32());
         }
         Assert.Equal(cash, report.GetProperty("Store").GetProperty("Cash").GetInt32());
+    }
+
+    [Fact]
+    public void The_report_gives_each_state_its_frames_allocation_and_times_beside_the_goals()
+    {
+        var (exit, report) = Run("d", "--autoplay", "--start-at", "dice-board", "--matches", "1", "--seed", "5");
+        Assert.Equal(0, exit);
+        var performance = report.GetProperty("Performance");
+        var states = performance.GetProperty("States").EnumerateArray().ToDictionary(s => s.GetProperty("State").GetString()!);
+        foreach (var name in new[] { StateFrames.Menu, StateFrames.Bet, StateFrames.Turns, StateFrames.End })
+        {
+            var state = states[name];
+            Assert.True(state.GetProperty("SteadyFrames").GetInt64() > 0, name);
+            Assert.True(state.GetProperty("SteadyFrames").GetInt64() < state.GetProperty("Frames").GetInt64(), $"{name}: its first frames are not steady");
+            Assert.True(state.GetProperty("FrameMsP99").GetDouble() >= state.GetProperty("FrameMsMedian").GetDouble(), name);
+        }
+        var goals = performance.GetProperty("Goals").EnumerateArray().Select(g => g.GetProperty("Figure").GetString()).ToList();
+        Assert.Contains("first match, x real time", goals);
+        Assert.Contains("Turns bytes per steady frame", goals);
+        var totals = report.GetProperty("Totals");
+        Assert.True(totals.GetProperty("ProcessWallMs").GetDouble() >= totals.GetProperty("WallMs").GetDouble());
+        Assert.Equal(report.GetProperty("Matches")[0].GetProperty("Performance").GetProperty("SpeedUp").GetDouble(), totals.GetProperty("MatchSpeedUpFirst").GetDouble());
     }
 }

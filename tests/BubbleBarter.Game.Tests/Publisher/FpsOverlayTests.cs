@@ -42,4 +42,30 @@ public sealed class FpsOverlayTests
         for (int i = 0; i < 70; i++) f.Runtime.Tick(1f / 30);
         Assert.Equal(30, overlay.Rate, 1);
     }
+
+    [Fact]
+    public void Under_the_rate_it_shows_the_median_and_p99_of_what_the_frames_cost()
+    {
+        using var f = new PublisherFixture();
+        var overlay = FpsOverlay.Instance;
+        Tap(f);
+        for (int i = 0; i < 130; i++)
+        {
+            f.Runtime.FrameTimes.Record(i % 50 == 0 ? 30 : 5);
+            f.Step();
+        }
+        Assert.Equal(5, overlay.CostMedianMs, 0.1);
+        Assert.Equal(30, overlay.CostP99Ms, 0.6);
+        Assert.Contains(f.Runtime.Overlay.Collect(), c => c.Text?.StartsWith("5.0 ms  p99 30", StringComparison.Ordinal) == true);
+    }
+
+    [Fact]
+    public void Hidden_it_makes_no_text()
+    {
+        using var f = new PublisherFixture();
+        var overlay = FpsOverlay.Instance;
+        f.StepSeconds(4.5f);
+        Assert.Equal(("FPS: 0.0", ""), (overlay.Label, overlay.CostLabel));
+        Assert.Equal(60, overlay.Rate, 1);
+    }
 }

@@ -207,6 +207,25 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void The_quality_entry_steps_through_auto_low_medium_high_and_keeps_the_choice()
+    {
+        using var d = new GamePlayDriver();
+        var gear = d.FindComponent<UiButton>("Settings");
+        var quality = d.FindComponent<UiButton>("Quality");
+        var label = d.FindComponent<UiText>("Quality Label");
+        d.Step();
+        Assert.Equal("自动", label.Text);
+
+        d.Tap(gear);
+        d.StepSeconds(0.6f);
+        foreach (var (choice, text) in new[] { (QualityChoice.Low, "低"), (QualityChoice.Medium, "中"), (QualityChoice.High, "高"), (QualityChoice.Auto, "自动"), (QualityChoice.Low, "低") })
+        {
+            d.Tap(quality);
+            Assert.Equal((choice, (int)choice, text), (d.Runtime.App.Quality, d.Runtime.Prefs.GetInt(AppSettings.QualityKey), label.Text));
+        }
+    }
+
+    [Fact]
     public void The_extra_turns_video_shows_the_plus_five_whose_rise_adds_five_pops()
     {
         using var d = new GamePlayDriver(2, StartAtBoard);

@@ -41,7 +41,8 @@ public sealed class Pop : Component
     {
         if (isPoped) return;
         var game = GameManager.instance;
-        Runtime.Prefs.SetInt(PrefKeys.DiceTutorial, 1);
+        // Stored once: writing the same value again on every pop would cost a database write each time.
+        if (Runtime.Prefs.GetInt(PrefKeys.DiceTutorial) != 1) Runtime.Prefs.SetInt(PrefKeys.DiceTutorial, 1);
         game?.tutHand?.SetActive(false);
         AnalyticsController.instance?.BoardGamePop();
         var haptics = HapticManager.instance;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Texts;
 using Pellom;
 
 namespace BubbleBarter.Game.Match;
@@ -20,6 +21,7 @@ public sealed class SettingsDialogue : Component
     public Sprite? vibrateOff;
     public Sprite? soundOn;
     public Sprite? soundOff;
+    public UiText? qualityText;
     /// <summary>The panel is open.</summary>
     public bool once;
 
@@ -29,6 +31,7 @@ public sealed class SettingsDialogue : Component
         SetIcon(soundImage, prefs.GetInt(PrefKeys.SoundOn) == 0 ? soundOn : soundOff);
         SetIcon(vibrateImage, prefs.GetInt(PrefKeys.VibrateOn) == 0 ? vibrateOn : vibrateOff);
         MoreGameBtn?.AddListener(OnMoreGameBtnClick);
+        ShowQuality();
     }
 
     /// <summary>Scene-bound to the settings button: opens or closes the panel.</summary>
@@ -70,6 +73,23 @@ public sealed class SettingsDialogue : Component
             prefs.SetInt(PrefKeys.SoundOn, 1);
             AudioManager.instance?.StopAllAudios();
         }
+    }
+
+    private static readonly string[] QualityTerms =
+        ["SETTINGS/QUALITY_AUTO", "SETTINGS/QUALITY_LOW", "SETTINGS/QUALITY_MEDIUM", "SETTINGS/QUALITY_HIGH"];
+
+    /// <summary>Steps the drawing quality on (auto, low, medium, high, auto…); the window follows at once and it is stored.</summary>
+    public void ToggleQuality()
+    {
+        var next = (QualityChoice)(((int)Runtime.App.Quality + 1) % QualityTerms.Length);
+        Runtime.App.Quality = next;
+        Runtime.Prefs.SetInt(AppSettings.QualityKey, (int)next);
+        ShowQuality();
+    }
+
+    private void ShowQuality()
+    {
+        if (qualityText is not null) qualityText.Text = GameTexts.Get(QualityTerms[(int)Runtime.App.Quality]);
     }
 
     public void ToggleVibrate()

@@ -113,6 +113,7 @@ public static class GamePlayScene
         settings.soundImage = top.SoundIcon;
         settings.vibrateImage = top.VibrateIcon;
         settings.MoreGameBtn = top.MoreGames;
+        settings.qualityText = top.QualityLabel;
         (settings.soundOn, settings.soundOff) = (SpriteArt.SoundOn, SpriteArt.SoundOff);
         (settings.vibrateOn, settings.vibrateOff) = (SpriteArt.VibrateOn, SpriteArt.VibrateOff);
         var dropDown = top.DropDown.SceneObject.AddComponent<DropDownMenu>();
@@ -156,6 +157,7 @@ public static class GamePlayScene
         });
         top.Sound.AddListener(settings.ToggleSound);
         top.Vibrate.AddListener(settings.ToggleVibrate);
+        top.Quality.AddListener(settings.ToggleQuality);
 
         // The camera arrives at the table: its lighting; at the dice board: the board opens.
         camera.TableArrival.OnCompleteEvent = () => StateSwitching.instance?.BettingLightsSettings();

@@ -22,7 +22,8 @@ public static class HudView
         UiButton ExtraTurns, UiText Addition, TweenAnimation AdditionShown, UiImage Feedback, Sprite[] FeedbackSprites);
 
     public sealed record TopBar(SceneObject CashCounter, UiText Cash, UiRect CoinIcon, UiButton Gear, UiRect DropDown,
-        UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton QuickTrade, UiButton MoreGames);
+        UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton QuickTrade, UiButton Quality, UiText QualityLabel,
+        UiButton MoreGames);
 
     public static Gameplay BuildGameplay(SceneBuilder b, SceneObject canvas)
     {
@@ -78,7 +79,7 @@ public static class HudView
         var cashText = UiKit.Label(b.Runtime, "Cash Text", cash.SceneObject, "00", 58, Palette.GoldLight, new Vector2(36, 2), new Vector2(190, 90));
 
         var gear = UiKit.IconButton(b.Runtime, "Settings", bar, SpriteArt.Gear, new Vector2(100, -100), 124, TopLeft);
-        var dropDown = UiKit.Rect(b.Runtime, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 615), TopLeft, new Vector2(0.5f, 1));
+        var dropDown = UiKit.Rect(b.Runtime, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 760), TopLeft, new Vector2(0.5f, 1));
         var body = dropDown.SceneObject.AddComponent<UiImage>();
         body.Color = Palette.Cream.WithAlpha(0.92f);
         body.Shape = ImageShape.RoundedRect;
@@ -88,19 +89,32 @@ public static class HudView
         var sound = MenuEntry(b, dropDown.SceneObject, "Sound", SpriteArt.SoundOn, 0);
         var vibrate = MenuEntry(b, dropDown.SceneObject, "Vibrate", SpriteArt.VibrateOn, 1);
         var quickTrade = MenuEntry(b, dropDown.SceneObject, "Quick Trade", SpriteArt.QuickTrade, 2);
+        var (quality, qualityLabel) = QualityEntry(b, dropDown.SceneObject, 3);
         // Shown and hidden by the settings panel itself, only where the platform offers more games.
-        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(3), 120, Top);
+        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(4), 120, Top);
         more.Transform.LocalScale = Vector3.Zero;
         return new TopBar(cash.SceneObject, cashText, coin.Rect, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
-            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, more);
+            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, more);
     }
 
     private static Vector2 EntryAt(int index) => new(0, -85 - index * 145);
 
     /// <summary>An entry of the settings menu; it grows in with "one" and shrinks away with "zero", one after another.</summary>
-    private static UiButton MenuEntry(SceneBuilder b, SceneObject menu, string name, Sprite icon, int index)
+    private static UiButton MenuEntry(SceneBuilder b, SceneObject menu, string name, Sprite icon, int index) =>
+        Unfolding(UiKit.IconButton(b.Runtime, name, menu, icon, EntryAt(index), 120, Top), index);
+
+    /// <summary>The drawing-quality entry: a round button naming the level; the settings panel writes the name.</summary>
+    private static (UiButton Button, UiText Label) QualityEntry(SceneBuilder b, SceneObject menu, int index)
     {
-        var entry = UiKit.IconButton(b.Runtime, name, menu, icon, EntryAt(index), 120, Top);
+        var disc = UiKit.Panel(b.Runtime, "Quality", menu, EntryAt(index), new Vector2(120), Palette.Blue, 60, Palette.White, 6, Top, ImageShape.Circle);
+        var label = UiKit.Label(b.Runtime, "Quality Label", disc.SceneObject, "", 44, Palette.White, new Vector2(0, 2), new Vector2(104, 70), Palette.BlueDark, 4);
+        var button = disc.SceneObject.AddComponent<UiButton>();
+        disc.RaycastTarget = true;
+        return (Unfolding(button, index), label);
+    }
+
+    private static UiButton Unfolding(UiButton entry, int index)
+    {
         entry.Transform.LocalScale = Vector3.Zero;
         SceneTweens.Add(entry.SceneObject, "one", TweenKind.Scale, Vector3.One).Delay = 0.05f + index * 0.06f;
         SceneTweens.Add(entry.SceneObject, "zero", TweenKind.Scale, Vector3.Zero).Delay = (1 - index) * 0.05f;

@@ -11,6 +11,8 @@ in vec2 fragTexCoord;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
+// colDiffuse's colour in linear light, worked out once per draw rather than per pixel.
+uniform vec3 albedoLinear;
 uniform int useTexture;
 uniform int unlit;
 uniform int doubleSided;
@@ -24,10 +26,14 @@ uniform int lightCount;
 uniform vec3 lightDir[MAX_LIGHTS];
 uniform vec3 lightColor[MAX_LIGHTS];
 
-uniform sampler2D shadowMap;
+// A depth texture with hardware comparison: each lookup returns the lit fraction of the four
+// nearest texels, already filtered.
+uniform sampler2DShadow shadowMap;
 uniform int shadowsOn;
 uniform mat4 lightViewProj;
 uniform float shadowTexel;
+// How far apart the four taps sit, in texels: the same distance in the world whatever the map's size.
+uniform float shadowSpread;
 uniform float shadowNormalOffset;
 uniform float shadowFadeStart;
 uniform float shadowFadeEnd;
@@ -48,24 +54,6 @@ vec3 shoulder(vec3 c)
     return min(c, vec3(0.8)) + 0.2 * (1.0 - exp(-over / 0.2));
 }
 
-float shadowTap(vec2 uv, float depth)
-{
-    return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
-}
-
-// Bilinear comparison of four texels, so the taps below blend into a smooth penumbra.
-float shadowBilinear(vec2 uv, float depth)
-{
-    vec2 texels = uv / shadowTexel - 0.5;
-    vec2 f = fract(texels);
-    vec2 base = (floor(texels) + 0.5) * shadowTexel;
-    float a = shadowTap(base, depth);
-    float b = shadowTap(base + vec2(shadowTexel, 0.0), depth);
-    float c = shadowTap(base + vec2(0.0, shadowTexel), depth);
-    float d = shadowTap(base + vec2(shadowTexel), depth);
-    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-}
-
 float shadowFactor(vec3 n, vec3 toLight)
 {
     float slope = 1.0 - clamp(dot(n, toLight), 0.0, 1.0);
@@ -74,10 +62,15 @@ float shadowFactor(vec3 n, vec3 toLight)
     vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float depth = c.z - 0.0015;
-    // Four filtered taps a texel and a half apart: a soft edge for a quarter of a 3x3 kernel's cost.
-    float spread = shadowTexel * 1.5;
-    float lit = 0.25 * (shadowBilinear(c.xy + vec2(-spread, -spread), depth) + shadowBilinear(c.xy + vec2(spread, -spread), depth)
-                      + shadowBilinear(c.xy + vec2(-spread, spread), depth) + shadowBilinear(c.xy + vec2(spread, spread), depth));
+#if SHADOW_TAPS == 1
+    // One filtered tap: the edge is as soft as a texel of the map.
+    float lit = texture(shadowMap, vec3(c.xy, depth));
+#else
+    // Four filtered taps around the point: a soft edge for a quarter of a 3x3 kernel's cost.
+    float spread = shadowTexel * shadowSpread;
+    float lit = 0.25 * (texture(shadowMap, vec3(c.xy + vec2(-spread, -spread), depth)) + texture(shadowMap, vec3(c.xy + vec2(spread, -spread), depth))
+                      + texture(shadowMap, vec3(c.xy + vec2(-spread, spread), depth)) + texture(shadowMap, vec3(c.xy + vec2(spread, spread), depth)));
+#endif
     float distance = length(viewPos - fragPosition);
     float fade = smoothstep(shadowFadeStart, shadowFadeEnd, distance);
     return mix(1.0, mix(1.0, lit, ShadowStrength), 1.0 - fade);
@@ -86,7 +79,12 @@ float shadowFactor(vec3 n, vec3 toLight)
 void main()
 {
     vec4 base = colDiffuse;
-    if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+    vec4 texel = vec4(1.0);
+    if (useTexture == 1)
+    {
+        texel = texture(texture0, fragTexCoord);
+        base *= texel;
+    }
     if (unlit == 1)
     {
         finalColor = vec4(base.rgb + emission, base.a);
@@ -97,7 +95,8 @@ void main()
     vec3 v = normalize(viewPos - fragPosition);
     if (doubleSided == 1 && dot(n, v) < 0.0) n = -n;
 
-    vec3 albedo = toLinear(base.rgb);
+    // A product's linear value is the product of the linear values.
+    vec3 albedo = useTexture == 1 ? albedoLinear * toLinear(texel.rgb) : albedoLinear;
     vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
     vec3 color = albedo * ambient;
 
@@ -116,7 +115,8 @@ void main()
         color += (albedo * diffuse + vec3(highlight)) * lightColor[i] * shadow;
     }
 
-    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+    float facing = 1.0 - max(dot(n, v), 0.0);
+    float fresnel = facing * facing * facing;
     color += fresnel * RimStrength * ambientSky * (0.6 + 0.4 * albedo);
 
     finalColor = vec4(toDisplay(shoulder(color)) + emission, base.a);

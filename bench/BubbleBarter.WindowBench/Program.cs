@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Raylib_cs;
+
+// The window measured against an empty Raylib window of the same size, in one run, so that a busy
+// machine slows both alike. Run under a display (xvfb-run on a server):
+//   dotnet run -c Release --project bench/BubbleBarter.WindowBench -- compare [--runs 5] [--frames 900] [--quality auto|low|medium|high]
+// "empty" is the yardstick itself: it opens the window, clears it for N frames, and prints JSON.
+
+if (args.Length > 0 && args[0] == "empty") return Empty(Option(args, "--frames", 300));
+if (args.Length > 0 && args[0] == "compare") return Compare(Option(args, "--runs", 5), Option(args, "--frames", 900), Text(args, "--quality", "auto"));
+Console.Error.WriteLine("usage: WindowBench empty [--frames N] | compare [--runs K] [--frames N] [--quality auto|low|medium|high]");
+return 2;
+
+static int Option(string[] args, string name, int fallback)
+{
+    int at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
+}
+
+static string Text(string[] args, string name, string fallback)
+{
+    int at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length ? args[at + 1] : fallback;
+}
+
+static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+static int Empty(int frames)
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+    Raylib.InitWindow(540, 960, "empty");
+    Raylib.SetTargetFPS(0);
+    double first = 0;
+    var times = new List<double>(frames);
+    for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.RayWhite);
+        Raylib.EndDrawing();
+        times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        if (i == 0) first = SinceStart();
+    }
+    Raylib.CloseWindow();
+    times.Sort();
+    Console.WriteLine(JsonSerializer.Serialize(new { FirstFrameMs = first, FrameMsMedian = times[times.Count / 2] }));
+    return 0;
+}
+
+static int Compare(int runs, int frames, string quality)
+{
+    var here = AppContext.BaseDirectory;
+    var game = Path.GetFullPath(Path.Combine(here, "../../../../../src/BubbleBarter/bin/Release/net10.0/BubbleBarter.dll"));
+    if (!File.Exists(game)) { Console.Error.WriteLine($"build the game first (Release): {game} is missing"); return 2; }
+    var self = Path.Combine(here, "BubbleBarter.WindowBench.dll");
+    var figures = new Dictionary<string, List<double>>();
+    void Add(string key, double v) { if (!figures.TryGetValue(key, out var l)) figures[key] = l = []; l.Add(v); }
+
+    for (int run = 0; run < runs; run++)
+    {
+        var empty = JsonNode.Parse(RunDotnet(self, "empty"))!;
+        double emptyFirst = empty["FirstFrameMs"]!.GetValue<double>(), emptyFrame = empty["FrameMsMedian"]!.GetValue<double>();
+        Add("empty window: first frame ms", emptyFirst);
+        Add("empty window: frame ms", emptyFrame);
+
+        var data = Directory.CreateTempSubdirectory("windowbench-");
+        try
+        {
+            var reportPath = Path.Combine(data.FullName, "report.json");
+            RunDotnet(game, "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--quiet", "--set", "render.quality=" + quality,
+                "--data-dir", Path.Combine(data.FullName, "data"), "--report", reportPath);
+            var report = JsonNode.Parse(File.ReadAllText(reportPath))!;
+            double first = report["Performance"]!["Startup"]!["FirstFrameMs"]!.GetValue<double>();
+            double main = report["Performance"]!["Startup"]!["MainSceneMs"]!.GetValue<double>();
+            Add("start-up: first frame (boot scene), x empty window", first / emptyFirst);
+            Add("start-up: first frame of the main scene, x empty window", main / emptyFirst);
+            foreach (var state in report["Performance"]!["States"]!.AsArray())
+            {
+                string name = state!["State"]!.GetValue<string>();
+                if (state["Frames"]!.GetValue<long>() < 30) continue;
+                Add($"{name}: frame ms, median", state["FrameMsMedian"]!.GetValue<double>());
+                Add($"{name}: frame ms, p99", state["FrameMsP99"]!.GetValue<double>());
+                Add($"{name}: frame, x empty window", state["FrameMsMedian"]!.GetValue<double>() / emptyFrame);
+                Add($"{name}: bytes per steady frame", state["SteadyBytesPerFrame"]!.GetValue<double>());
+            }
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
+    Console.WriteLine($"medians of {runs} runs ({frames} game frames each, quality {quality}):");
+    foreach (var (name, values) in figures)
+    {
+        values.Sort();
+        double median = values[values.Count / 2];
+        Console.WriteLine($"  {name,-58} {median,9:0.00}   {Goal(name)}");
+    }
+    return 0;
+}
+
+static string Goal(string figure) => figure switch
+{
+    _ when figure.Contains("first frame (boot scene)") => "goal <= 2",
+    _ when figure.Contains("main scene") => "goal <= 3",
+    _ when figure.EndsWith("frame ms, median") && !figure.StartsWith("End") && !figure.StartsWith("empty") && !figure.StartsWith("Boot") => "goal <= 8.3",
+    _ when figure.EndsWith("bytes per steady frame") => "goal = 0",
+    _ => "",
+};
+
+static string RunDotnet(string dll, params string[] args)
+{
+    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+    info.ArgumentList.Add(dll);
+    foreach (var a in args) info.ArgumentList.Add(a);
+    using var p = Process.Start(info)!;
+    var stdout = p.StandardOutput.ReadToEndAsync();
+    var stderr = p.StandardError.ReadToEndAsync();
+    p.WaitForExit();
+    if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} exited {p.ExitCode}: {stderr.Result}");
+    return stdout.Result.Trim().Split('\n')[^1];
+}

@@ -1,0 +1,47 @@
+using BubbleBarter.Desktop.Rendering;
+using BubbleBarter.Engine;
+using Pellom;
+
+namespace BubbleBarter.Desktop.Window;
+
+/// <summary>
+/// Where the quality level comes from: <c>--set render.quality=…</c>, else the <c>RENDER_QUALITY</c>
+/// setting, else the player's choice in the settings menu (<see cref="AppSettings.Quality"/>, stored);
+/// a choice made in the menu while the game runs wins over both. "auto" starts from the level picked
+/// last time (<see cref="PickedKey"/>) and lets <see cref="QualityPicker"/> move it.
+/// </summary>
+public static class QualitySetting
+{
+    public const string CommandLineKey = "render.quality";
+    public const string SettingsKey = "RENDER_QUALITY";
+    public const string PickedKey = "RenderQualityPicked";
+
+    /// <summary>The level the game starts at, from the command line, the settings or the player's stored choice.</summary>
+    public static QualityPicker AtStart(IReadOnlyDictionary<string, string> commandLine, GameRuntime runtime)
+    {
+        foreach (var (source, text) in new[] { ("--set " + CommandLineKey, commandLine.GetValueOrDefault(CommandLineKey)), (SettingsKey, SdkSettings.Get(SettingsKey)) })
+        {
+            if (text is null) continue;
+            if (RenderQuality.TryParse(text, out var level)) return For(level, runtime.Prefs);
+            runtime.Log.Warning($"window: {source} takes auto, low, medium or high; the value given is ignored");
+        }
+        return For(runtime.App.Quality, runtime.Prefs);
+    }
+
+    /// <summary>The level for a choice made in the settings menu.</summary>
+    public static QualityPicker For(QualityChoice choice, PreferenceStore prefs) =>
+        For(choice == QualityChoice.Auto ? null : (QualityLevel)choice, prefs);
+
+    private static QualityPicker For(QualityLevel? level, PreferenceStore prefs)
+    {
+        if (level is { } fixedLevel) return new QualityPicker(fixedLevel, automatic: false);
+        var picked = prefs.GetInt(PickedKey) is >= 1 and <= 3 and var last ? (QualityLevel)last : QualityLevel.Medium;
+        return new QualityPicker(picked, automatic: true);
+    }
+
+    /// <summary>Remembers an automatic pick for the next start.</summary>
+    public static void Remember(PreferenceStore prefs, QualityLevel level)
+    {
+        if (prefs.GetInt(PickedKey) != (int)level) prefs.SetInt(PickedKey, (int)level);
+    }
+}
