@@ -18,6 +18,14 @@ public sealed class AppSettings
     /// <summary>Frame rate the game asks for; the window host caps it at the display's refresh.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Set by the platform while it holds the game, as a phone pauses an app under a full-screen
+    /// advert: from the next frame on, scaled time and physics stand still and the game sees no input
+    /// (a press in progress is cancelled); unscaled time, the canvases and their buttons go on, so
+    /// whatever covers the game can still be used.
+    /// </summary>
+    public bool Paused { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;

@@ -16,7 +16,7 @@ namespace BubbleBarter.Engine;
 /// <item>tweens, then audio state;</item>
 /// <item>routines waiting for the end of the frame;</item>
 /// <item>deferred destroys;</item>
-/// <item>a requested scene load.</item>
+/// <item>a requested scene load, whose components then start, so the first picture of a scene shows it started.</item>
 /// </list>
 /// </summary>
 public sealed class GameRuntime : IDisposable
@@ -150,11 +150,11 @@ public sealed class GameRuntime : IDisposable
     public void Tick(float unscaledDelta)
     {
         _current = this;
-        Time.BeginFrame(unscaledDelta);
+        Time.BeginFrame(unscaledDelta, App.Paused);
         Routines.BeginFrame();
         Lifecycle.RunPendingStarts();
 
-        _physicsDebt += Time.UnscaledDeltaTime * Time.TimeScale;
+        _physicsDebt += Time.DeltaTime;
         int steps = 0;
         while (_physicsDebt >= GameTime.PhysicsStep - 1e-7 && steps < _maxPhysicsSteps)
         {
@@ -164,7 +164,7 @@ public sealed class GameRuntime : IDisposable
         }
         if (steps == _maxPhysicsSteps && _physicsDebt > GameTime.PhysicsStep) _physicsDebt = 0;
 
-        Input.BeginFrame();
+        Input.BeginFrame(withheld: Time.Paused);
         Ui.Layout();
         Ui.ProcessPointer();
         Dispatcher.Drain();
@@ -180,7 +180,9 @@ public sealed class GameRuntime : IDisposable
 
         RunTimedDestroys();
         Lifecycle.RunPendingDestroys();
-        Scenes.RunPendingLoad();
+        // A scene loaded now is drawn before the next frame: its components start first, so what they
+        // set up when the scene starts (a folded menu, a hidden panel) already shows in that picture.
+        if (Scenes.RunPendingLoad()) Lifecycle.RunPendingStarts();
         Time.EndFrame();
     }
 

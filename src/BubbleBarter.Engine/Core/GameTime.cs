@@ -13,8 +13,8 @@ public sealed class GameTime
     private double _unscaledTime;
     private float _frameDelta;
 
-    /// <summary>Scaled seconds of this frame; <see cref="PhysicsStep"/> inside a physics step.</summary>
-    public float DeltaTime => InPhysicsStep ? PhysicsStep : _frameDelta * _timeScale;
+    /// <summary>Scaled seconds of this frame; <see cref="PhysicsStep"/> inside a physics step; 0 while <see cref="Paused"/>.</summary>
+    public float DeltaTime => InPhysicsStep ? PhysicsStep : _frameDelta * EffectiveScale;
 
     public float UnscaledDeltaTime => _frameDelta;
 
@@ -32,6 +32,14 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// The platform holds the game (<see cref="AppSettings.Paused"/>) in this frame: scaled time stands
+    /// still whatever <see cref="TimeScale"/> says, and unscaled time goes on.
+    /// </summary>
+    public bool Paused { get; private set; }
+
+    private float EffectiveScale => Paused ? 0 : _timeScale;
+
     /// <summary>0 freezes scaled time and physics; negative values are treated as 0.</summary>
     public float TimeScale
     {
@@ -39,11 +47,12 @@ public sealed class GameTime
         set => _timeScale = value > 0 ? value : 0;
     }
 
-    internal void BeginFrame(float unscaledDelta)
+    internal void BeginFrame(float unscaledDelta, bool paused = false)
     {
+        Paused = paused;
         _frameDelta = unscaledDelta < 0 ? 0 : unscaledDelta;
         _unscaledTime += _frameDelta;
-        _scaledTime += _frameDelta * _timeScale;
+        _scaledTime += _frameDelta * EffectiveScale;
     }
 
     internal void EndFrame() => FrameCount++;

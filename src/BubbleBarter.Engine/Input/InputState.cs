@@ -13,8 +13,12 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
 /// <summary>
 /// Pointer, touch and key state of the current frame, in screen pixels with the origin at the
 /// bottom-left and y up. Fed by the window host, the autoplay bot or a test; the game only reads it.
-/// Feeding between frames queues presses and releases, so a press and release fed within one frame
-/// still show as pressed and released in that frame.
+/// Feeding between frames queues presses and releases, of the pointer and of keys alike, so a press
+/// and release fed within one frame still show as pressed and released in that frame.
+/// While the input is withheld from the game (the platform holds it under an advert) the game sees
+/// no pointer and no keys, and a press it was following ends there; a press still held when the
+/// input comes back is ignored until it lifts. The UI still gets the pointer as fed
+/// (<see cref="RawPointerPressed"/> and the rest), so what covers the game can be touched.
 /// </summary>
 public sealed class InputState
 {
@@ -34,12 +38,22 @@ public sealed class InputState
     private readonly bool[] _keysReleased = new bool[KeyCount];
     private Vector2 _lastPosition;
     private bool _hadTouch;
+    private bool _waitForLift;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+
+    /// <summary>The pointer as fed, also while the game's input is withheld: what the UI dispatches.</summary>
+    internal bool RawPointerHeld { get; private set; }
+    internal bool RawPointerPressed { get; private set; }
+    internal bool RawPointerReleased { get; private set; }
+    internal Vector2 RawPointerDelta { get; private set; }
+
+    /// <summary>The game's view of the input is withheld in this frame.</summary>
+    public bool Withheld { get; private set; }
 
     /// <summary>0 or 1: the pointer counts as one touch while held and in the frame it is released.</summary>
     public int TouchCount => _hadTouch ? 1 : 0;
@@ -83,26 +97,50 @@ public sealed class InputState
     /// <summary>Presses and releases a key within the next frame.</summary>
     public void TapKey(Key key) { FeedKey(key, true); _fedKeys[(int)key] = false; }
 
-    internal void BeginFrame()
+    internal void BeginFrame(bool withheld = false)
     {
-        bool wasHeld = PointerHeld;
-        PointerPressed = _fedPresses > 0;
-        PointerReleased = _fedReleases > 0 || (wasHeld && !_fedHeld);
-        PointerHeld = _fedHeld;
+        bool wasHeld = RawPointerHeld;
+        RawPointerPressed = _fedPresses > 0;
+        RawPointerReleased = _fedReleases > 0 || (wasHeld && !_fedHeld);
+        RawPointerHeld = _fedHeld;
         _fedPresses = _fedReleases = 0;
         _lastPosition = PointerPosition;
         PointerPosition = _fedPosition;
-        PointerDelta = PointerPressed ? Vector2.Zero : PointerPosition - _lastPosition;
-        _hadTouch = PointerHeld || PointerPressed || PointerReleased;
+        RawPointerDelta = RawPointerPressed ? Vector2.Zero : PointerPosition - _lastPosition;
+
+        bool gameWasHeld = PointerHeld;
+        Withheld = withheld;
+        if (withheld)
+        {
+            // A press the game was following ends here, as a phone cancels touches when the app pauses.
+            _waitForLift |= RawPointerHeld;
+            ShowPointer(pressed: false, held: false, released: gameWasHeld, Vector2.Zero);
+        }
+        else if (_waitForLift)
+        {
+            if (!RawPointerHeld) _waitForLift = false;
+            ShowPointer(pressed: false, held: false, released: false, Vector2.Zero);
+        }
+        else ShowPointer(RawPointerPressed, RawPointerHeld, RawPointerReleased, RawPointerDelta);
 
         for (int k = 0; k < KeyCount; k++)
         {
             bool was = _keysHeld[k];
-            bool pressed = _fedKeyPresses[k] > 0;
+            bool pressed = _fedKeyPresses[k] > 0 && !withheld;
+            bool held = _fedKeys[k] && !withheld;
             _keysPressed[k] = pressed;
-            _keysHeld[k] = _fedKeys[k];
-            _keysReleased[k] = (was || pressed) && !_fedKeys[k];
+            _keysHeld[k] = held;
+            _keysReleased[k] = (was || pressed) && !held;
             _fedKeyPresses[k] = 0;
         }
+    }
+
+    private void ShowPointer(bool pressed, bool held, bool released, Vector2 delta)
+    {
+        PointerPressed = pressed;
+        PointerHeld = held;
+        PointerReleased = released;
+        PointerDelta = delta;
+        _hadTouch = held || pressed || released;
     }
 }

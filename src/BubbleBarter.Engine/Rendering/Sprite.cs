@@ -20,16 +20,20 @@ public sealed record ArtShape(ArtShapeKind Kind, Color Color)
     public int Count { get; init; } = 5;
     public Vector2[] Points { get; init; } = [];
     public string Text { get; init; } = "";
+    /// <summary>A term of the text table drawn in place of <see cref="Text"/>, in the language shown.</summary>
+    public string? Term { get; init; }
     public int FontSize { get; init; } = 32;
 }
 
 /// <summary>
 /// A picture for UI images, materials and overlays. It is drawn from one source: a PNG in the
 /// game's asset folder, a vector drawing, or a snapshot of a model. Hosts load and cache it by
-/// <see cref="Name"/>; headless, nothing is rasterised.
+/// <see cref="Name"/> (and, for art with terms, by the language shown); headless, nothing is rasterised.
 /// </summary>
 public sealed class Sprite
 {
+    private readonly IReadOnlyList<ArtShape>? _art;
+
     public Sprite(string name, int width, int height)
     {
         Name = name;
@@ -45,7 +49,19 @@ public sealed class Sprite
     public string? File { get; init; }
 
     /// <summary>Vector shapes painted in order.</summary>
-    public IReadOnlyList<ArtShape>? Art { get; init; }
+    public IReadOnlyList<ArtShape>? Art
+    {
+        get => _art;
+        init
+        {
+            _art = value;
+            if (value is not null)
+                foreach (var shape in value) HasTerms |= shape.Term is not null;
+        }
+    }
+
+    /// <summary>Its art draws terms of the text table, so a host paints it once per language.</summary>
+    public bool HasTerms { get; private init; }
 
     /// <summary>A model whose picture is rendered once (a catalog card, say).</summary>
     public Prefab? Snapshot { get; init; }

@@ -86,12 +86,14 @@ public sealed class SceneDirector
         Perform(entry);
     }
 
-    internal void RunPendingLoad()
+    /// <summary>Performs the load requested in this frame, if any; whether one was performed.</summary>
+    internal bool RunPendingLoad()
     {
-        if (_pending is null) return;
+        if (_pending is null) return false;
         var entry = _pending;
         _pending = null;
         Perform(entry);
+        return true;
     }
 
     private void Perform(SceneEntry entry)

@@ -21,6 +21,9 @@ public sealed class TextTable
     /// <summary>The language shown ("" until a table is added); the first table added is shown until another is chosen.</summary>
     public string Language { get; private set; } = "";
 
+    /// <summary>Changes whenever the shown texts do (another language, a table replaced), so what shows them can tell it is stale.</summary>
+    public int Version { get; private set; }
+
     public bool Has(string language) => _tables.ContainsKey(language);
 
     /// <summary>The terms and texts of <paramref name="language"/> (empty if it has no table).</summary>
@@ -71,6 +74,7 @@ public sealed class TextTable
         Language = language;
         _shown = table;
         _warned.Clear();
+        Version++;
     }
 
     /// <summary>The text of <paramref name="term"/> in the language shown, or the term itself (with one warning) when it has none.</summary>

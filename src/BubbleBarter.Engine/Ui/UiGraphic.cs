@@ -31,9 +31,50 @@ public sealed class UiImage : UiGraphic
 /// <summary>A text label; wraps inside its rectangle and shrinks to fit when <see cref="BestFit"/> is on.</summary>
 public sealed class UiText : UiGraphic
 {
+    private string _text = "";
+    private Caption _caption;
+    private int _shownVersion = -1;
+
     public UiText() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    /// <summary>What it shows; setting a text drops a term shown by <see cref="Show"/>.</summary>
+    public string Text
+    {
+        get => Resolve();
+        set
+        {
+            _text = value;
+            _caption = default;
+        }
+    }
+
+    /// <summary>The term it shows, or null for a text as it stands.</summary>
+    public string? Term => _caption.Term;
+
+    /// <summary>Shows a caption; a term follows the language shown from then on.</summary>
+    public void Show(Caption caption)
+    {
+        if (caption.Term is null)
+        {
+            Text = caption.Text;
+            return;
+        }
+        _caption = caption;
+        _shownVersion = -1;
+    }
+
+    // A term is looked up only when the shown texts have changed since, so drawing it every frame costs nothing.
+    private string Resolve()
+    {
+        if (_caption.Term is null) return _text;
+        var texts = Runtime.Texts;
+        if (_shownVersion != texts.Version)
+        {
+            _text = _caption.In(texts);
+            _shownVersion = texts.Version;
+        }
+        return _text;
+    }
     public int FontSize { get; set; } = 48;
     public TextAlign Align { get; set; } = TextAlign.MiddleCenter;
     public bool BestFit { get; set; } = true;

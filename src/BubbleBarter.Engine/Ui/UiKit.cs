@@ -6,7 +6,8 @@ namespace BubbleBarter.Engine;
 /// Helpers that build canvas content: rectangles, panels, pictures, labels and buttons, each on its
 /// own object under a parent. Every UI object goes on <see cref="UiLayer"/>. Pictures and panels let
 /// the pointer through unless asked to catch it, so decoration never blocks a tap on what lies behind.
-/// Colours, sizes and texts are the caller's: the kit has no look of its own.
+/// Colours, sizes and texts are the caller's: the kit has no look of its own. A text may be a term of
+/// the runtime's text table (<see cref="Caption.Of"/>), which then follows the language shown.
 /// </summary>
 public static class UiKit
 {
@@ -59,11 +60,11 @@ public static class UiKit
     public static UiImage Picture(GameRuntime rt, string name, SceneObject parent, Sprite? sprite, Vector2 position, Vector2 size, Vector2? anchor = null) =>
         Picture(Rect(rt, name, parent, position, size, anchor), sprite, catchesPointer: false);
 
-    public static UiText Label(GameRuntime rt, string name, SceneObject parent, string text, int fontSize, Color color,
+    public static UiText Label(GameRuntime rt, string name, SceneObject parent, Caption text, int fontSize, Color color,
         Vector2 position, Vector2 size, Color? outline = null, float outlineWidth = 5, Vector2? anchor = null)
     {
         var label = Rect(rt, name, parent, position, size, anchor).SceneObject.AddComponent<UiText>();
-        label.Text = text;
+        label.Show(text);
         label.FontSize = fontSize;
         label.Color = color;
         label.Outline = outline;
@@ -75,7 +76,7 @@ public static class UiKit
     /// A pill of <paramref name="color"/> with a white caption, inset by <paramref name="inset"/>
     /// (40 × 20 by default); its click is the caller's to bind.
     /// </summary>
-    public static UiButton TextButton(GameRuntime rt, string name, SceneObject parent, string text, Vector2 position, Vector2 size, Color color,
+    public static UiButton TextButton(GameRuntime rt, string name, SceneObject parent, Caption text, Vector2 position, Vector2 size, Color color,
         int fontSize = 48, Color? outline = null, Color? textOutline = null, Vector2? inset = null, Vector2? anchor = null)
     {
         var pill = Panel(rt, name, parent, position, size, color, size.Y / 2, outline, anchor: anchor, catchesPointer: true);

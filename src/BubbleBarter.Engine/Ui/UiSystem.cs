@@ -15,6 +15,7 @@ public sealed class UiSystem
     private UiButton? _pressedButton;
     private UiScrollView? _pressedScroll;
     private bool _dragging;
+    private bool _pressedWhileWithheld;
     private Vector2 _pressPosition;
     private readonly List<Component> _pointerTargets = [];
 
@@ -103,20 +104,40 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = _runtime.Input;
+        // The game's input is withheld: a press on its UI that began before ends without a click.
+        if (input.Withheld && !_pressedWhileWithheld && (_pointerTargets.Count > 0 || _pressedButton is not null || _pressedScroll is not null)) Cancel();
         // Released, pressed and held at once: the old press ended and a new one began in this frame.
-        if (input.PointerPressed && input.PointerReleased && input.PointerHeld)
+        if (input.RawPointerPressed && input.RawPointerReleased && input.RawPointerHeld)
         {
             Release(input.PointerPosition);
             Press(input.PointerPosition);
             return;
         }
-        if (input.PointerPressed) Press(input.PointerPosition);
-        if (input.PointerHeld && !input.PointerPressed) Hold(input);
-        if (input.PointerReleased) Release(input.PointerPosition);
+        if (input.RawPointerPressed) Press(input.PointerPosition);
+        if (input.RawPointerHeld && !input.RawPointerPressed) Hold(input);
+        if (input.RawPointerReleased) Release(input.PointerPosition);
+    }
+
+    /// <summary>Ends the press in progress for its handlers, with no click and no scroll.</summary>
+    private void Cancel()
+    {
+        ReleaseButtonLook();
+        _pressedButton = null;
+        _pressedScroll = null;
+        var e = new PointerEvent(_runtime.Input.PointerPosition, Vector2.Zero, _pressPosition, null);
+        for (int i = 0; i < _pointerTargets.Count; i++)
+        {
+            var c = _pointerTargets[i];
+            if (c is not IPointerUpHandler h || c.IsDestroyed) continue;
+            try { h.OnPointerUp(e); }
+            catch (Exception ex) { LogHandlerFailure(c, ex); }
+        }
+        _pointerTargets.Clear();
     }
 
     private void Press(Vector2 pos)
     {
+        _pressedWhileWithheld = _runtime.Input.Withheld;
         _pressPosition = pos;
         _dragging = false;
         _pointerTargets.Clear();
@@ -165,10 +186,10 @@ public sealed class UiSystem
             if (_dragging)
             {
                 var canvas = scroll.SceneObject.GetComponentInParent<Canvas>();
-                scroll.ScrollBy(input.PointerDelta, canvas?.ScaleFactor ?? 1);
+                scroll.ScrollBy(input.RawPointerDelta, canvas?.ScaleFactor ?? 1);
             }
         }
-        var e = new PointerEvent(pos, input.PointerDelta, _pressPosition, null);
+        var e = new PointerEvent(pos, input.RawPointerDelta, _pressPosition, null);
         for (int i = 0; i < _pointerTargets.Count; i++)
         {
             var c = _pointerTargets[i];

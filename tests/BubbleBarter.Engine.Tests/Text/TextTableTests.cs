@@ -77,4 +77,23 @@ public sealed class TextTableTests
         Assert.Equal(("开始游戏", "HUD/LEVEL"), (f.Runtime.Texts.Get("MENU/PLAY"), f.Runtime.Texts.Get("HUD/LEVEL")));
         Assert.Single(f.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'HUD/LEVEL'"));
     }
+
+    [Fact]
+    public void A_label_showing_a_term_follows_the_language_until_it_is_given_a_text_of_its_own()
+    {
+        using var f = new EngineFixture();
+        var texts = Tables(f);
+        var level = UiKit.Label(f.Runtime, "level", f.Runtime.CreateObject("canvas"), Caption.Of("HUD/LEVEL", "3"), 40, Color.White, default, default);
+        var play = UiKit.Label(f.Runtime, "play", f.Runtime.CreateObject("canvas"), Caption.Of("MENU/PLAY"), 40, Color.White, default, default);
+        Assert.Equal(("关卡 3", "开始游戏"), (level.Text, play.Text));
+
+        texts.Show("en");
+        Assert.Equal(("Level 3", "Play"), (level.Text, play.Text));
+        Assert.Equal("MENU/PLAY", play.Term);
+
+        play.Text = "07";
+        texts.Show("zh");
+        Assert.Equal(("关卡 3", "07"), (level.Text, play.Text));
+        Assert.Null(play.Term);
+    }
 }
