@@ -19,6 +19,7 @@ public static class CommandLine
         new("--screenshot", "FILE", "save a PNG of the window after --frames and exit (window mode)", (o, v) => o.Screenshot = v),
         new("--scene", "NAME", "start in this scene instead of the boot scene (e.g. Sandbox)", (o, v) => o.Scene = Scene(v)),
         new("--start-at", "VIEW", "developer option: 'dice-board' moves to the dice board right after Play", (o, v) => o.StartAt = StartAt(v)),
+        new("--lang", "zh|en", "show the game in Chinese (the default) or English, and keep that choice", (o, v) => o.Language = Language(v)),
         new("--sdk-log", null, "show the SDK log", (o, _) => o.SdkLog = true),
         new("--quiet", null, "print only warnings, errors and the summary", (o, _) => o.Quiet = true),
         new("--set", "KEY=VALUE", "set an option (repeatable): publisher.<key> for the advert stand-in, archive.<key> to try a remote archive client, dev.autoplay-menu=N to press Play after N frames, audio.capture=FILE to record the mix to a WAV file instead of playing it (window mode), audio.play=URL to play a sound by URL (audio.loop=true loops it), hostpage.audio=false for a mini-game page without its audio script, dev.channel=NAME to run as another channel", (o, v) => SetExtra(o, v)),
@@ -91,6 +92,10 @@ public static class CommandLine
 
     private static string StartAt(string v) =>
         v == Scenes.Gameplay.DeveloperOptions.DiceBoard ? v : throw new FormatException($"--start-at knows only 'dice-board', not '{v}'");
+
+    private static string Language(string v) =>
+        Array.IndexOf(Texts.GameTexts.Languages, v) >= 0 ? v
+            : throw new FormatException($"--lang knows {string.Join(" and ", Texts.GameTexts.Languages)}, not '{v}'");
 
     private static void SetExtra(LaunchOptions o, string v)
     {

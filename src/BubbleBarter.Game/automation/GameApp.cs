@@ -37,6 +37,7 @@ public sealed class GameApp : IDisposable
             Runtime.Log.Warning($"--set {LogText.Outside(key)}: nothing reads this key (known: {SetOptions.Known})");
         if (options.SdkLog) Pellom.PellomSdk.EnableLog();
         Texts.GameTexts.Of(Runtime); // every layer's texts, read now so a broken table shows at start
+        if (options.Language is { } language) Texts.GameTexts.Choose(Runtime, language);
         Platform.DesktopPublisherLibrary.Install(Runtime, options.Extra); // the phone's native publisher library, simulated
         Platform.DesktopHostPage.Install(Runtime, options.Extra); // the mini-game's web page, simulated
         var miniGameHost = Platform.MiniGameHost.Install(Runtime, options.Extra); // a mini-game platform, simulated

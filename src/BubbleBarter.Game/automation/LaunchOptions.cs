@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     public string? Screenshot { get; set; }
     public string? Scene { get; set; }
     public string? StartAt { get; set; }
+    /// <summary>The language to show and store; null keeps the one stored.</summary>
+    public string? Language { get; set; }
     public bool SdkLog { get; set; }
     public bool Quiet { get; set; }
     public bool Help { get; set; }

@@ -26,7 +26,7 @@ public static class BootScene
         foreach (var (x, y, size, color) in Bubbles)
             UiKit.Panel(rt, "Bubble", canvas, Vector2.Zero, new Vector2(size), Color.FromHex(color, 0.8f), anchor: new Vector2(x, y), shape: ImageShape.Circle);
 
-        UiKit.Label(rt, "Title", canvas, GameTexts.Get("BOOT/TITLE"), 132, Color.FromHex(0xE0643C), Vector2.Zero, new Vector2(960, 200),
+        UiKit.Label(rt, "Title", canvas, GameTexts.Term("BOOT/TITLE"), 132, Color.FromHex(0xE0643C), Vector2.Zero, new Vector2(960, 200),
             Color.FromHex(0xFFFFFF), 6, anchor: new Vector2(0.5f, 0.62f));
 
         var spinner = UiKit.Picture(rt, "Loading", canvas, SpinnerSprite, Vector2.Zero, new Vector2(150, 150), anchor: new Vector2(0.5f, 0.38f));

@@ -172,22 +172,22 @@ public static class SandboxScene
 
         var card = UiKit.Panel(rt, "Level Card", canvas, new Vector2(0, -150), new Vector2(620, 210), Color.FromHex(0xFFFFFF, 0.92f),
             70, Color.FromHex(0xF3C29E), anchor: top).SceneObject;
-        UiKit.Label(rt, "Level", card, GameTexts.Format("HUD/LEVEL", "1"), 74, Color.FromHex(0x6B3A2A), new Vector2(0, 38), new Vector2(560, 100));
-        dice.Readout = UiKit.Label(rt, "Roll", card, GameTexts.Get("SANDBOX/ROLLING"), 44, Color.FromHex(0xB0674A), new Vector2(0, -52), new Vector2(560, 70));
+        UiKit.Label(rt, "Level", card, GameTexts.Term("HUD/LEVEL", "1"), 74, Color.FromHex(0x6B3A2A), new Vector2(0, 38), new Vector2(560, 100));
+        dice.Readout = UiKit.Label(rt, "Roll", card, GameTexts.Term("SANDBOX/ROLLING"), 44, Color.FromHex(0xB0674A), new Vector2(0, -52), new Vector2(560, 70));
 
         var coins = UiKit.Panel(rt, "Coins", canvas, new Vector2(-130, -360), new Vector2(220, 90), Color.FromHex(0x5A3427, 0.78f), 45,
             anchor: new Vector2(1, 1)).SceneObject;
         UiKit.Picture(rt, "Coin", coins, CoinSprite, new Vector2(44, 0), new Vector2(76, 76), anchor: new Vector2(0, 0.5f));
         UiKit.Label(rt, "Coin Count", coins, "+150", 46, Color.FromHex(0xFFE9A8), new Vector2(34, 0), new Vector2(130, 80));
 
-        UiKit.Label(rt, "Hint", canvas, GameTexts.Get("SANDBOX/HINT"), 42, Color.FromHex(0x7A4634), new Vector2(0, -640), new Vector2(900, 70),
+        UiKit.Label(rt, "Hint", canvas, GameTexts.Term("SANDBOX/HINT"), 42, Color.FromHex(0x7A4634), new Vector2(0, -640), new Vector2(900, 70),
             Color.FromHex(0xFFF6EE), 4);
 
         UiKit.Panel(rt, "Button Shadow", canvas, new Vector2(0, 172), new Vector2(680, 170), Color.FromHex(0x8C3B22, 0.28f), 85, anchor: bottom);
         var button = UiKit.Panel(rt, "Roll Button", canvas, new Vector2(0, 190), new Vector2(680, 170), Color.FromHex(0xFF8A5B), 85,
             Color.FromHex(0xE0643C), anchor: bottom, catchesPointer: true).SceneObject;
         button.AddComponent<UiButton>().AddListener(dice.Throw);
-        UiKit.Label(rt, "Roll Label", button, GameTexts.Get("SANDBOX/ROLL_AGAIN"), 58, Color.FromHex(0xFFFFFF), Vector2.Zero, new Vector2(620, 150),
+        UiKit.Label(rt, "Roll Label", button, GameTexts.Term("SANDBOX/ROLL_AGAIN"), 58, Color.FromHex(0xFFFFFF), Vector2.Zero, new Vector2(620, 150),
             Color.FromHex(0xD4562F), 4);
     }
 
@@ -230,7 +230,7 @@ public static class SandboxScene
                 body.AngularVelocity = random.InsideUnitSphere() * 4f;
             }
             _shown = false;
-            if (Readout is not null) Readout.Text = GameTexts.Get("SANDBOX/ROLLING");
+            if (Readout is not null) Readout.Show(GameTexts.Term("SANDBOX/ROLLING"));
         }
 
         protected override void OnFrame()
@@ -238,7 +238,7 @@ public static class SandboxScene
             if (_shown || _dice.Count == 0 || _dice.Any(d => d.Velocity != Vector3.Zero)) return;
             _shown = true;
             var faces = _dice.Select(d => TopFace(d.Transform.Rotation)).ToArray();
-            if (Readout is not null) Readout.Text = GameTexts.Format("SANDBOX/ROLLED", string.Join(" + ", faces), faces.Sum().ToString(CultureInfo.InvariantCulture));
+            if (Readout is not null) Readout.Show(GameTexts.Term("SANDBOX/ROLLED", string.Join(" + ", faces), faces.Sum().ToString(CultureInfo.InvariantCulture)));
         }
     }
 

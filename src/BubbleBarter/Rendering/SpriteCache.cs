@@ -12,31 +12,35 @@ public interface ISpritePainter
 
 /// <summary>
 /// Textures of sprites, made once per sprite name: PNG files from the assets folder, vector art
-/// and model snapshots through their painters. A sprite that cannot be made is logged once and
-/// drawn as its plain shape.
+/// and model snapshots through their painters; art that draws terms once per name and language.
+/// A sprite that cannot be made is logged once and drawn as its plain shape.
 /// </summary>
 public sealed class SpriteCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, string Language), Texture2D?> _textures = [];
     private readonly string _assets;
     private readonly EngineLog _log;
+    private readonly TextTable _texts;
 
-    public SpriteCache(string assets, EngineLog log)
+    public SpriteCache(string assets, EngineLog log, TextTable texts)
     {
         _assets = assets;
         _log = log;
+        _texts = texts;
     }
 
     public ISpritePainter? Art { get; set; }
     public ISpritePainter? Snapshot { get; set; }
 
     /// <summary>The texture if it has been made; drawing code only looks, <see cref="Prepare"/> makes.</summary>
-    public Texture2D? Get(Sprite sprite) => _textures.GetValueOrDefault(sprite.Name);
+    public Texture2D? Get(Sprite sprite) => _textures.GetValueOrDefault(Key(sprite));
+
+    private (string, string) Key(Sprite sprite) => (sprite.Name, sprite.HasTerms ? _texts.Language : "");
 
     /// <summary>Makes the texture of a sprite on first sight.</summary>
     public void Prepare(Sprite? sprite)
     {
-        if (sprite is null || _textures.ContainsKey(sprite.Name)) return;
+        if (sprite is null || _textures.ContainsKey(Key(sprite))) return;
         var texture = Make(sprite);
         if (texture is { } t)
         {
@@ -45,7 +49,7 @@ public sealed class SpriteCache : IDisposable
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
             texture = t;
         }
-        _textures[sprite.Name] = texture;
+        _textures[Key(sprite)] = texture;
     }
 
     private Texture2D? Make(Sprite sprite)

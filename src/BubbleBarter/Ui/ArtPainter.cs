@@ -8,7 +8,8 @@ namespace BubbleBarter.Desktop.Ui;
 
 /// <summary>
 /// Paints a sprite's vector art into a texture, at twice its size so it stays crisp when the
-/// window is large. Shapes are drawn with the UI's shape program, texts with the shipped fonts.
+/// window is large. Shapes are drawn with the UI's shape program, texts with the shipped fonts, a
+/// term in the language the runtime shows.
 /// </summary>
 public sealed class ArtPainter : ISpritePainter
 {
@@ -17,12 +18,14 @@ public sealed class ArtPainter : ISpritePainter
     private readonly ShapeRenderer _shapes;
     private readonly TextRenderer _text;
     private readonly EngineLog _log;
+    private readonly TextTable _texts;
 
-    public ArtPainter(ShapeRenderer shapes, TextRenderer text, EngineLog log)
+    public ArtPainter(ShapeRenderer shapes, TextRenderer text, EngineLog log, TextTable texts)
     {
         _shapes = shapes;
         _text = text;
         _log = log;
+        _texts = texts;
     }
 
     public Texture2D? Paint(Sprite sprite)
@@ -105,8 +108,9 @@ public sealed class ArtPainter : ISpritePainter
 
     private void PaintText(ArtShape s, float k)
     {
-        var box = s.Size.X > 0 && s.Size.Y > 0 ? s.Size * k : new Vector2(s.FontSize * k * Math.Max(s.Text.Length, 1) * 1.2f, s.FontSize * k * 1.5f);
-        var block = _text.Layout(s.Text, s.FontSize * k, box, wrap: s.Size.X > 0, bestFit: s.Size.X > 0);
+        var words = s.Term is { } term ? _texts.Get(term) : s.Text;
+        var box = s.Size.X > 0 && s.Size.Y > 0 ? s.Size * k : new Vector2(s.FontSize * k * Math.Max(words.Length, 1) * 1.2f, s.FontSize * k * 1.5f);
+        var block = _text.Layout(words, s.FontSize * k, box, wrap: s.Size.X > 0, bestFit: s.Size.X > 0);
         _text.Draw(block, box, TextAlign.MiddleCenter, s.Center * k - box / 2, Vector2.UnitX, Vector2.UnitY, s.Color);
     }
 }

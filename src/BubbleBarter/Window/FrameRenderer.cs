@@ -25,14 +25,14 @@ public sealed class FrameRenderer : IDisposable
     public FrameRenderer(GameRuntime runtime, string assets, PreparedFonts fonts)
     {
         var log = runtime.Log;
-        _sprites = new SpriteCache(assets, log);
+        _sprites = new SpriteCache(assets, log, runtime.Texts);
         _text = new TextRenderer(fonts, log);
         _shapes = new ShapeRenderer();
         var particles = new ParticleRenderer(_sprites);
         _scene = new SceneRenderer(_sprites, particles, log);
         _ui = new UiRenderer(_shapes, _text, _sprites, particles);
         _overlay = new OverlayRenderer(_shapes, _text, _sprites);
-        _sprites.Art = new ArtPainter(_shapes, _text, log);
+        _sprites.Art = new ArtPainter(_shapes, _text, log, runtime.Texts);
         _sprites.Snapshot = new SnapshotPainter(_scene, _sprites);
         runtime.Overlay.TextMeasurer = _text.Measurer;
     }

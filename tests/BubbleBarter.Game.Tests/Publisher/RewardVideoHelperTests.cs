@@ -30,10 +30,10 @@ public sealed class RewardVideoHelperTests
     }
 
     [Theory]
-    [InlineData(TenvoyVideoStatus.NONET, "AD/NONET", "网络不可用，请检查网络后重试\nNo network — check your connection and try again")]
-    [InlineData(TenvoyVideoStatus.NOREADY, "AD/NOREADY", "视频还没准备好，请稍后再试\nThe video isn't ready yet — please try again later")]
-    [InlineData(TenvoyVideoStatus.FAIL, "AD/BREAK", "视频没有看完，无法获得奖励\nThe video didn't finish, so there's no reward this time")]
-    [InlineData(TenvoyVideoStatus.CANCEL, "AD/BREAK", "视频没有看完，无法获得奖励\nThe video didn't finish, so there's no reward this time")]
+    [InlineData(TenvoyVideoStatus.NONET, "AD/NONET", "网络不可用，请检查网络后重试")]
+    [InlineData(TenvoyVideoStatus.NOREADY, "AD/NOREADY", "视频还没准备好，请稍后再试")]
+    [InlineData(TenvoyVideoStatus.FAIL, "AD/BREAK", "视频没有看完，无法获得奖励")]
+    [InlineData(TenvoyVideoStatus.CANCEL, "AD/BREAK", "视频没有看完，无法获得奖励")]
     public void A_failure_with_a_popup_explains_itself_and_its_button_runs_not_success(TenvoyVideoStatus status, string term, string text)
     {
         using var f = new PublisherFixture();

@@ -2,7 +2,8 @@ using System.Globalization;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Platform;
 using BubbleBarter.Game.Publisher;
-using BubbleBarter.Game.Tests.Platform;
+using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Tests.Scenes;
 using BubbleBarter.Game.Texts;
 using Pellom;
 
@@ -30,30 +31,76 @@ public sealed class GameTextsTests
         }
     }
 
-    [Fact]
-    public void The_stand_ins_adverts_and_dialogs_and_the_sdks_popup_and_toast_find_their_texts()
+    [Theory]
+    [InlineData(GameTexts.Chinese, GameTexts.English)]
+    [InlineData(GameTexts.English, GameTexts.Chinese)]
+    public void Every_screen_shows_one_language_and_the_settings_switch_it_at_once_and_for_the_next_run(string first, string then)
     {
-        using var f = new LibraryFixture(new() { ["publisher.videoSeconds"] = "3" });
-        var m = f.Manager;
-        m.ShowReward();
-        m.ShowInters();
-        m.ShowBanner("0");
-        m.ShowBigNative();
-        m.ShowSplash();
-        m.ShowFloatIcon(0.2f, 0.2f);
-        m.Exit();
-        f.Step(2);
-        TenvoyPopup.Open(GameTexts.Get("AD/BREAK"), null);
-        ToastMgr.Instance.Show(GameTexts.Get("AD/NO_ADVERT"));
-        f.Step(1);
+        using var shared = new TempDataFolder("bb-language-");
+        using (var d = new GamePlayDriver(1, "--data-dir", shared.Path, "--lang", first))
+        {
+            OpenEveryScreen(d);
+            AssertOneLanguage(first, d.Runtime);
 
-        Assert.DoesNotContain(f.Lines, l => l.Level != LogLevel.Info && l.Text.StartsWith("texts:", StringComparison.Ordinal));
-        // Today's words, Chinese with English beside it.
-        Assert.Equal(Sorted("AD", "X", "激励视频 · Rewarded video", "3 秒后获得奖励 · reward in 3s"), Texts(f.Library.Stage.Showing(AdKind.Video)!));
-        Assert.Equal(Sorted("退出游戏？", "Quit the game?", "退出 · Quit", "取消 · Cancel"), Texts(f.Library.ExitDialog!.SceneObject));
+            d.FindComponent<UiButton>("Language").Click();
+            d.Step();
+            AssertOneLanguage(then, d.Runtime);
+            Assert.DoesNotContain(d.Warnings, w => w.StartsWith("texts:", StringComparison.Ordinal));
+        }
+        using var next = new GamePlayDriver(1, "--data-dir", shared.Path);
+        Assert.Equal(then, next.Runtime.Texts.Language);
     }
 
-    private static List<string> Sorted(params string[] texts) => [.. texts.Order(StringComparer.Ordinal)];
+    [Fact]
+    public void A_stored_language_the_game_does_not_have_leaves_chinese_with_a_warning()
+    {
+        using var runtime = new GameRuntime();
+        runtime.Prefs.SetInt(PrefKeys.Language, 7);
+        Assert.Equal(GameTexts.Chinese, GameTexts.Of(runtime).Language);
+        Assert.Equal(GameTexts.English, GameTexts.NextLanguage(runtime));
+    }
 
-    private static List<string> Texts(SceneObject view) => Sorted([.. view.GetComponentsInChildren<UiText>().Select(t => t.Text)]);
+    /// <summary>The main scene with its end cards, the refusal and quick-trade panels, and the stand-in's adverts, dialog and popup.</summary>
+    private static void OpenEveryScreen(GamePlayDriver d)
+    {
+        foreach (var name in new[] { "Gameplay Panel", "Dice HUD", "Level Complete Panel", "Lose Panel", "DenyPanel", "QuickTrade" })
+            d.Runtime.Scenes.Active.AllObjects().First(o => o.Name == name).SetActive(true);
+        var library = (DesktopPublisherLibrary)d.Runtime.Platform.Android!;
+        library.Stage.ShowVideo(3);
+        foreach (var kind in new[] { AdKind.Interstitial, AdKind.BigNative, AdKind.Splash }) library.Stage.ShowCard(kind);
+        ExitDialog.Open(d.Runtime);
+        TenvoyPopup.Open(GameTexts.Term("AD/BREAK"), null);
+        d.Step(2);
+    }
+
+    /// <summary>Chinese shows no Latin letters but the level mark "LV"; English shows no Chinese.</summary>
+    private static void AssertOneLanguage(string language, GameRuntime runtime)
+    {
+        var shown = ShownTexts(runtime);
+        Assert.NotEmpty(shown);
+        foreach (var text in shown)
+        {
+            bool mixed = language == GameTexts.Chinese
+                ? text.Replace("LV", "", StringComparison.Ordinal).Any(char.IsAsciiLetter)
+                : text.Any(c => c >= '\u2E80');
+            Assert.False(mixed, $"'{text}' is not {language}");
+        }
+    }
+
+    /// <summary>Every label of the loaded and kept objects, shown or not, and every word drawn into their pictures.</summary>
+    private static List<string> ShownTexts(GameRuntime runtime)
+    {
+        var shown = new List<string>();
+        foreach (var scene in new[] { runtime.Scenes.Active, runtime.Scenes.Kept })
+            foreach (var o in scene.AllObjects())
+                foreach (var c in o.Components)
+                {
+                    if (c is UiText text) shown.Add(text.Text);
+                    var picture = c switch { UiImage i => i.Sprite, MeshRenderer r => r.Material.Texture, _ => null };
+                    if (picture?.Art is { } art) shown.AddRange(art.Where(a => a.Term is not null).Select(a => runtime.Texts.Get(a.Term!)));
+                }
+        foreach (var burst in UiManager.instance!.feedbackSprites)
+            shown.AddRange(burst.Art!.Where(a => a.Term is not null).Select(a => runtime.Texts.Get(a.Term!)));
+        return [.. shown.Where(t => t.Length > 0)];
+    }
 }

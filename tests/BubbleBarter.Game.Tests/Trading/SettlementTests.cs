@@ -101,7 +101,7 @@ public sealed class QuickTradeTests
     {
         var s = new TableScene(TableScene.SmallCatalog, stored);
         s.QuickTradeEntry.Click();
-        Assert.True(s.Table.QuickTrade.ActiveInHierarchy);
+        Assert.True(s.Table.QuickTrade.Panel.ActiveInHierarchy);
         s.Step();
         ledger = PlayerData.instance!;
         stakes = TradeGameManager.instance!;
@@ -131,13 +131,36 @@ public sealed class QuickTradeTests
         for (int i = 0; i < 3; i++) stakes.LoadToy();
         s.Opponent.totalValue = 2;
         ledger.WinTrade();
-        Assert.True(s.TradingUi.moreTrade!.ActiveSelf);
+        s.Step();
+        // The banner shows over the panel, wherever the panel was opened from, and punches in.
+        Assert.True(s.TradingUi.moreTrade!.ActiveInHierarchy);
+        Assert.NotEqual(Vector3.One, s.TradingUi.moreTrade.Transform.LocalScale);
+        Assert.DoesNotContain(s.Warnings, w => w.Contains("MoreTrade", StringComparison.Ordinal));
         Assert.Equal([0, 3, 3], Amounts(ledger));
         Assert.Equal(3, ledger.playerData[0].counterValue);
         Assert.False(s.Prefs.HasKey(TradingTableQuickTrade.Rows[0].Key));
         s.StepSeconds(1f);
         Assert.False(s.TradingUi.moreTrade.ActiveSelf);
         Assert.Equal(3, stakes.dummies.Count);
+    }
+
+    [Fact]
+    public void A_staked_toy_lies_in_the_panels_tray_counted_for_both_sides_and_nothing_is_left_in_the_room()
+    {
+        using var s = Open(out var ledger, out var stakes);
+        stakes.LoadToy();
+        s.Opponent.totalValue = 2;
+        s.Step(2);
+
+        var copy = Assert.Single(stakes.dummies);
+        Assert.True(copy.Transform.IsChildOf(s.Table.QuickTrade.Tray.Transform));
+        Assert.Null(copy.GetComponent<Rigidbody>());
+        Assert.Equal(s.Runtime.Texts.Format("QUICK/COUNTS", "1", "2"), s.Table.QuickTrade.Counts.Text);
+        Assert.Equal(["2", "1"], new[] { ledger.playerData[0].amountText!.Text, ledger.playerData[0].counter!.Text });
+
+        s.FindComponent<UiButton>("CloseButton").Click();
+        s.Step();
+        Assert.False(copy.ActiveInHierarchy, "closed with the panel");
     }
 
     [Fact]
@@ -160,7 +183,7 @@ public sealed class QuickTradeTests
         stakes.LoadToy();
         ledger.LoseTrade();
         s.Step(2);
-        s.Table.QuickTrade.SetActive(true);
+        s.Table.QuickTrade.Panel.SetActive(true);
         s.Step();
         Assert.Equal([3, 3, 3], Amounts(PlayerData.instance!));
     }

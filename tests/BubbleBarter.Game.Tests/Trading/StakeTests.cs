@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Tests.Trading;
 
@@ -120,11 +121,26 @@ public sealed class StakeTests
         s.Tap(s.Table.AddButton);
         s.StepSeconds(0.6f + 0.65f);
         Assert.True(s.Hands.denyPanel.ActiveSelf);
+        Assert.Equal(s.Runtime.Texts.Get(HandManager.RefusedTerm), s.Table.Ui.DenyReason.Text);
         Assert.Equal(6, s.Opponent.totalValue);
 
         s.Hands.denyPanel.SetActive(false);
         s.TakeAndDrop("Alpha");
         Assert.Equal(5, s.Hands.turns);
+    }
+
+    [Fact]
+    public void Pressing_deny_says_the_player_walked_away_not_that_she_refused()
+    {
+        using var s = new TableScene(TableScene.SmallCatalog);
+        s.TakeAndDrop("Alpha");
+        s.StepSeconds(1.5f);
+        s.Tap(s.Table.DenyButton);
+        s.StepSeconds(HandManager.ActionDelay + 0.1f);
+
+        Assert.True(s.Hands.denyPanel!.ActiveInHierarchy);
+        Assert.Equal(s.Runtime.Texts.Get(HandManager.WalkedAwayTerm), s.Table.Ui.DenyReason.Text);
+        Assert.NotEqual(s.Runtime.Texts.Get(HandManager.RefusedTerm), s.Table.Ui.DenyReason.Text);
     }
 
     [Fact]

@@ -22,6 +22,6 @@ public sealed class LevelManager : Component
     {
         levelNo = Runtime.Prefs.GetInt(PrefKeys.Level) + 1;
         var label = UiManager.instance?.levelNo;
-        if (label is not null) label.Text = GameTexts.Format("HUD/LEVEL", levelNo.ToString(CultureInfo.InvariantCulture));
+        if (label is not null) label.Show(GameTexts.Term("HUD/LEVEL", levelNo.ToString(CultureInfo.InvariantCulture)));
     }
 }

@@ -31,6 +31,8 @@ public static class PrefKeys
     public const string NoOfTurns = "noOfTurns";
     /// <summary>Read into <c>UnlockManager.adsWatched</c>; nothing writes it.</summary>
     public const string Ads = "Ads";
+    /// <summary>The language the player chose: its place in <c>GameTexts.Languages</c> (0 Chinese, the default; 1 English).</summary>
+    public const string Language = "language";
 
     /// <summary>Default amount of a holding entry that was never stored.</summary>
     public const int HoldingDefault = 3;

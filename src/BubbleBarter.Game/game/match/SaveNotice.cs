@@ -53,7 +53,7 @@ public sealed class SaveNotice : Component
         if (term == _term && (term is null || language == _language)) return;
         _term = term;
         _language = language;
-        if (term is not null) _label.Text = GameTexts.Get(term);
+        if (term is not null) _label.Show(GameTexts.Term(term));
         _strip.SetActive(term is not null);
     }
 

@@ -7,8 +7,8 @@ using Pellom;
 namespace BubbleBarter.Game.Match;
 
 /// <summary>
-/// The settings panel: sound and haptics switches, and the publisher's more-games entry, shown only
-/// where the platform offers more games.
+/// The settings panel: sound and haptics switches, the language the game is shown in, and the
+/// publisher's more-games entry, shown only where the platform offers more games.
 /// </summary>
 public sealed class SettingsDialogue : Component
 {
@@ -89,7 +89,7 @@ public sealed class SettingsDialogue : Component
 
     private void ShowQuality()
     {
-        if (qualityText is not null) qualityText.Text = GameTexts.Get(QualityTerms[(int)Runtime.App.Quality]);
+        qualityText?.Show(GameTexts.Term(QualityTerms[(int)Runtime.App.Quality]));
     }
 
     public void ToggleVibrate()
@@ -99,6 +99,9 @@ public sealed class SettingsDialogue : Component
         SetIcon(vibrateImage, wasOff ? vibrateOn : vibrateOff);
         prefs.SetInt(PrefKeys.VibrateOn, wasOff ? 0 : 1);
     }
+
+    /// <summary>Shows the game in its next language and keeps that choice; every label follows at once.</summary>
+    public void ToggleLanguage() => GameTexts.Choose(Runtime, GameTexts.NextLanguage(Runtime));
 
     public void OnMoreGameBtnClick()
     {

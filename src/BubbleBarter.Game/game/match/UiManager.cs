@@ -48,7 +48,7 @@ public sealed class UiManager : Component
     protected override void OnStart()
     {
         levelnoInt = Runtime.Prefs.GetInt(PrefKeys.Level) + 1;
-        if (levelNo is not null) levelNo.Text = GameTexts.Format("HUD/LEVEL", levelnoInt.ToString(CultureInfo.InvariantCulture));
+        if (levelNo is not null) levelNo.Show(GameTexts.Term("HUD/LEVEL", levelnoInt.ToString(CultureInfo.InvariantCulture)));
         AnalyticsController.instance?.OnPlayAnalytics();
     }
 

@@ -177,7 +177,7 @@ public sealed class AI_Controller : Component
     private static IEnumerator ShowDenyPanel()
     {
         yield return Wait.Seconds(0.6f);
-        HandManager.instance?.DenyTrade();
+        HandManager.instance?.ShowDenyPanel(opponentRefused: true);
     }
 
     // The button model dips at once, while the hand is still reaching for it.

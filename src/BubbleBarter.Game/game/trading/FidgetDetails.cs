@@ -95,7 +95,7 @@ public sealed class FidgetDetails : Component, IPointerDownHandler, IPointerUpHa
                     if (amountToUnlock is not null)
                     {
                         amountToUnlock.SceneObject.SetActive(true);
-                        amountToUnlock.Text = GameTexts.Format("CARD/LEVEL", unLockAmount.ToString(CultureInfo.InvariantCulture));
+                        amountToUnlock.Show(GameTexts.Term("CARD/LEVEL", unLockAmount.ToString(CultureInfo.InvariantCulture)));
                     }
                     SetOverlay(LevelOverlay, true);
                     break;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Trading;
 
@@ -18,6 +19,8 @@ public sealed class HandManager : Component
     /// <summary>Smallest stake worth the opponent accepts.</summary>
     public const float MinimumBet = 10f;
     public const float ActionDelay = 0.6f;
+    public const string WalkedAwayTerm = "TABLE/WALKED_AWAY";
+    public const string RefusedTerm = "TABLE/REFUSED";
     /// <summary>Arrow movement in pixels per power of the player's toy (downward).</summary>
     public const float PlayerArrowStep = -6f;
     private const float RayLength = 1000f;
@@ -31,6 +34,8 @@ public sealed class HandManager : Component
     public SceneObject? tradeButton, addButton, denyButton;
     /// <summary>Shown when the trade is refused.</summary>
     public SceneObject? denyPanel;
+    /// <summary>The refusal panel's line saying what happened: the player walked away, or the opponent refused.</summary>
+    public UiText? denyReason;
     /// <summary>"Add" presses left before the opponent refuses.</summary>
     public int turns = RayCheck.TurnsPerDrop;
     /// <summary>The opponent character, with a tween "Girl".</summary>
@@ -130,7 +135,15 @@ public sealed class HandManager : Component
         turns--;
     }
 
-    public void DenyTrade() => denyPanel?.SetActive(true);
+    /// <summary>The player pressed Deny: the refusal panel says they walked away.</summary>
+    public void DenyTrade() => ShowDenyPanel(opponentRefused: false);
+
+    /// <summary>Shows the refusal panel, saying who ended the trade.</summary>
+    public void ShowDenyPanel(bool opponentRefused)
+    {
+        denyReason?.Show(GameTexts.Term(opponentRefused ? RefusedTerm : WalkedAwayTerm));
+        denyPanel?.SetActive(true);
+    }
 
     /// <summary>Bound to the refusal panel: a fresh table.</summary>
     public void Restart()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
 
@@ -25,6 +26,7 @@ public sealed class PlayerData : Component
         /// <summary>Copies staked in the current trade.</summary>
         public int counterValue;
         public UiText? counter;
+        internal int shownAmount = int.MinValue, shownCounter = int.MinValue;
     }
 
     public static PlayerData? instance;
@@ -44,12 +46,15 @@ public sealed class PlayerData : Component
         if (instance == this) instance = null;
     }
 
+    // Each frame the labels show the counts; a label is rewritten only when its count changed.
     protected override void OnFrame()
     {
         foreach (var row in playerData)
         {
-            if (row.counter is not null) row.counter.Text = row.counterValue.ToString();
-            if (row.amountText is not null) row.amountText.Text = row.amount.ToString();
+            if (row.counter is not null && row.shownCounter != row.counterValue)
+                row.counter.Text = (row.shownCounter = row.counterValue).ToString(CultureInfo.InvariantCulture);
+            if (row.amountText is not null && row.shownAmount != row.amount)
+                row.amountText.Text = (row.shownAmount = row.amount).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -67,7 +72,8 @@ public sealed class PlayerData : Component
         {
             row.amount += row.counterValue;
             prefs.SetInt(PrefKeys.Holding(row.name), row.amount);
-            if (row.amountText is not null) row.amountText.Text = prefs.GetInt(PrefKeys.Holding(row.name), PrefKeys.HoldingDefault).ToString();
+            if (row.amountText is not null)
+                row.amountText.Text = (row.shownAmount = prefs.GetInt(PrefKeys.Holding(row.name), PrefKeys.HoldingDefault)).ToString(CultureInfo.InvariantCulture);
             row.counterValue = 0;
         }
     }

@@ -10,6 +10,8 @@ public sealed class TradeGameManager : Component
 
     public List<Prefab> playerFidgets = [];
     public Vector3[] positions = [];
+    /// <summary>Where the staked copies go (a tray on the quick-trade panel); the scene's root when not set.</summary>
+    public SceneObject? stakeParent;
     /// <summary>The staked copies.</summary>
     public List<SceneObject> dummies = [];
     /// <summary>Toys staked through the ledger.</summary>
@@ -31,7 +33,7 @@ public sealed class TradeGameManager : Component
             Runtime.Log.Warning("quick trade: no toy template, place or ledger row to stake");
             return;
         }
-        var copy = playerFidgets[0].Instantiate(Runtime, positions[0]);
+        var copy = playerFidgets[0].Instantiate(Runtime, positions[0], null, stakeParent?.Transform);
         var row = ledger.playerData[0];
         row.amount--;
         row.counterValue++;

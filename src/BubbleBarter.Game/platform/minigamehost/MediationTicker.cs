@@ -47,9 +47,9 @@ public sealed class MediationTicker : Component
     public void Interstitial(int request, string kind, string? refusal)
     {
         var number = request.ToString(CultureInfo.InvariantCulture);
-        _text.Text = refusal is null
-            ? GameTexts.Format("STANDIN/MEDIATION_APPROVED", number, kind)
-            : GameTexts.Format("STANDIN/MEDIATION_REFUSED", number, refusal);
+        _text.Show(refusal is null
+            ? GameTexts.Term("STANDIN/MEDIATION_APPROVED", number, kind)
+            : GameTexts.Term("STANDIN/MEDIATION_REFUSED", number, refusal));
         _strip.SetActive(true);
         StopRoutine(_timer);
         _timer = StartRoutine(HideLater());

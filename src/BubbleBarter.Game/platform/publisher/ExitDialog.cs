@@ -31,12 +31,12 @@ public sealed class ExitDialog : Component
         UiKit.Shade(rt, "Dim", SceneObject, Color.Black.WithAlpha(0.6f));
         var card = UiKit.Panel(rt, "Card", SceneObject, Vector2.Zero, new Vector2(860, 640), Color.FromHex(0xFFF8EC), 56, AdArt.BadgeYellow, 8,
             catchesPointer: true).SceneObject;
-        UiKit.Label(rt, "Label", card, GameTexts.Get("EXIT/TITLE"), 84, AdArt.Ink, Vector2.Zero, new Vector2(760, 120), anchor: new Vector2(0.5f, 0.74f));
-        UiKit.Label(rt, "Label", card, GameTexts.Get("EXIT/SUBTITLE"), 52, AdArt.Ink.WithAlpha(0.7f), Vector2.Zero, new Vector2(760, 80),
+        UiKit.Label(rt, "Label", card, GameTexts.Term("EXIT/TITLE"), 84, AdArt.Ink, Vector2.Zero, new Vector2(760, 120), anchor: new Vector2(0.5f, 0.74f));
+        UiKit.Label(rt, "Label", card, GameTexts.Term("EXIT/SUBTITLE"), 52, AdArt.Ink.WithAlpha(0.7f), Vector2.Zero, new Vector2(760, 80),
             anchor: new Vector2(0.5f, 0.56f));
-        ConfirmButton = UiKit.TextButton(rt, "Confirm", card, GameTexts.Get("EXIT/QUIT"), Vector2.Zero, new Vector2(340, 130), Color.FromHex(0xE0455B),
+        ConfirmButton = UiKit.TextButton(rt, "Confirm", card, GameTexts.Term("EXIT/QUIT"), Vector2.Zero, new Vector2(340, 130), Color.FromHex(0xE0455B),
             anchor: new Vector2(0.28f, 0.22f));
-        CancelButton = UiKit.TextButton(rt, "Cancel", card, GameTexts.Get("EXIT/CANCEL"), Vector2.Zero, new Vector2(340, 130), Color.FromHex(0x6B7280),
+        CancelButton = UiKit.TextButton(rt, "Cancel", card, GameTexts.Term("EXIT/CANCEL"), Vector2.Zero, new Vector2(340, 130), Color.FromHex(0x6B7280),
             anchor: new Vector2(0.72f, 0.22f));
         ConfirmButton.AddListener(Confirm);
         CancelButton.AddListener(Close);

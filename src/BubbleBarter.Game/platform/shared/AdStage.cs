@@ -140,7 +140,7 @@ public sealed class AdStage : Component
         AdArt.Badge(card, strip ? new Vector2(0, 0.5f) : floating ? new Vector2(0.5f) : new Vector2(0.5f, 0.62f),
             badge, strip ? new Vector2(100, 0) : Vector2.Zero);
         if (look.TitleTerm.Length > 0)
-            UiKit.Label(Runtime, "Label", card, GameTexts.Get(look.TitleTerm), strip ? 52 : 64, Color.White, Vector2.Zero, new Vector2(look.Size.X - 260, 120),
+            UiKit.Label(Runtime, "Label", card, GameTexts.Term(look.TitleTerm), strip ? 52 : 64, Color.White, Vector2.Zero, new Vector2(look.Size.X - 260, 120),
                 anchor: strip ? new Vector2(0.5f) : new Vector2(0.5f, 0.38f));
 
         _shown[kind] = root;
@@ -162,7 +162,7 @@ public sealed class AdStage : Component
             double left = end - Runtime.Time.UnscaledTimeAsDouble;
             if (left <= 1e-6) break;
             int seconds = (int)Math.Ceiling(left);
-            if (seconds != shown) countdown.Text = GameTexts.Format("STANDIN/VIDEO_COUNTDOWN", seconds.ToString(CultureInfo.InvariantCulture));
+            if (seconds != shown) countdown.Show(GameTexts.Term("STANDIN/VIDEO_COUNTDOWN", seconds.ToString(CultureInfo.InvariantCulture)));
             shown = seconds;
             fill.FillAmount = (float)(1 - left / length);
             yield return null;

@@ -157,29 +157,46 @@ public static class SpriteArt
         ],
     };
 
+    /// <summary>A globe: the language switch, drawn without words so it reads the same in every language.</summary>
+    public static readonly Sprite Language = new("language", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            Circle(Palette.Blue, 64, 64, 40),
+            Circle(Palette.Cream, 64, 64, 33),
+            Oval(Palette.Blue, 64, 64, 40, 80),
+            Oval(Palette.Cream, 64, 64, 26, 66),
+            Box(Palette.Blue, 64, 64, 8, 80),
+            Box(Palette.Blue, 64, 64, 80, 7),
+            Stroke(Palette.Blue, 6, Arc(64, 100, 50, -50, 50, 10)),
+            Stroke(Palette.Blue, 6, Arc(64, 28, 50, 130, 230, 10)),
+        ],
+    };
+
     // ---- feedback bursts ------------------------------------------------------------------------
 
-    private static Sprite Burst(string name, string word, Color fill, Color edge, Color text) => new(name, 420, 300)
+    private static Sprite Burst(string name, string wordTerm, Color fill, Color edge, Color text) => new(name, 420, 300)
     {
         Art =
         [
             new ArtShape(Star, edge) { Center = new(210, 150), Radius = 150, InnerRadius = 112, Count = 14 },
             new ArtShape(Star, fill) { Center = new(210, 150), Radius = 136, InnerRadius = 100, Count = 14 },
             Oval(Palette.White.WithAlpha(0.35f), 170, 92, 120, 36),
-            Words(edge, word, 214, 158, 340, 120, 92),
-            Words(text, word, 210, 150, 340, 120, 92),
+            new ArtShape(Text, edge) { Term = wordTerm, Center = new(214, 158), Size = new(340, 120), FontSize = 92 },
+            new ArtShape(Text, text) { Term = wordTerm, Center = new(210, 150), Size = new(340, 120), FontSize = 92 },
             Circle(Palette.White, 60, 60, 10),
             Circle(Palette.White, 370, 232, 8),
             Circle(Palette.White.WithAlpha(0.8f), 380, 70, 6),
         ],
     };
 
-    /// <summary>The three bursts of praise, their words from the text table.</summary>
+    /// <summary>The three bursts of praise, their words the text table's in the language shown.</summary>
     public static Sprite[] Feedback() =>
     [
-        Burst("great", GameTexts.Get("HUD/GREAT"), Palette.Yellow, Palette.OrangeDark, Palette.White),
-        Burst("cool", GameTexts.Get("HUD/COOL"), Color.FromHex(0x7FD3FF), Palette.BlueDark, Palette.White),
-        Burst("wow", GameTexts.Get("HUD/WOW"), Color.FromHex(0xFF9FD0), Palette.Purple, Palette.White),
+        Burst("great", "HUD/GREAT", Palette.Yellow, Palette.OrangeDark, Palette.White),
+        Burst("cool", "HUD/COOL", Color.FromHex(0x7FD3FF), Palette.BlueDark, Palette.White),
+        Burst("wow", "HUD/WOW", Color.FromHex(0xFF9FD0), Palette.Purple, Palette.White),
     ];
 
     // ---- faces, rays, bubbles -------------------------------------------------------------------
@@ -283,13 +300,13 @@ public static class SpriteArt
             float from = zone * quarter, to = from + quarter;
             shapes.Add(Sector(zones[zone], x, y, inner, outer, from, to));
             shapes.Add(Sector(zones[zone], x, y, inner, outer, -to, -from));
-            var label = $"x{5 - zone}";
+            var label = $"×{5 - zone}";
             float mid = (from + to) / 2 * MathUtil.Deg2Rad, r = (inner + outer) / 2;
             shapes.Add(Words(Palette.White, label, x + MathF.Sin(mid) * r, y - MathF.Cos(mid) * r, 80, 48, 36));
             shapes.Add(Words(Palette.White, label, x - MathF.Sin(mid) * r, y - MathF.Cos(mid) * r, 80, 48, 36));
         }
         shapes.Add(Sector(Palette.GoldLight, x, y, inner, outer + 8, -0.8f, 0.8f));
-        shapes.Add(Words(Palette.Gold, "x6", x, y - outer - 26, 90, 40, 34));
+        shapes.Add(Words(Palette.Gold, "×6", x, y - outer - 26, 90, 40, 34));
         return [.. shapes];
     }
 

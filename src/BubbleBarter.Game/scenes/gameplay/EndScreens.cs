@@ -26,7 +26,7 @@ public static class EndScreens
     {
         var panel = UiKit.Fill(b.Runtime, "Level Complete Panel", canvas).SceneObject;
         Backdrop(b, panel);
-        var card = Card(b, panel, "Card", new Vector2(900, 1240), GameTexts.Get("END/WIN"), Palette.Orange, Palette.OrangeDark);
+        var card = Card(b, panel, "Card", new Vector2(900, 1240), GameTexts.Term("END/WIN"), Palette.Orange, Palette.OrangeDark);
 
         var cashPill = UiKit.Panel(b.Runtime, "Cash Before", card, new Vector2(-80, 480), new Vector2(300, 90), Palette.Pill, 45);
         UiKit.Picture(b.Runtime, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
@@ -42,9 +42,9 @@ public static class EndScreens
         var fill = UiKit.Picture(b.Runtime, "Toy Fill", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0;
-        UiKit.Label(b.Runtime, "Next Toy", fill.SceneObject, GameTexts.Get("END/NEXT_TOY"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
+        UiKit.Label(b.Runtime, "Next Toy", fill.SceneObject, GameTexts.Term("END/NEXT_TOY"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
         var emoji = UiKit.Picture(b.Runtime, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(260));
-        UiKit.Label(b.Runtime, "All Unlocked Text", emoji.SceneObject, GameTexts.Get("END/ALL_UNLOCKED"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
+        UiKit.Label(b.Runtime, "All Unlocked Text", emoji.SceneObject, GameTexts.Term("END/ALL_UNLOCKED"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
         emoji.SceneObject.SetActive(false);
 
         var reward = UiKit.Label(b.Runtime, "Reward", card, "", 70, Palette.Gold, new Vector2(190, 482), new Vector2(240, 90), Palette.Ink, 7);
@@ -68,7 +68,7 @@ public static class EndScreens
         multiply.SceneObject.SetActive(false);
 
         var reject = CandyButton.Create(b.Runtime, "Reject Button", card, new Vector2(0, -580), new Vector2(340, 92), Palette.Cream, Palette.CardEdge);
-        UiKit.Label(b.Runtime, "Label", reject.SceneObject, GameTexts.Get("END/JUST_50"), 44, Palette.InkSoft, new Vector2(-22, 2), new Vector2(220, 70));
+        UiKit.Label(b.Runtime, "Label", reject.SceneObject, GameTexts.Term("END/JUST_50"), 44, Palette.InkSoft, new Vector2(-22, 2), new Vector2(220, 70));
         UiKit.Picture(b.Runtime, "Coin", reject.SceneObject, SpriteArt.Coin, new Vector2(110, 2), new Vector2(56));
         reject.SceneObject.SetActive(false);
 
@@ -87,11 +87,11 @@ public static class EndScreens
     {
         var panel = UiKit.Fill(b.Runtime, "Lose Panel", canvas).SceneObject;
         Backdrop(b, panel);
-        var card = Card(b, panel, "Card", new Vector2(860, 940), GameTexts.Get("END/LOSS"), Palette.Blue, Palette.BlueDark);
+        var card = Card(b, panel, "Card", new Vector2(860, 940), GameTexts.Term("END/LOSS"), Palette.Blue, Palette.BlueDark);
         UiKit.Picture(b.Runtime, "Face", card, SpriteArt.SadFace, new Vector2(0, 170), new Vector2(320));
-        UiKit.Label(b.Runtime, "Message", card, GameTexts.Get("END/LOSS_TEXT"), 50, Palette.Ink, new Vector2(0, -80), new Vector2(720, 150));
+        UiKit.Label(b.Runtime, "Message", card, GameTexts.Term("END/LOSS_TEXT"), 50, Palette.Ink, new Vector2(0, -80), new Vector2(720, 150));
         var claim = CandyButton.Create(b.Runtime, "Claim Button", card, new Vector2(0, -300), new Vector2(520, 150), Palette.Orange, Palette.OrangeDark);
-        UiKit.Label(b.Runtime, "Label", claim.SceneObject, GameTexts.Get("END/CLAIM_50"), 70, Palette.White, new Vector2(-40, 4), new Vector2(320, 110), Palette.OrangeDark, 7);
+        UiKit.Label(b.Runtime, "Label", claim.SceneObject, GameTexts.Term("END/CLAIM_50"), 70, Palette.White, new Vector2(-40, 4), new Vector2(320, 110), Palette.OrangeDark, 7);
         UiKit.Picture(b.Runtime, "Coin", claim.SceneObject, SpriteArt.Coin, new Vector2(160, 2), new Vector2(90));
         panel.SetActive(false);
         return new Loss(panel, claim);
@@ -130,7 +130,7 @@ public static class EndScreens
     private static void Backdrop(SceneBuilder b, SceneObject panel) => UiKit.Shade(b.Runtime, "Dim", panel, Palette.Dim);
 
     /// <summary>A cream card with a ribbon title; its content goes on the returned object.</summary>
-    private static SceneObject Card(SceneBuilder b, SceneObject panel, string name, Vector2 size, string title, Color ribbon, Color ribbonEdge)
+    private static SceneObject Card(SceneBuilder b, SceneObject panel, string name, Vector2 size, Caption title, Color ribbon, Color ribbonEdge)
     {
         var card = UiKit.Panel(b.Runtime, name, panel, new Vector2(0, -40), size, Palette.Cream, 64, Palette.CardEdge, 10).SceneObject;
         SceneTweens.Add(card, "appear", TweenKind.PunchScale, new Vector3(0.12f, 0.12f, 0), autoPlay: true);

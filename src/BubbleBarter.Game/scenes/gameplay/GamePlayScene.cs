@@ -158,6 +158,7 @@ public static class GamePlayScene
         top.Sound.AddListener(settings.ToggleSound);
         top.Vibrate.AddListener(settings.ToggleVibrate);
         top.Quality.AddListener(settings.ToggleQuality);
+        top.Language.AddListener(settings.ToggleLanguage);
 
         // The camera arrives at the table: its lighting; at the dice board: the board opens.
         camera.TableArrival.OnCompleteEvent = () => StateSwitching.instance?.BettingLightsSettings();

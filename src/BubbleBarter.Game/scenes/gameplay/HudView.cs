@@ -23,14 +23,14 @@ public static class HudView
 
     public sealed record TopBar(SceneObject CashCounter, UiText Cash, UiRect CoinIcon, UiButton Gear, UiRect DropDown,
         UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton QuickTrade, UiButton Quality, UiText QualityLabel,
-        UiButton MoreGames);
+        UiButton Language, UiButton MoreGames);
 
     public static Gameplay BuildGameplay(SceneBuilder b, SceneObject canvas)
     {
         var panel = UiKit.Fill(b.Runtime, "Gameplay Panel", canvas).SceneObject;
         panel.SetActive(false);
         var levelPill = UiKit.Panel(b.Runtime, "Level Pill", panel, new Vector2(0, -100), new Vector2(330, 104), Palette.Cream, 52, Palette.CardEdge, 6, Top);
-        var level = UiKit.Label(b.Runtime, "Level", levelPill.SceneObject, GameTexts.Format("HUD/LEVEL", "1"), 58, Palette.Ink, new Vector2(0, 2), new Vector2(290, 90));
+        var level = UiKit.Label(b.Runtime, "Level", levelPill.SceneObject, GameTexts.Term("HUD/LEVEL", "1"), 58, Palette.Ink, new Vector2(0, 2), new Vector2(290, 90));
 
         var diceHud = UiKit.Fill(b.Runtime, "Dice HUD", panel).SceneObject;
         diceHud.SetActive(false);
@@ -51,7 +51,7 @@ public static class HudView
         var turn = UiKit.Panel(b.Runtime, "Your Turn", diceHud, new Vector2(0, BannerClearance + 90), new Vector2(440, 112), Palette.Blue, 56, Palette.White, 8, Bottom);
         SceneTweens.Add(turn.SceneObject, "bob", TweenKind.LocalMove, new Vector3(0, 12, 0), autoPlay: true, relative: true);
         UiKit.Picture(b.Runtime, "Die Icon", turn.SceneObject, SpriteArt.DiceIcon, new Vector2(-150, 2), new Vector2(76));
-        UiKit.Label(b.Runtime, "Label", turn.SceneObject, GameTexts.Get("HUD/YOUR_TURN"), 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
+        UiKit.Label(b.Runtime, "Label", turn.SceneObject, GameTexts.Term("HUD/YOUR_TURN"), 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
 
         var extra = CandyButton.Create(b.Runtime, "Extra Turns", diceHud, new Vector2(-160, BannerClearance + 100), new Vector2(240, 130), Palette.Purple,
             Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), BottomRight);
@@ -79,7 +79,7 @@ public static class HudView
         var cashText = UiKit.Label(b.Runtime, "Cash Text", cash.SceneObject, "00", 58, Palette.GoldLight, new Vector2(36, 2), new Vector2(190, 90));
 
         var gear = UiKit.IconButton(b.Runtime, "Settings", bar, SpriteArt.Gear, new Vector2(100, -100), 124, TopLeft);
-        var dropDown = UiKit.Rect(b.Runtime, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 760), TopLeft, new Vector2(0.5f, 1));
+        var dropDown = UiKit.Rect(b.Runtime, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 905), TopLeft, new Vector2(0.5f, 1));
         var body = dropDown.SceneObject.AddComponent<UiImage>();
         body.Color = Palette.Cream.WithAlpha(0.92f);
         body.Shape = ImageShape.RoundedRect;
@@ -90,11 +90,12 @@ public static class HudView
         var vibrate = MenuEntry(b, dropDown.SceneObject, "Vibrate", SpriteArt.VibrateOn, 1);
         var quickTrade = MenuEntry(b, dropDown.SceneObject, "Quick Trade", SpriteArt.QuickTrade, 2);
         var (quality, qualityLabel) = QualityEntry(b, dropDown.SceneObject, 3);
+        var language = MenuEntry(b, dropDown.SceneObject, "Language", SpriteArt.Language, 4);
         // Shown and hidden by the settings panel itself, only where the platform offers more games.
-        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(4), 120, Top);
+        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(5), 120, Top);
         more.Transform.LocalScale = Vector3.Zero;
         return new TopBar(cash.SceneObject, cashText, coin.Rect, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
-            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, more);
+            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, language, more);
     }
 
     private static Vector2 EntryAt(int index) => new(0, -85 - index * 145);

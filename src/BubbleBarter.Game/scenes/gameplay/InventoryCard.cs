@@ -43,18 +43,18 @@ public static class InventoryCard
         float bottom = Size.Y - PictureSize.Y - top;
 
         var empty = Overlay(rt, "Empty", picture.SceneObject, left, bottom, top, ShadeColor);
-        Label(rt, "EmptyText", empty, GameTexts.Get("CARD/EMPTY"), 40, Paper, new Vector2(0, 52), new Vector2(200, 60), Ink);
+        Label(rt, "EmptyText", empty, GameTexts.Term("CARD/EMPTY"), 40, Paper, new Vector2(0, 52), new Vector2(200, 60), Ink);
         var redeem = CaptionButton(rt, "RedeemButton", empty, new Vector2(0, ButtonY), new Vector2(190, 56), "+5", Leaf, details.WatchAdToRedeem);
         details.noRedeemAd = Badge(rt, redeem.SceneObject);
 
         var adLock = Overlay(rt, "AdLock", picture.SceneObject, left, bottom, top, Color.Clear);
         Picture(rt, "Lock", adLock, LockIcon, new Vector2(0, 60), new Vector2(84, 84));
-        var watch = CaptionButton(rt, "AdButton", adLock, new Vector2(0, ButtonY), new Vector2(190, 56), GameTexts.Get("CARD/WATCH"), Berry, details.WatchAdButton, 34);
+        var watch = CaptionButton(rt, "AdButton", adLock, new Vector2(0, ButtonY), new Vector2(190, 56), GameTexts.Term("CARD/WATCH"), Berry, details.WatchAdButton, 34);
         details.noAds = Badge(rt, watch.SceneObject);
 
         var coinLock = Overlay(rt, "CoinLock", picture.SceneObject, left, bottom, top, Color.Clear);
         Picture(rt, "Lock", coinLock, LockIcon, new Vector2(0, 60), new Vector2(84, 84));
-        var buy = CaptionButton(rt, "CoinButton", coinLock, new Vector2(0, ButtonY), new Vector2(190, 56), GameTexts.Get("CARD/BUY"), Gold, details.UnlockFidgetCurrency, 34);
+        var buy = CaptionButton(rt, "CoinButton", coinLock, new Vector2(0, ButtonY), new Vector2(190, 56), GameTexts.Term("CARD/BUY"), Gold, details.UnlockFidgetCurrency, 34);
         Picture(rt, "Coin", buy.SceneObject, CoinIcon, new Vector2(-70, 0), new Vector2(44, 44));
 
         var levelLock = Overlay(rt, "LevelLock", picture.SceneObject, left, bottom, top, Color.Clear);

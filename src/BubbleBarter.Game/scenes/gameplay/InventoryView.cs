@@ -66,7 +66,7 @@ public static class InventoryView
         var tab = Panel(rt, "Tab" + k, root, at, size, Color.Clear, catchesPointer: true);
         int index = k;
         tab.SceneObject.AddComponent<UiButton>().AddListener(() => tabs.OpenTheList(index));
-        string caption = k < TabTerms.Length ? GameTexts.Get(TabTerms[k]) : GameTexts.Format("INVENTORY/TAB", (k + 1).ToString(CultureInfo.InvariantCulture));
+        var caption = k < TabTerms.Length ? GameTexts.Term(TabTerms[k]) : GameTexts.Term("INVENTORY/TAB", (k + 1).ToString(CultureInfo.InvariantCulture));
         var off = Panel(rt, "Off", tab.SceneObject, Vector2.Zero, size, Paper, size.Y / 2);
         Label(rt, "Caption", off.SceneObject, caption, 40, Ink, Vector2.Zero, size - new Vector2(20, 10));
         var on = Panel(rt, "On", tab.SceneObject, Vector2.Zero, size, TabColors[k % TabColors.Length], size.Y / 2, Paper);

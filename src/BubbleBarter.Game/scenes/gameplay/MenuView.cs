@@ -70,14 +70,14 @@ public static class MenuView
         SceneTweens.Add(logo, "bob", TweenKind.LocalMove, new Vector3(0, 16, 0), autoPlay: true, relative: true);
         foreach (var (x, y, size) in new[] { (-400f, 130f, 64f), (410f, 100f, 84f), (-340f, -150f, 52f), (390f, -130f, 56f), (0f, 185f, 42f) })
             UiKit.Picture(b.Runtime, "Bubble", logo, SpriteArt.Bubble, new Vector2(x, y), new Vector2(size));
-        Word(b, logo, "Bubble", GameTexts.Get("MENU/LOGO_TOP"), Palette.Pink, new Vector2(-20, 70), -3);
-        Word(b, logo, "Barter", GameTexts.Get("MENU/LOGO_BOTTOM"), Palette.Blue, new Vector2(30, -70), 3);
-        UiKit.Label(b.Runtime, "Tagline", panel, GameTexts.Get("MENU/TAGLINE"), 46, Palette.Ink, new Vector2(0, -480), new Vector2(860, 70),
+        Word(b, logo, "Bubble", GameTexts.Term("MENU/LOGO_TOP"), Palette.Pink, new Vector2(-20, 70), -3);
+        Word(b, logo, "Barter", GameTexts.Term("MENU/LOGO_BOTTOM"), Palette.Blue, new Vector2(30, -70), 3);
+        UiKit.Label(b.Runtime, "Tagline", panel, GameTexts.Term("MENU/TAGLINE"), 46, Palette.Ink, new Vector2(0, -480), new Vector2(860, 70),
             Palette.Cream, 6, anchor: new Vector2(0.5f, 1));
     }
 
     /// <summary>One chunky word of the title: a dark drop, a thick white edge and a candy face.</summary>
-    private static void Word(SceneBuilder b, SceneObject logo, string name, string text, Color face, Vector2 at, float tilt)
+    private static void Word(SceneBuilder b, SceneObject logo, string name, Caption text, Color face, Vector2 at, float tilt)
     {
         var word = UiKit.Rect(b.Runtime, name, logo, at, new Vector2(820, 180)).SceneObject;
         word.Transform.LocalEulerAngles = new Vector3(0, 0, tilt);
@@ -90,7 +90,7 @@ public static class MenuView
         var holder = UiKit.Rect(b.Runtime, "Play", panel, new Vector2(0, HudView.BannerClearance + 170), new Vector2(600, 190), anchor: new Vector2(0.5f, 0)).SceneObject;
         SceneTweens.Add(holder, "breathe", TweenKind.Scale, new Vector3(1.05f, 1.05f, 1), autoPlay: true);
         var play = CandyButton.Create(b.Runtime, "Play Button", holder, Vector2.Zero, new Vector2(600, 190), Palette.Green, Palette.GreenDark);
-        UiKit.Label(b.Runtime, "Label", play.SceneObject, GameTexts.Get("MENU/PLAY"), 84, Palette.White, new Vector2(0, 4), new Vector2(520, 150), Palette.GreenDark, 8);
+        UiKit.Label(b.Runtime, "Label", play.SceneObject, GameTexts.Term("MENU/PLAY"), 84, Palette.White, new Vector2(0, 4), new Vector2(520, 150), Palette.GreenDark, 8);
         return play;
     }
 }

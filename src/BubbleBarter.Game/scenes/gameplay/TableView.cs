@@ -45,8 +45,8 @@ public static class TableView
         UiKit.Panel(b.Runtime, "Their Side", bar, new Vector2(0, size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.OpponentButton.WithAlpha(0.85f), 30);
         UiKit.Panel(b.Runtime, "Your Side", bar, new Vector2(0, -size.Y / 4), new Vector2(size.X - 20, size.Y / 2 - 14), Palette.PlayerButton.WithAlpha(0.85f), 30);
         UiKit.Panel(b.Runtime, "Even", bar, Vector2.Zero, new Vector2(size.X + 10, 8), Palette.Ink, 4);
-        UiKit.Label(b.Runtime, "Their Label", bar, GameTexts.Get("TABLE/THEM"), 34, Palette.Ink, new Vector2(0, size.Y / 2 + 44), new Vector2(140, 50), Palette.Cream, 5);
-        UiKit.Label(b.Runtime, "Your Label", bar, GameTexts.Get("TABLE/ME"), 34, Palette.Ink, new Vector2(0, -size.Y / 2 - 44), new Vector2(140, 50), Palette.Cream, 5);
+        UiKit.Label(b.Runtime, "Their Label", bar, GameTexts.Term("TABLE/THEM"), 34, Palette.Ink, new Vector2(0, size.Y / 2 + 44), new Vector2(140, 50), Palette.Cream, 5);
+        UiKit.Label(b.Runtime, "Your Label", bar, GameTexts.Term("TABLE/ME"), 34, Palette.Ink, new Vector2(0, -size.Y / 2 - 44), new Vector2(140, 50), Palette.Cream, 5);
 
         var arrow = UiKit.Picture(b.Runtime, "Arrow", bar, SpriteArt.BalanceArrow, new Vector2(70, 0), new Vector2(80, 64)).SceneObject;
         SceneTweens.Add(arrow, "scaleup", TweenKind.Scale, new Vector3(1.35f, 1.35f, 1));

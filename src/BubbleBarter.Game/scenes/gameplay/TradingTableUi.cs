@@ -9,27 +9,26 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The trading table's screen parts: the opponent's angry and bet faces (tweens "Angry", "Bet"),
-/// the "MoreTrade" banner and the refusal panel with its restart button.
+/// and the refusal panel with its restart button.
 /// </summary>
 public static class TradingTableUi
 {
-    public sealed record Parts(SceneObject Angry, SceneObject BetFace, SceneObject MoreTrade, SceneObject DenyPanel, UiButton RestartButton);
+    public sealed record Parts(SceneObject Angry, SceneObject BetFace, SceneObject DenyPanel, UiText DenyReason, UiButton RestartButton);
 
-    /// <summary>The faces and banner go on the table's screen; the refusal panel covers the whole canvas.</summary>
+    /// <summary>The faces go on the table's screen; the refusal panel covers the whole canvas.</summary>
     public static Parts Build(GameRuntime rt, SceneObject tableUi, SceneObject canvas, Func<HandManager> hands)
     {
-        var angry = Face(rt, tableUi, "AngryFace", "Angry", Bad, GameTexts.Get("TABLE/MORE"), angry: true);
-        var betFace = Face(rt, tableUi, "BetFace", "Bet", Leaf, GameTexts.Get("TABLE/DEAL"), angry: false);
-        var moreTrade = Banner(rt, tableUi);
-        var (deny, restart) = DenyPanel(rt, canvas, hands);
-        return new Parts(angry, betFace, moreTrade, deny, restart);
+        var angry = Face(rt, tableUi, "AngryFace", "Angry", Bad, GameTexts.Term("TABLE/MORE"), angry: true);
+        var betFace = Face(rt, tableUi, "BetFace", "Bet", Leaf, GameTexts.Term("TABLE/DEAL"), angry: false);
+        var (deny, reason, restart) = DenyPanel(rt, canvas, hands);
+        return new Parts(angry, betFace, deny, reason, restart);
     }
 
     private static void Punch(SceneObject target, string id) =>
         SceneTweens.Add(target, id, TweenKind.PunchScale, new Vector3(0.35f, 0.35f, 0));
 
     /// <summary>A big round face above the opponent, shown for a moment.</summary>
-    private static SceneObject Face(GameRuntime rt, SceneObject parent, string name, string tweenId, Color color, string shout, bool angry)
+    private static SceneObject Face(GameRuntime rt, SceneObject parent, string name, string tweenId, Color color, Caption shout, bool angry)
     {
         var art = new List<ArtShape>
         {
@@ -52,23 +51,15 @@ public static class TradingTableUi
         return face.SceneObject;
     }
 
-    private static SceneObject Banner(GameRuntime rt, SceneObject parent)
-    {
-        var banner = Panel(rt, "MoreTradeBanner", parent, new Vector2(0, 280), new Vector2(860, 170), Gold, 50, Paper);
-        Label(rt, "Text", banner.SceneObject, GameTexts.Get("TABLE/MORE_TRADE"), 52, Paper, Vector2.Zero, new Vector2(800, 140), Ink);
-        Punch(banner.SceneObject, "MoreTrade");
-        banner.SceneObject.SetActive(false);
-        return banner.SceneObject;
-    }
-
-    private static (SceneObject Panel, UiButton Restart) DenyPanel(GameRuntime rt, SceneObject parent, Func<HandManager> hands)
+    /// <summary>The refusal card; its middle line is filled with what happened when it opens.</summary>
+    private static (SceneObject Panel, UiText Reason, UiButton Restart) DenyPanel(GameRuntime rt, SceneObject parent, Func<HandManager> hands)
     {
         var shade = Shade(rt, "DenyPanel", parent, ShadeColor).SceneObject;
         var card = Panel(rt, "Card", shade, new Vector2(0, 150), new Vector2(760, 560), Paper, 48, Bad, catchesPointer: true);
-        Label(rt, "Title", card.SceneObject, GameTexts.Get("TABLE/NO_DEAL"), 96, Bad, new Vector2(0, 170), new Vector2(680, 120), Ink);
-        Label(rt, "Text", card.SceneObject, GameTexts.Get("TABLE/NO_DEAL_TEXT"), 46, Ink, new Vector2(0, 30), new Vector2(660, 140));
-        var restart = CaptionButton(rt, "RestartButton", card.SceneObject, new Vector2(0, -170), new Vector2(440, 110), GameTexts.Get("TABLE/TRY_AGAIN"), Leaf, () => hands().Restart(), 52);
+        Label(rt, "Title", card.SceneObject, GameTexts.Term("TABLE/NO_DEAL"), 96, Bad, new Vector2(0, 170), new Vector2(680, 120), Ink);
+        var reason = Label(rt, "Text", card.SceneObject, GameTexts.Term(HandManager.RefusedTerm), 46, Ink, new Vector2(0, 30), new Vector2(660, 140));
+        var restart = CaptionButton(rt, "RestartButton", card.SceneObject, new Vector2(0, -170), new Vector2(440, 110), GameTexts.Term("TABLE/TRY_AGAIN"), Leaf, () => hands().Restart(), 52);
         shade.SetActive(false);
-        return (shade, restart);
+        return (shade, reason, restart);
     }
 }

@@ -10,7 +10,7 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>The built table, for the scene and for whoever drives it (tests, the autoplay bot).</summary>
 public sealed record TradingTable(TradingInventoryManager Catalog, UiTradingInventory Tabs, HandManager Hands, AI_Controller Opponent,
-    SceneObject BetButton, SceneObject AddButton, SceneObject DenyButton, SceneObject QuickTrade, TradingTableUi.Parts Ui);
+    SceneObject BetButton, SceneObject AddButton, SceneObject DenyButton, TradingTableQuickTrade.Parts QuickTrade, TradingTableUi.Parts Ui);
 
 /// <summary>
 /// The trading table's content on the shell the GamePlay scene builds (room, table, girl, bet bar):
@@ -53,9 +53,9 @@ public static class TradingTableView
         var opponent = b.Create("TradingOpponent").AddComponent<AI_Controller>();
 
         // The player's buttons along the near edge, Bet in the middle.
-        var bet = Button(b, root, "Bet", "TABLE/BET", HandManager.BetTag, new Vector3(0, 0, PlayerButtonsZ), TradingTableWidgets.Leaf, 1f);
-        var add = Button(b, root, "Add", "TABLE/ADD", HandManager.AddTag, new Vector3(4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Sky, 0.85f);
-        var deny = Button(b, root, "Deny", "TABLE/DENY", HandManager.DenyTag, new Vector3(-4.4f, 0, PlayerButtonsZ), TradingTableWidgets.Bad, 0.85f);
+        var bet = Button(b, root, "Bet", "TABLE/BET", HandManager.BetTag, new Vector3(0, 0, PlayerButtonsZ), TradingTableWidgets.Leaf, 1.3f);
+        var add = Button(b, root, "Add", "TABLE/ADD", HandManager.AddTag, new Vector3(4.6f, 0, PlayerButtonsZ), TradingTableWidgets.Sky, 1.1f);
+        var deny = Button(b, root, "Deny", "TABLE/DENY", HandManager.DenyTag, new Vector3(-4.6f, 0, PlayerButtonsZ), TradingTableWidgets.Bad, 1.1f);
         hands.tradeButton = bet.Model;
         hands.addButton = add.Model;
         hands.denyButton = deny.Model;
@@ -95,13 +95,14 @@ public static class TradingTableView
         catalog.betHand = BetPointer(b, root, bet.PressPoint.Transform.Position);
 
         var ui = TradingTableUi.Build(rt, tableUi, slots.Canvas, () => hands);
-        slots.TradingUi.moreTrade = ui.MoreTrade;
         hands.denyPanel = ui.DenyPanel;
+        hands.denyReason = ui.DenyReason;
         opponent.angryEmoji = ui.Angry;
         opponent.betEmojiPanel = ui.BetFace;
 
         var quickTrade = TradingTableQuickTrade.Build(b, slots.Canvas);
-        slots.QuickTradeEntry.AddListener(() => quickTrade.SetActive(true));
+        slots.TradingUi.moreTrade = quickTrade.MoreTrade;
+        slots.QuickTradeEntry.AddListener(() => quickTrade.Panel.SetActive(true));
         return new TradingTable(catalog, tabs, hands, opponent, bet.Model, add.Model, deny.Model, quickTrade, ui);
     }
 
@@ -147,9 +148,10 @@ public static class TradingTableView
         var top = b.Create("Top", model);
         top.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         Part(top, Mesh.Cylinder, color, Vector3.Zero, new Vector3(2.2f * size, 0.4f, 2.2f * size), gloss: 0.6f, name: "Cap");
-        var label = Part(top, Mesh.Quad, Color.White, new Vector3(0, 0.45f * size + 0.1f, -0.1f), new Vector3(1.9f * size, 0.83f * size, 1), new Vector3(-62, 180, 0), name: "Label");
+        // The label spans the cap, tilted up towards the camera, so its word reads at a phone's size.
+        var label = Part(top, Mesh.Quad, Color.White, new Vector3(0, 0.5f * size + 0.1f, -0.15f), new Vector3(2.3f * size, 1.0f * size, 1), new Vector3(-62, 180, 0), name: "Label");
         var renderer = label.GetComponent<MeshRenderer>()!;
-        renderer.Material.Texture = LabelSprite(caption, GameTexts.Get(captionTerm), color);
+        renderer.Material.Texture = LabelSprite(caption, captionTerm, color);
         renderer.Material.Unlit = true;
         renderer.CastShadow = false;
 
@@ -160,13 +162,15 @@ public static class TradingTableView
         return new TableButton(model, point);
     }
 
-    private static Sprite LabelSprite(string name, string caption, Color color) => new("button-" + name, 256, 112)
+    /// <summary>A button's word in the language shown, on a plate of its colour.</summary>
+    private static Sprite LabelSprite(string name, string captionTerm, Color color) => new("button-" + name, 256, 112)
     {
         Art =
         [
-            new ArtShape(ArtShapeKind.RoundedRect, TradingTableWidgets.Ink) { Center = new(128, 56), Size = new(252, 108), Corner = 40 },
-            new ArtShape(ArtShapeKind.RoundedRect, color) { Center = new(128, 56), Size = new(236, 92), Corner = 34 },
-            new ArtShape(ArtShapeKind.Text, TradingTableWidgets.Paper) { Center = new(128, 58), Size = new(220, 90), Text = caption, FontSize = 64 },
+            new ArtShape(ArtShapeKind.RoundedRect, TradingTableWidgets.Ink) { Center = new(128, 56), Size = new(254, 110), Corner = 42 },
+            new ArtShape(ArtShapeKind.RoundedRect, color) { Center = new(128, 56), Size = new(240, 96), Corner = 36 },
+            new ArtShape(ArtShapeKind.Text, TradingTableWidgets.Ink) { Center = new(130, 60), Size = new(232, 96), Term = captionTerm, FontSize = 84 },
+            new ArtShape(ArtShapeKind.Text, TradingTableWidgets.Paper) { Center = new(128, 57), Size = new(232, 96), Term = captionTerm, FontSize = 84 },
         ],
     };
 

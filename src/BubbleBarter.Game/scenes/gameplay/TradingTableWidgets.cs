@@ -22,7 +22,7 @@ public static class TradingTableWidgets
     public static readonly Color ShadeColor = new(0.16f, 0.12f, 0.24f, 0.55f);
 
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> is its click handler.</summary>
-    public static UiButton CaptionButton(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, string caption,
+    public static UiButton CaptionButton(GameRuntime rt, string name, SceneObject parent, Vector2 position, Vector2 size, Caption caption,
         Color color, Action onClick, int fontSize = 40)
     {
         var button = UiKit.TextButton(rt, name, parent, caption, position, size, color, fontSize, outline: Paper, textOutline: Ink, inset: new Vector2(24, 8));

@@ -24,7 +24,7 @@ public sealed class RewardVideoHelper : TenvoySingleComponent<RewardVideoHelper>
         }
         else if (FailureTerm(status) is { } term)
         {
-            if (showPop) TenvoyPopup.Open(GameTexts.Get(term), not_success);
+            if (showPop) TenvoyPopup.Open(GameTexts.Term(term), not_success);
             else not_success?.Invoke();
         }
     }

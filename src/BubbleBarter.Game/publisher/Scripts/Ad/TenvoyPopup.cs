@@ -15,10 +15,13 @@ public sealed class TenvoyPopup : Component
 
     private Action? _onButton;
 
-    public string Text { get; private set; } = "";
+    private UiText? _message;
+
+    /// <summary>The message as it shows now (a term follows the language shown).</summary>
+    public string Text => _message?.Text ?? "";
     public UiButton Button { get; private set; } = null!;
 
-    public static TenvoyPopup Open(string text, Action? onButton)
+    public static TenvoyPopup Open(Caption text, Action? onButton)
     {
         var runtime = GameRuntime.Current;
         var obj = runtime.CreateObject(ObjectName);
@@ -29,16 +32,15 @@ public sealed class TenvoyPopup : Component
         return popup;
     }
 
-    private void Build(string text, Action? onButton)
+    private void Build(Caption text, Action? onButton)
     {
-        Text = text;
         _onButton = onButton;
         var rt = Runtime;
         // The dim layer takes every pointer press, so the game beneath waits for the answer.
         UiKit.Shade(rt, "Dim", SceneObject, Color.Black.WithAlpha(0.6f));
         var card = UiKit.Panel(rt, "Card", SceneObject, Vector2.Zero, new Vector2(860, 600), Color.FromHex(0xFFF8EC), 56, catchesPointer: true).SceneObject;
-        UiKit.Label(rt, "Message", card, text, 56, Color.FromHex(0x1E1B2E), Vector2.Zero, new Vector2(760, 300), anchor: new Vector2(0.5f, 0.62f));
-        Button = UiKit.TextButton(rt, "Button", card, GameTexts.Get("AD/OK"), Vector2.Zero, new Vector2(380, 130), Color.FromHex(0x2BA84A),
+        _message = UiKit.Label(rt, "Message", card, text, 56, Color.FromHex(0x1E1B2E), Vector2.Zero, new Vector2(760, 300), anchor: new Vector2(0.5f, 0.62f));
+        Button = UiKit.TextButton(rt, "Button", card, GameTexts.Term("AD/OK"), Vector2.Zero, new Vector2(380, 130), Color.FromHex(0x2BA84A),
             anchor: new Vector2(0.5f, 0.18f));
         Button.AddListener(Press);
     }
