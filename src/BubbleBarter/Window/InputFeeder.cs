@@ -13,6 +13,8 @@ public static class InputFeeder
         (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Tab, Key.Tab),
     ];
 
+    private static readonly HashSet<KeyboardKey> Pressed = [];
+
     public static void Feed(InputState input, Letterbox box)
     {
         var mouse = Raylib.GetMousePosition();
@@ -22,11 +24,22 @@ public static class InputFeeder
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.FeedPointerUp(screen);
         input.FeedPointerPosition(screen);
 
-        foreach (var (from, to) in Keys)
+        // Raylib looks at the keys once a frame, so a press let go before it looked shows only in
+        // its queue of presses: every key queued was pressed in this frame, held or not.
+        Pressed.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) Pressed.Add((KeyboardKey)key);
+        foreach (var (from, to) in Keys) FeedKey(input, to, Pressed.Contains(from), Raylib.IsKeyDown(from));
+    }
+
+    /// <summary>One key of this frame: pressed in it (however briefly) and whether it is still down.</summary>
+    public static void FeedKey(InputState input, Key key, bool pressed, bool down)
+    {
+        if (pressed)
         {
-            bool down = Raylib.IsKeyDown(from);
-            if (Raylib.IsKeyPressed(from) && !down) input.TapKey(to);
-            else input.FeedKey(to, down);
+            // Up first: a key held since the last frame and pressed again counts as a new press.
+            input.FeedKey(key, false);
+            input.FeedKey(key, true);
         }
+        input.FeedKey(key, down);
     }
 }

@@ -33,6 +33,17 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void The_settings_menu_is_already_folded_in_the_first_picture_of_the_main_scene()
+    {
+        // The driver stops at the end of the frame that loaded the scene: what the window draws next.
+        using var d = new GamePlayDriver();
+        var menu = d.FindComponent<DropDownMenu>("Settings Menu");
+        Assert.True(menu.optionsMenuCollapsed);
+        Assert.Equal(0, menu.dropDownRectTransform!.SizeDelta.Y);
+        Assert.Equal(menu.collapsedRotation, menu.settingsButton!.Transform.LocalEulerAngles.Z, 3);
+    }
+
+    [Fact]
     public void Starting_at_the_dice_board_opens_it_after_play_while_the_phase_stays_bet()
     {
         using var d = new GamePlayDriver(1, StartAtBoard);
