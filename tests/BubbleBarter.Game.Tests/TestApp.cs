@@ -67,14 +67,14 @@ public abstract class TestApp : IDisposable
 
     // ---- frames ---------------------------------------------------------------------------------
 
-    /// <summary>Runs frames; before each the hands feed their next step, as the bot's do.</summary>
-    public void Step(int frames = 1)
+    /// <summary>Runs frames (of <paramref name="frame"/> seconds); before each the hands feed their next step, as the bot's do.</summary>
+    public void Step(int frames = 1, float frame = Frame)
     {
         for (int i = 0; i < frames; i++)
         {
             Pointer.Act();
-            if (_app is not null) _app.Tick(Frame);
-            else Runtime.Tick(Frame);
+            if (_app is not null) _app.Tick(frame);
+            else Runtime.Tick(frame);
         }
     }
 

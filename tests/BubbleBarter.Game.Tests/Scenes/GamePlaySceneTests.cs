@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
@@ -41,6 +42,32 @@ public sealed class GamePlaySceneTests
         Assert.True(menu.optionsMenuCollapsed);
         Assert.Equal(0, menu.dropDownRectTransform!.SizeDelta.Y);
         Assert.Equal(menu.collapsedRotation, menu.settingsButton!.Transform.LocalEulerAngles.Z, 3);
+    }
+
+    [Theory]
+    [InlineData("ready")]
+    [InlineData("none")]
+    public void The_multiplier_button_shows_what_the_needle_points_at_in_every_frame_of_a_slow_phone(string fill)
+    {
+        using var d = new GamePlayDriver(1, StartAtBoard, "--set", "publisher.fill=" + fill);
+        d.PressPlayAndReachTheDiceBoard();
+        UiManager.instance!.GameCompleted();
+        d.StepUntil(() => UILevelComplete.instance is { buttonMultiplier.SceneObject.ActiveSelf: true }, 6, "the reward buttons show");
+        var screen = UILevelComplete.instance!;
+        var needle = screen.meterMovement!;
+
+        var seen = new HashSet<int>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            d.Step(1, 0.1f);
+            float angle = needle.Transform.LocalEulerAngles.Z;
+            if (angle > 180) angle -= 360;
+            int pointedAt = (int)(6 - 4 * MathF.Abs(angle) / needle.targetValue);
+            Assert.Equal((pointedAt * UILevelComplete.BaseReward).ToString("n0", CultureInfo.InvariantCulture), screen.btnTxt_3x!.Text);
+            seen.Add(pointedAt);
+        }
+        // With a video to offer the needle swings over the whole dial; without, it rests on the 3 it pays.
+        Assert.Equal(fill == "ready" ? [2, 3, 4, 5] : [3], seen.Where(r => r < 6).Order());
     }
 
     [Fact]

@@ -36,7 +36,13 @@ public sealed class PingPongMovement : Component
         if (!supported) Runtime.Log.Warning($"{this}: a UI meter cannot swing its {type} on axis {axis}");
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => Swing();
+
+    /// <summary>
+    /// Puts the needle where this frame's time says and reads it. The pose depends on the time alone,
+    /// so a reader may call it before the needle's own frame step and both agree.
+    /// </summary>
+    public void Swing()
     {
         float s = Math.Clamp((MathF.Sin(Runtime.Time.Time * speed) + 1f) / 2f, 0f, 1f);
         float c = -targetValue + 2f * targetValue * s;

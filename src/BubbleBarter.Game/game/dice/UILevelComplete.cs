@@ -56,7 +56,12 @@ public sealed class UILevelComplete : Component
 
     protected override void OnFrame()
     {
-        if (isAdAvailable && meterMovement is not null) cashMultiplier = meterMovement.GetMeterValue();
+        // The needle moves first, so the amount shown (what a video pays) is what the needle points at in this very frame.
+        if (isAdAvailable && meterMovement is not null)
+        {
+            if (meterMovement.IsActiveAndEnabled) meterMovement.Swing();
+            cashMultiplier = meterMovement.GetMeterValue();
+        }
         if (btnTxt_3x is null || _shownMultiplier == cashMultiplier) return;
         _shownMultiplier = cashMultiplier;
         btnTxt_3x.Text = FormatCoins(cashMultiplier * BaseReward);

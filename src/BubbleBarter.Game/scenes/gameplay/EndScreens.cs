@@ -60,6 +60,8 @@ public static class EndScreens
         meter.axis = PingPongMovement.Axis.z;
         meter.targetValue = SpriteArt.MeterSwing;
         meter.speed = 2.6f;
+        // Without a video to offer the needle stands still where the multiplier it pays (3) reads.
+        needle.Transform.LocalEulerAngles = new Vector3(0, 0, -0.625f * SpriteArt.MeterSwing);
 
         var multiply = CandyButton.Create(b.Runtime, "Multiplier Button", card, new Vector2(0, -420), new Vector2(600, 160), Palette.Green, Palette.GreenDark);
         UiKit.Picture(b.Runtime, "Video", multiply.SceneObject, SpriteArt.Video, new Vector2(-200, 2), new Vector2(110, 88));
