@@ -11,13 +11,14 @@ public sealed class SceneContentTests
     [
         "bg", "play", "screenshifttobet", "screenchange", "Turn", "Buttonpressed", "camerazoom", "pop", "dicedrop", "win",
         "Loss", "unlocknew", "fillCounter", "cashappear", "cashcollect", "objectopen", "objectappear", "drop", "tick", "betcomplete",
+        "refuse", "balance",
     ];
 
     private static readonly string[] TweensPlayed =
     [
         "rotating", "moveToBoard", "changeFOV", "rotateToBoard", "moveToDiceBoard", "moveToMiniGame", "rotateToMiniGame",
         "resetpos", "resetrot", "popingpos", "popingrot", "dice", "lose", "up", "tobutton", "picking", "open", "zero", "one",
-        "Girl", "scaleup", "scaledown", "pressed", "Angry", "Bet", "MoreTrade",
+        "Girl", "scaleup", "scaledown", "pressed", "Angry", "Bet", "MoreTrade", "notice",
     ];
 
     public static TheoryData<string> Sounds => new(SoundsPlayed);

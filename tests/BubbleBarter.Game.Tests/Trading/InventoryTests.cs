@@ -1,3 +1,4 @@
+using System.Numerics;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Tests.Publisher;
 using BubbleBarter.Game.Trading;
@@ -73,22 +74,49 @@ public sealed class InventoryTests
         Assert.All(s.Table.Tabs.currentScroller, scroll => Assert.True(scroll!.Enabled));
         Assert.Equal(4, s.Count("Alpha"));
         s.Press(TableScene.Center(s.Card("Alpha").SceneObject));
-        s.MoveUp(25);
+        s.MoveUp(100);
         Assert.Equal(3, s.Count("Alpha")); // a new press takes again
     }
 
+    /// <summary>
+    /// Gestures on a card measured on the canvas (1080 units across): how far the finger goes and how
+    /// long it takes, played in a small window and on a full-size screen, at a phone's and a slow frame rate.
+    /// </summary>
     [Theory]
-    [InlineData(20f)]
-    [InlineData(12f)]
-    public void A_slow_drag_takes_nothing(float pixelsPerFrame)
+    [InlineData("a quick flick up", 0, 140, 0.07f, true, false)]
+    [InlineData("a slow drag up out of the list", 20, 260, 1.5f, true, false)]
+    [InlineData("a short slow nudge up", 0, 60, 1f, false, true)]
+    [InlineData("a tap", 0, 0, 0.1f, false, true)]
+    [InlineData("a scroll of the list", 300, 20, 0.5f, false, false)]
+    public void A_toy_is_taken_by_a_flick_or_a_slow_drag_up_at_any_size_and_rate_and_a_try_that_takes_none_shows_how(
+        string gesture, float across, float up, float seconds, bool takes, bool hints)
     {
-        using var s = new TableScene(TableScene.SmallCatalog);
-        s.Press(TableScene.Center(s.Card("Alpha").SceneObject));
-        s.MoveUp(Enumerable.Repeat(pixelsPerFrame, 12).ToArray());
-        s.Release();
-        Assert.Equal(4, s.Count("Alpha"));
-        Assert.Empty(s.Catalog.allFidgets);
-        Assert.Equal(0, s.Catalog.totalValue);
+        foreach (var (width, height) in new[] { (360, 640), (1080, 1920) })
+            foreach (float fps in new[] { 60f, 10f })
+            {
+                using var s = new TableScene(TableScene.SmallCatalog, p => p.SetInt(PrefKeys.TradingTutorial, 1));
+                s.Runtime.Screen.Width = width;
+                s.Runtime.Screen.Height = height;
+                s.Step();
+                float scale = width / 1080f;
+                var from = TableScene.Center(s.Card("Alpha").SceneObject);
+                s.Press(from);
+                int frames = Math.Max(1, (int)MathF.Round(seconds * fps));
+                for (int i = 1; i <= frames; i++)
+                {
+                    s.Runtime.Input.FeedPointerPosition(from + new Vector2(across, up) * scale * i / frames);
+                    s.Step(1, 1 / fps);
+                }
+                string where = $"{gesture} at {width}x{height}, {fps} fps";
+                Assert.True(takes == (s.Catalog.totalValue == 1), $"{where}: taken {s.Catalog.totalValue}");
+                s.Release();
+                Assert.True(hints == s.Catalog.tutorialHand!.ActiveSelf, $"{where}: the hand");
+                Assert.True(hints == s.Notice.panel!.ActiveSelf, $"{where}: the hint");
+                if (!hints) continue;
+                Assert.Equal(s.Runtime.Texts.Get(TradingInventoryManager.DragHintTerm), s.Notice.line!.Text);
+                s.StepSeconds(s.Catalog.hintSeconds + 0.1f);
+                Assert.False(s.Catalog.tutorialHand.ActiveSelf, $"{where}: the hand goes again");
+            }
     }
 
     [Fact]
@@ -102,7 +130,7 @@ public sealed class InventoryTests
 
         s.Card("Beta").Overlay(Empty)!.SetActive(false);
         s.Press(TableScene.Center(s.Card("Beta").SceneObject));
-        s.MoveUp(40);
+        s.MoveUp(100);
         Assert.True(s.OverlayShown("Beta", Empty));
         Assert.Single(s.Catalog.allFidgets);
         Assert.Equal(1, s.Catalog.totalValue);
@@ -128,6 +156,9 @@ public sealed class InventoryTests
         var card = s.Card("Pricey");
         card.UnlockFidgetCurrency();
         Assert.Equal((149, false), (s.Prefs.GetInt(PrefKeys.Cash), card.isUnlocked));
+        // Not silently: the player hears a refusal and reads how many coins are missing.
+        Assert.True(s.Notice.panel!.ActiveSelf);
+        Assert.Equal(s.Runtime.Texts.Format(FidgetDetails.NeedCoinsTerm, "1"), s.Notice.line!.Text);
 
         UnlockManager.cash = 150;
         card.UnlockFidgetCurrency();

@@ -79,6 +79,9 @@ public sealed class StakeTests
         s.StepSeconds(0.1f);
 
         Assert.Equal(!accepted, s.Opponent.angryEmoji.ActiveSelf);
+        // A refused bet says what the stake is worth and that 10 is needed.
+        Assert.Equal(!accepted, s.Notice.panel!.ActiveSelf);
+        if (!accepted) Assert.Equal(s.Runtime.Texts.Format(HandManager.BetTooSmallTerm, "9.99"), s.Notice.line!.Text);
         Assert.Equal(accepted ? 1 : 0, s.Prefs.GetInt(PrefKeys.TradingTutorial));
         Assert.Equal(!accepted, s.Catalog.betHand.ActiveSelf);
         s.StepSeconds(1.2f);
@@ -168,15 +171,20 @@ public sealed class StakeTests
         Assert.Equal(0, s.Prefs.GetInt(PrefKeys.TradingTutorial));
     }
 
-    [Fact]
-    public void A_landing_shows_stars_and_pushes_the_arrow_down_by_six_per_power()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(360, 640)]
+    public void A_landing_shows_stars_and_pushes_the_arrow_down_six_steps_per_power_as_far_at_any_window_size(int width, int height)
     {
         using var s = new TableScene(TableScene.SmallCatalog);
+        s.Runtime.Screen.Width = width;
+        s.Runtime.Screen.Height = height;
+        s.Step();
         s.TakeAndDrop("Gamma", new Vector3(0, 2, -2));
         s.StepUntil(() => s.Runtime.Scenes.FindObject("Stars") is not null, 2, "the stars show");
         var stars = s.Runtime.Scenes.FindObject("Stars")!;
         s.StepSeconds(0.6f);
-        Assert.Equal(-6 * 4.5f, s.ArrowHeight, 0.5f);
+        Assert.Equal(-6 * BalanceArrow.UnitsPerStep * 4.5f, s.ArrowHeight, 0.5f);
         s.StepSeconds(1.6f);
         Assert.True(stars.IsDestroyed);
     }

@@ -61,6 +61,7 @@ public sealed class TableScene : GameFixture
     public SceneObject BetBar = null!;
     public SceneObject DiceBoard = null!;
     public Camera Camera = null!;
+    public PlayerNotice Notice = null!;
 
     public TradingInventoryManager Catalog => Table.Catalog;
     public HandManager Hands => Table.Hands;
@@ -117,6 +118,7 @@ public sealed class TableScene : GameFixture
         table.AddComponent<BoxCollider>().Size = new Vector3(24, 0.8f, 17);
 
         Cash.arrow = Arrow(b, BetBar);
+        Notice = HudView.BuildNotice(b, canvas);
         var girl = b.Create("Girl");
         Table = TradingTableView.Build(b, new TradingTableSlots(stateTwo, tableTop, girl, camera, canvas, canvas, BetBar, Cash, TradingUi,
             b.Create("Stakes", DiceBoard), Point(b, PlayerPile), Point(b, EnemyPile), QuickTradeEntry = b.Create("QuickTradeEntry", canvas).AddComponent<UiButton>()),
@@ -175,12 +177,12 @@ public sealed class TableScene : GameFixture
         foreach (var d in dy) MoveTo(at += new Vector2(0, d));
     }
 
-    /// <summary>The quick flick: press on the card and move up 40 pixels in one frame (the pointer stays held).</summary>
+    /// <summary>The quick flick: press on the card and move up 100 pixels in one frame (the pointer stays held).</summary>
     public RayCheck Flick(string name)
     {
         int before = Catalog.allFidgets.Count;
         Press(Center(Card(name).SceneObject));
-        MoveUp(40);
+        MoveUp(100);
         Assert.Equal(before + 1, Catalog.allFidgets.Count);
         return Catalog.allFidgets[^1].GetComponent<RayCheck>()!;
     }

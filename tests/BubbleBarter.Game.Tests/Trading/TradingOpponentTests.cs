@@ -1,3 +1,4 @@
+using BubbleBarter.Game.Trading;
 using BubbleBarter.Game.Match;
 
 namespace BubbleBarter.Game.Tests.Trading;
@@ -84,12 +85,12 @@ public sealed class TradingOpponentTests
     }
 
     [Fact]
-    public void The_opponents_toy_lands_and_pushes_the_arrow_up_by_five_per_power()
+    public void The_opponents_toy_lands_and_pushes_the_arrow_up_by_five_steps_per_power()
     {
         using var s = WithStake(1, 10, 0, 0);
         s.Opponent.AnswerDrop(10);
         s.StepSeconds(3);
-        Assert.Equal(5 * 4.5f, s.ArrowHeight, 0.5f);
+        Assert.Equal(5 * BalanceArrow.UnitsPerStep * 4.5f, s.ArrowHeight, 0.5f);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace BubbleBarter.Game.Trading;
 /// </summary>
 public sealed class AI_Controller : Component
 {
-    /// <summary>Arrow movement in pixels per power of the opponent's toy (upward).</summary>
+    /// <summary>Arrow steps per power of the opponent's toy (upward).</summary>
     public const float OpponentArrowStep = 5f;
     /// <summary>Stake worth at which the tutorial points at the Bet button.</summary>
     public const float TutorialBetValue = 15f;

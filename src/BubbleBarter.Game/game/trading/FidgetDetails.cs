@@ -10,7 +10,8 @@ namespace BubbleBarter.Game.Trading;
 
 /// <summary>
 /// One inventory card: a copy of its catalog record, its picture, count and unlock condition. A
-/// quick upward flick that starts on an unlocked card takes one toy onto the table.
+/// quick upward flick, or a slower drag up out of the list, that starts on an unlocked card takes
+/// one toy onto the table; a press that lets go without taking one (and was no scroll) shows how.
 /// </summary>
 public sealed class FidgetDetails : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -18,9 +19,14 @@ public sealed class FidgetDetails : Component, IPointerDownHandler, IPointerUpHa
     public const int AdsOverlay = 1;
     public const int CoinOverlay = 2;
     public const int LevelOverlay = 3;
-    /// <summary>Upward pointer movement in one frame, in pixels, that takes a toy.</summary>
-    public const float FlickPixels = 20f;
+    /// <summary>A flick: the finger rose this far (canvas units) within the gesture's short window.</summary>
+    public const float FlickUnits = 80f;
+    /// <summary>A slow drag out of the list: the finger rose this far (canvas units) since the press, more up than across.</summary>
+    public const float DragOutUnits = 150f;
+    /// <summary>A press that moved this far across (canvas units) and no further up was a scroll of the list, not a try at a toy.</summary>
+    public const float ScrollUnits = 60f;
     public const float LockedAlpha = 0.4f;
+    public const string NeedCoinsTerm = "CARD/NEED_COINS";
     private const float IndicatorSeconds = 2f;
 
     public FidgetsType.FidgetType fidgetType;
@@ -151,7 +157,15 @@ public sealed class FidgetDetails : Component, IPointerDownHandler, IPointerUpHa
         if (!isUnlocked) LoadToy();
     }
 
-    public void OnPointerUp(PointerEvent e) => _pressed = false;
+    // Told before the gesture listener above it forgets the gesture.
+    public void OnPointerUp(PointerEvent e)
+    {
+        bool tried = _pressed && isUnlocked && !getted;
+        _pressed = false;
+        if (tried && TradingInventoryManager.instance is { touchEvents: { } gesture } catalog
+            && (gesture.sideways < ScrollUnits || gesture.rise > gesture.sideways))
+            catalog.ShowDragHint(this);
+    }
 
     // After the pointer dispatch of the frame, so the gesture listener already holds this frame's movement.
     protected override void OnFrame()
@@ -160,13 +174,15 @@ public sealed class FidgetDetails : Component, IPointerDownHandler, IPointerUpHa
         var catalog = TradingInventoryManager.instance;
         if (catalog is null) return;
         catalog.currentFidget = this;
-        if (catalog.touchEvents is { } gesture && gesture.yValue > FlickPixels && !getted && isUnlocked)
+        if (catalog.touchEvents is { } gesture && TakesAToy(gesture) && !getted && isUnlocked)
         {
             getted = true;
             LoadToy();
             UiTradingInventory.instance?.SetScroller(false);
         }
     }
+
+    private static bool TakesAToy(GestureListener g) => g.yValue > FlickUnits || (g.rise > DragOutUnits && g.rise > g.sideways);
 
     protected override void OnDisable() => _pressed = false;
 
@@ -234,7 +250,12 @@ public sealed class FidgetDetails : Component, IPointerDownHandler, IPointerUpHa
     /// <summary>Bound to the coin button: buys the toy when the player has the coins.</summary>
     public void UnlockFidgetCurrency()
     {
-        if (UnlockManager.cash < unLockAmount) return;
+        if (UnlockManager.cash < unLockAmount)
+        {
+            // Said, with a sound, rather than nothing at all: how many coins are still missing.
+            PlayerNotice.instance?.Show(GameTexts.Term(NeedCoinsTerm, (unLockAmount - UnlockManager.cash).ToString(CultureInfo.InvariantCulture)), refused: true);
+            return;
+        }
         UnlockManager.cash -= unLockAmount;
         Runtime.Prefs.SetInt(PrefKeys.Cash, UnlockManager.cash);
         Unlock(CoinOverlay);

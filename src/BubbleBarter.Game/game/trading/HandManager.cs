@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
@@ -21,7 +22,8 @@ public sealed class HandManager : Component
     public const float ActionDelay = 0.6f;
     public const string WalkedAwayTerm = "TABLE/WALKED_AWAY";
     public const string RefusedTerm = "TABLE/REFUSED";
-    /// <summary>Arrow movement in pixels per power of the player's toy (downward).</summary>
+    public const string BetTooSmallTerm = "TABLE/BET_TOO_SMALL";
+    /// <summary>Arrow steps per power of the player's toy (downward).</summary>
     public const float PlayerArrowStep = -6f;
     private const float RayLength = 1000f;
 
@@ -117,7 +119,13 @@ public sealed class HandManager : Component
             catalog.betHand?.SetActive(false);
             Runtime.Prefs.SetInt(PrefKeys.TradingTutorial, 1);
         }
-        else if (AI_Controller.instance is { } opponent) opponent.StartRoutine(opponent.AddMore());
+        else
+        {
+            if (AI_Controller.instance is { } opponent) opponent.StartRoutine(opponent.AddMore());
+            // Her angry face alone does not say why: the stake and what she needs.
+            var worth = (catalog?.fidgetValue ?? 0).ToString("0.##", CultureInfo.InvariantCulture);
+            PlayerNotice.instance?.Show(GameTexts.Term(BetTooSmallTerm, worth), refused: true);
+        }
     }
 
     /// <summary>Asks the opponent for one more toy; once the asks after a drop are used up it refuses.</summary>

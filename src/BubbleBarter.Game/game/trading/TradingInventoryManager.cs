@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Trading;
 
@@ -12,6 +13,7 @@ public sealed class TradingInventoryManager : Component
 {
     /// <summary>Layer of the dice-board copies of staked toys.</summary>
     public const int DiceBoardLayer = 8;
+    public const string DragHintTerm = "TABLE/DRAG_HINT";
 
     public static TradingInventoryManager? instance;
 
@@ -48,8 +50,10 @@ public sealed class TradingInventoryManager : Component
 
     /// <summary>Instantiated once per record under its group's scroll content.</summary>
     public Prefab? fidgetCard;
-    /// <summary>Shown until the trading tutorial is done.</summary>
+    /// <summary>Shown until the trading tutorial is done, and for a moment over a card whose press took no toy.</summary>
     public SceneObject? tutorialHand;
+    /// <summary>How long the hand shows how to take a toy after a press that took none.</summary>
+    public float hintSeconds = 2.5f;
     /// <summary>Points at the Bet button once the tutorial stake is big enough.</summary>
     public SceneObject? betHand;
     public GestureListener? touchEvents;
@@ -85,6 +89,30 @@ public sealed class TradingInventoryManager : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>A press on <paramref name="card"/> took no toy: the hand shows the gesture over that card for a moment.</summary>
+    public void ShowDragHint(FidgetDetails card)
+    {
+        if (tutorialHand is null) return;
+        var hand = tutorialHand.GetComponent<UiRect>();
+        var canvas = tutorialHand.GetComponentInParent<Canvas>();
+        if (hand is not null && canvas is not null)
+        {
+            // Along the panel, over the card, wherever the list has scrolled it.
+            float across = (card.Transform.Position.X - tutorialHand.Parent!.Transform.Position.X) / canvas.ScaleFactor;
+            hand.AnchoredPosition = hand.AnchoredPosition with { X = across };
+        }
+        tutorialHand.SetActive(true);
+        PlayerNotice.instance?.Show(GameTexts.Term(DragHintTerm), refused: false);
+        CancelInvoke(nameof(HideDragHint));
+        Invoke(nameof(HideDragHint), hintSeconds);
+    }
+
+    /// <summary>The hint is over; a newcomer who has not yet bet keeps the tutorial hand.</summary>
+    public void HideDragHint()
+    {
+        if (Runtime.Prefs.GetInt(PrefKeys.TradingTutorial) != 0 || totalValue > 0) tutorialHand?.SetActive(false);
     }
 
     /// <summary>The record of a card, by its group and index.</summary>

@@ -110,6 +110,14 @@ public static class SoundList
             .Noise(0, 0.06f, 0.15f, 0.001f, 0.02f, seed: 7))),
         new("tick", 0.93f, false, 0.05f, () => Make(0.05f, s => s
             .Note(0, 0.04f, 1800, 0.3f, Wave.Triangle, attack: 0.001f, decay: 0.008f))),
+        // A soft low "uh-uh": two falling notes for a touch that is refused.
+        new("refuse", 0.35f, false, 0.42f, () => Make(0.42f, s => s
+            .Note(0, 0.16f, Hz(57), 0.32f, Wave.SoftSquare, attack: 0.004f, decay: 0.05f, glide: 0.9f)
+            .Note(0.17f, 0.22f, Hz(53), 0.32f, Wave.SoftSquare, attack: 0.004f, decay: 0.08f, glide: 0.85f))),
+        // The balance arrow swinging: a short slide up for her toys, the same down for the player's.
+        new("balance", 0.5f, false, 0.35f, () => Make(0.35f, s => s
+            .Noise(0, 0.25f, 0.1f, 0.04f, 0.1f, seed: 13)
+            .Note(0, 0.3f, 520, 0.22f, Wave.Triangle, attack: 0.02f, decay: 0.12f, glide: 1.6f))),
         new("betcomplete", 0.79f, false, 1.0f, () => Make(1.0f, s =>
         {
             foreach (int n in new[] { 67, 72, 76 }) s.Note(0, 0.3f, Hz(n), 0.12f, Wave.Triangle, attack: 0.01f, decay: 0.12f);

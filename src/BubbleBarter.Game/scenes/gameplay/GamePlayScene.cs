@@ -56,6 +56,7 @@ public static class GamePlayScene
         var completion = EndScreens.BuildCompletion(b, canvasObject);
         var loss = EndScreens.BuildLoss(b, canvasObject);
         var top = HudView.BuildTopBar(b, canvasObject);
+        HudView.BuildNotice(b, canvasObject);
         var coins = EndScreens.BuildCoinLayer(b, canvasObject);
         var fade = Fade(b, canvasObject);
         var board = DiceBoardView.Build(b, PopBoards.ForLevel(level));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes.Art;
 using BubbleBarter.Game.Texts;
 
@@ -96,6 +97,19 @@ public static class HudView
         more.Transform.LocalScale = Vector3.Zero;
         return new TopBar(cash.SceneObject, cashText, coin.Rect, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
             vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, language, more);
+    }
+
+    /// <summary>The line that answers a touch which did nothing else visible (see <see cref="PlayerNotice"/>).</summary>
+    public static PlayerNotice BuildNotice(SceneBuilder b, SceneObject canvas)
+    {
+        var pill = UiKit.Panel(b.Runtime, "Notice", canvas, new Vector2(0, 300), new Vector2(940, 120), Palette.Ink.WithAlpha(0.9f), 60, Palette.White, 6);
+        var line = UiKit.Label(b.Runtime, "Line", pill.SceneObject, "", 46, Palette.White, new Vector2(0, 2), new Vector2(880, 100));
+        SceneTweens.Add(pill.SceneObject, "notice", TweenKind.PunchScale, new Vector3(0.12f, 0.12f, 0));
+        pill.SceneObject.SetActive(false);
+        var notice = b.Create("Player Notice", canvas).AddComponent<PlayerNotice>();
+        notice.panel = pill.SceneObject;
+        notice.line = line;
+        return notice;
     }
 
     private static Vector2 EntryAt(int index) => new(0, -85 - index * 145);

@@ -36,6 +36,7 @@ public static class SceneTweens
         ["Girl"] = new(0.9f, Ease.OutBack),
         // HUD and settings.
         ["open"] = new(0.32f, Ease.OutBack, Loops: 2, LoopType: LoopType.Yoyo),
+        ["notice"] = new(0.35f, Ease.OutQuad, Vibrato: 3, Elasticity: 0.5f),
         ["one"] = new(0.3f, Ease.OutBack),
         ["zero"] = new(0.2f, Ease.InBack),
         ["scaleup"] = new(0.25f, Ease.OutBack),
