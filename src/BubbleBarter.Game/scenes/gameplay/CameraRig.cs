@@ -20,6 +20,8 @@ public static class CameraRig
     public static readonly CameraPose Menu = new(new(0, 7, -36), new(0, 6, 6), 34);
     public static readonly CameraPose Table = new(TradingTableView.CameraPosition, TradingTableView.CameraLookAt, TradingTableView.CameraFieldOfView);
     public static readonly CameraPose DiceBoard = new(new(0, 12.3f, -5.2f), new(0, 0, -0.1f), 56);
+    /// <summary>Where the two legs of the table-to-board move meet: high over the table, which shows whole.</summary>
+    public static readonly CameraPose OverTable = Between(Table, DiceBoard, SceneTweens.DiceBoardMove.Meeting);
     public static readonly CameraPose Popping = new(new(0, 7.4f, -6.7f), new(0, 0, -3.2f));
     public static readonly CameraPose Lose = new(new(0, 13.6f, -6.4f), new(0, 0, -0.1f));
     public static readonly CameraPose MiniGameDoor = new(new(9, 5, -8), new(24, 3, 6));
@@ -41,10 +43,14 @@ public static class CameraRig
         Turn(camera, "rotateToBoard", Table);
         SceneTweens.Add(camera, "changeFOV", TweenKind.FieldOfView, default, toValue: Table.FieldOfView!.Value);
 
-        // The first "moveToDiceBoard" tween carries the view switch; the second one opens the board.
-        Move(camera, "moveToDiceBoard", DiceBoard);
-        var diceBoardArrival = Turn(camera, "moveToDiceBoard", DiceBoard);
-        SceneTweens.Add(camera, "moveToDiceBoard", TweenKind.FieldOfView, default, toValue: DiceBoard.FieldOfView!.Value);
+        // The first "moveToDiceBoard" tween carries the view switch at the meeting point, high over the
+        // table; the second leg settles onto the board and its end opens it. Every pose on the way lies
+        // on the straight line between the two views, above everything on the table.
+        Move(camera, "moveToDiceBoard", OverTable);
+        Turn(camera, "moveToDiceBoard", OverTable);
+        SceneTweens.Add(camera, "moveToDiceBoard", TweenKind.FieldOfView, default, toValue: DiceBoard.FieldOfView!.Value, timing: "diceBoardLens");
+        SceneTweens.Add(camera, "moveToDiceBoard", TweenKind.Move, DiceBoard.Eye, timing: "diceBoardArrival");
+        var diceBoardArrival = SceneTweens.Add(camera, "moveToDiceBoard", TweenKind.LocalRotate, DiceBoard.Euler, timing: "diceBoardArrival");
 
         var poppingArrival = Move(camera, "popingpos", Popping);
         Turn(camera, "popingrot", Popping);
@@ -56,6 +62,9 @@ public static class CameraRig
         Turn(camera, "rotateToMiniGame", MiniGameDoor);
         return new Rig(camera, diceBoardArrival, tableArrival, poppingArrival);
     }
+
+    private static CameraPose Between(CameraPose from, CameraPose to, float t) =>
+        new(Vector3.Lerp(from.Eye, to.Eye, t), Vector3.Lerp(from.Target, to.Target, t));
 
     private static TweenAnimation Move(SceneObject camera, string id, CameraPose pose) =>
         SceneTweens.Add(camera, id, TweenKind.Move, pose.Eye);

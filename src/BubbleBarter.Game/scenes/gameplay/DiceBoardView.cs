@@ -41,6 +41,9 @@ public static class DiceBoardView
         stateThree.SetActive(false);
         Props.Lit(b, "Play Mat", stateThree, Mesh.RoundedBox(0.06f), Palette.Mat, new Vector3(0, MatTop / 2, -0.1f), new Vector3(7.6f, MatTop, 11.4f), gloss: 0.1f);
 
+        // A puff of stars over the mat as the board takes the trading table's place.
+        ParticleLooks.Add(Props.Node(b, "Board Appears", stateThree, new Vector3(0, 0.4f, -0.1f)), "boardAppears");
+
         var dice = Tray(b, stateThree);
         // Each board sits just clear of the tray, however far its shape reaches towards it.
         var (down, up) = shape.Reach();

@@ -24,6 +24,9 @@ public static class ParticleLooks
         ["gloom"] = new(24, 1.2f, 80, 0.6f, 1.6f, 0.45f, 0.9f,
             [Color.FromHex(0xB9C4D9, 0.7f), Color.FromHex(0xD6DCE8, 0.7f), Color.FromHex(0x9FB2CF, 0.6f)],
             Rate: 10, Duration: 1.5f, SpawnRadius: 1.2f),
+        // Dice board: the stars over the mat as it appears on the table.
+        ["boardAppears"] = new(36, 3.2f, 85, -4, 0.8f, 0.4f, 0.05f, [Palette.White, Palette.Yellow, TradingTableWidgets.Gold, Color.FromHex(0xFFD1E8)],
+            Duration: 0.25f, SpawnRadius: 3.6f, Texture: TradingTableWidgets.StarIcon),
         // Trading table: the stars where a toy lands.
         ["landingStars"] = new(16, 4, 70, -5, 0.7f, 0.45f, 0.1f, [TradingTableWidgets.Gold, Color.FromHex(0xFFF2B3), TradingTableWidgets.Berry],
             Duration: 0.2f, Texture: TradingTableWidgets.StarIcon),

@@ -20,7 +20,9 @@ public static class SceneTweens
         ["moveToBoard"] = new(1.1f, Ease.InOutCubic),
         ["rotateToBoard"] = new(1.1f, Ease.InOutCubic),
         ["changeFOV"] = new(1.1f, Ease.InOutSine),
-        ["moveToDiceBoard"] = new(1.0f, Ease.InOutCubic),
+        // The table-to-board move comes in two legs that meet at full speed: the first carries the view
+        // switch halfway, so the board is already there while the camera settles onto it.
+        ["moveToDiceBoard"] = new(DiceBoardMove.First, Ease.InCubic),
         ["moveToMiniGame"] = new(0.9f, Ease.InOutCubic),
         ["rotateToMiniGame"] = new(0.9f, Ease.InOutCubic),
         ["popingpos"] = new(0.55f, Ease.OutCubic),
@@ -48,6 +50,9 @@ public static class SceneTweens
         ["MoreTrade"] = new(0.6f, Ease.OutQuad, Vibrato: 4, Elasticity: 0.6f),
 
         // The scene's own.
+        ["diceBoardArrival"] = new(DiceBoardMove.Second, Ease.OutCubic, Delay: DiceBoardMove.First),
+        ["diceBoardLens"] = new(DiceBoardMove.First + DiceBoardMove.Second, Ease.InOutSine),
+        ["tableClears"] = new(0.45f, Ease.InBack),
         ["press"] = new(0.12f, Ease.OutQuad),
         ["handhome"] = new(0.45f, Ease.InOutQuad, Delay: 0.08f),
         ["reach"] = new(0.5f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
@@ -65,14 +70,24 @@ public static class SceneTweens
         ["tutorialHand"] = new(0.7f, Ease.InOutQuad, Loops: -1),
     };
 
+    /// <summary>The two legs of the move from the trading table to the dice board, in seconds.</summary>
+    public static class DiceBoardMove
+    {
+        public const float First = 0.7f;
+        public const float Second = 0.6f;
+        /// <summary>How far along the way the legs meet: where an ease-in leg and an ease-out leg have the same speed.</summary>
+        public const float Meeting = First / (First + Second);
+    }
+
     /// <summary>
-    /// Puts a scene tween with <paramref name="id"/> and its timing from <see cref="Timings"/> on
-    /// <paramref name="owner"/>, driving <paramref name="target"/> (the owner itself by default).
+    /// Puts a scene tween with <paramref name="id"/> and its timing from <see cref="Timings"/> (that of
+    /// <paramref name="timing"/> when given) on <paramref name="owner"/>, driving <paramref name="target"/>
+    /// (the owner itself by default).
     /// </summary>
     public static TweenAnimation Add(SceneObject owner, string id, TweenKind kind, Vector3 to, SceneObject? target = null,
-        bool autoPlay = false, bool relative = false, float toValue = 0, Color? toColor = null)
+        bool autoPlay = false, bool relative = false, float toValue = 0, Color? toColor = null, string? timing = null)
     {
-        var timing = Timings[id];
+        var timingOf = Timings[timing ?? id];
         var tween = owner.AddComponent<TweenAnimation>();
         tween.Id = id;
         tween.Kind = kind;
@@ -81,14 +96,14 @@ public static class SceneTweens
         tween.ToValue = toValue;
         tween.ToColor = toColor ?? Color.White;
         tween.Relative = relative;
-        tween.Duration = timing.Duration;
-        tween.Ease = timing.Ease;
-        tween.Delay = timing.Delay;
-        tween.Loops = timing.Loops;
-        tween.LoopType = timing.LoopType;
+        tween.Duration = timingOf.Duration;
+        tween.Ease = timingOf.Ease;
+        tween.Delay = timingOf.Delay;
+        tween.Loops = timingOf.Loops;
+        tween.LoopType = timingOf.LoopType;
         tween.AutoPlay = autoPlay;
-        tween.Vibrato = timing.Vibrato;
-        tween.Elasticity = timing.Elasticity;
+        tween.Vibrato = timingOf.Vibrato;
+        tween.Elasticity = timingOf.Elasticity;
         return tween;
     }
 }

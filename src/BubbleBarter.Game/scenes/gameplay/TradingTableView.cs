@@ -25,6 +25,11 @@ public static class TradingTableView
     public static readonly Vector3 CameraLookAt = new(0, 2, -3.5f);
     public const float CameraFieldOfView = 60f;
 
+    /// <summary>Where the player's hand rests between presses: on the table's near edge, right of the buttons.</summary>
+    public static readonly Vector3 PlayerHandRest = new(7.6f, 0.55f, -7.0f);
+    /// <summary>The player's sleeve, long enough to reach off the table's near edge towards the player.</summary>
+    private const float PlayerArm = 4.5f;
+
     /// <summary>Where a picked toy appears, above the player's edge of the table.</summary>
     public static readonly Vector3 PickPoint = new(0, 2.2f, -4f);
 
@@ -62,7 +67,8 @@ public static class TradingTableView
         hands.trade = bet.PressPoint;
         hands.add = add.PressPoint;
         hands.deny = deny.PressPoint;
-        hands.hand = TradingTableHands.Hand(rt, "PlayerHand", root, hands.oldPos, ofPlayer: true);
+        hands.oldPos = PlayerHandRest;
+        hands.hand = TradingTableHands.Hand(rt, "PlayerHand", root, hands.oldPos, ofPlayer: true, PlayerArm);
 
         // The opponent's buttons along the far edge: pressed by its hand, never tagged for the player.
         var theirBet = Button(b, root, "Bet", "TABLE/BET", SceneObject.Untagged, new Vector3(-1.8f, 0, OpponentButtonsZ), TradingTableWidgets.Leaf, 0.85f);
@@ -156,6 +162,7 @@ public static class TradingTableView
         renderer.CastShadow = false;
 
         SceneTweens.Add(model, "pressed", TweenKind.LocalMove, new Vector3(0, -0.25f, 0), target: top, relative: true);
+        ClearsForTheBoard(model);
 
         var point = b.Create(caption + "PressPoint", root);
         point.Transform.Position = at + new Vector3(0, 2.1f, 0);
@@ -174,6 +181,13 @@ public static class TradingTableView
         ],
     };
 
+    /// <summary>
+    /// A piece of the table that shrinks away in the first leg of the move to the dice board (a tween
+    /// played with the move's id), so the table is clear when the board takes its place.
+    /// </summary>
+    public static void ClearsForTheBoard(SceneObject piece) =>
+        SceneTweens.Add(piece, "moveToDiceBoard", TweenKind.Scale, new Vector3(0.001f), timing: "tableClears");
+
     /// <summary>A bobbing arrow over the Bet button, shown by the tutorial.</summary>
     private static SceneObject BetPointer(SceneBuilder b, SceneObject root, Vector3 above)
     {
@@ -183,6 +197,7 @@ public static class TradingTableView
         Part(pointer, Mesh.Cone, TradingTableWidgets.Gold, new Vector3(0, 0, 0), new Vector3(1.1f, 1.2f, 1.1f), new Vector3(180, 0, 0), 0.6f);
         Part(pointer, Mesh.Cylinder, TradingTableWidgets.Gold, new Vector3(0, 1.1f, 0), new Vector3(0.5f, 1.2f, 0.5f), gloss: 0.6f);
         SceneTweens.Add(pointer, "betPointer", TweenKind.LocalMove, new Vector3(0, 0.6f, 0), autoPlay: true, relative: true);
+        ClearsForTheBoard(pointer);
         pointer.SetActive(false);
         return pointer;
     }
