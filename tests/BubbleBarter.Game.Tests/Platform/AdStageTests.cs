@@ -87,4 +87,43 @@ public sealed class AdStageTests : IDisposable
         while (top.Parent is { } parent) top = parent;
         return top.Name;
     }
+
+    [Theory]
+    [InlineData(AdKind.Interstitial, true)]
+    [InlineData(AdKind.Video, true)]
+    [InlineData(AdKind.BigNative, true)]
+    [InlineData(AdKind.Splash, true)]
+    [InlineData(AdKind.Banner, false)]
+    public void A_covering_advert_pauses_the_game_until_it_closes(AdKind kind, bool covers)
+    {
+        if (kind == AdKind.Video) _stage.ShowVideo(1);
+        else if (kind == AdKind.Banner) _stage.ShowBanner(atTop: false);
+        else _stage.ShowCard(kind);
+        _app.Step();
+        double time = _app.Runtime.Time.TimeAsDouble;
+        _app.Step(10);
+
+        Assert.Equal(covers, _app.Runtime.App.Paused);
+        Assert.Equal(covers, _app.Runtime.Time.TimeAsDouble == time);
+        if (!covers) return;
+        // A covering advert takes every touch, also where it leaves the game in view.
+        Assert.True(_app.Runtime.Ui.IsOverUi(new System.Numerics.Vector2(2, 2)));
+        _stage.CloseButton(kind)!.Click();
+        _app.Step();
+        Assert.False(_app.Runtime.App.Paused);
+        Assert.True(_app.Runtime.Time.TimeAsDouble > time);
+    }
+
+    [Fact]
+    public void An_interstitial_never_comes_down_on_a_drag_in_progress()
+    {
+        _app.Press(new System.Numerics.Vector2(300, 300));
+        _stage.ShowCard(AdKind.Interstitial);
+        Assert.Null(_stage.Showing(AdKind.Interstitial));
+        Assert.Equal(["refused Interstitial: the player is dragging"], _heard.Lines);
+
+        _app.Release();
+        _stage.ShowCard(AdKind.Interstitial);
+        Assert.NotNull(_stage.Showing(AdKind.Interstitial));
+    }
 }

@@ -107,6 +107,33 @@ public sealed class DesktopPublisherLibraryTests
         Assert.Equal(["shown", "closed"], seen);
     }
 
+    [Fact]
+    public void After_an_interstitial_the_library_has_none_ready_for_its_gap_and_refuses_one_asked_for_inside_it()
+    {
+        using var f = new LibraryFixture(new() { ["publisher.interstitialGap"] = "30" });
+        f.Manager.ShowInters();
+        f.StepSeconds(AdStage.HeadlessCloseSeconds + 0.2f);
+        Assert.True(f.Library.Stage.Showing(AdKind.Interstitial) is null, "the first one came and went");
+        Assert.False(f.Manager.IsInterFlag());
+
+        int failures = 0;
+        f.Manager.ShowInters(onAdShowFailed: () => failures++);
+        // Asked for on the wire anyway, it is refused with a status record that says why.
+        f.Library.Call(DesktopPublisherLibrary.MessageMethod, (int)KorMessageCode.ShowInters, "");
+        f.Step(3);
+        Assert.True(failures >= 1, "the game hears that none showed");
+        Assert.Null(f.Library.Stage.Showing(AdKind.Interstitial));
+        Assert.Contains(f.SentMessages(), m => m.Type == 14 && m.Msg.Contains("frequency cap", StringComparison.Ordinal));
+
+        f.StepSeconds(26);
+        Assert.False(f.Manager.IsInterFlag(), "still within the gap");
+        f.StepSeconds(4);
+        Assert.True(f.Manager.IsInterFlag(), "ready again once the gap has passed");
+        f.Manager.ShowInters();
+        f.Step(2);
+        Assert.NotNull(f.Library.Stage.Showing(AdKind.Interstitial));
+    }
+
     [Theory]
     [InlineData("1", 1f)]
     [InlineData("0", 0f)]
@@ -247,6 +274,7 @@ public sealed class PublisherSettingsTests
     [InlineData("publisher.videoSeconds", "-1")]
     [InlineData("publisher.channelValue", "oppo")]
     [InlineData("publisher.colour", "red")]
+    [InlineData("publisher.interstitialGap", "-5")]
     public void A_bad_setting_is_reported_and_the_default_stays(string key, string value)
     {
         using var f = new LibraryFixture(new() { [key] = value });

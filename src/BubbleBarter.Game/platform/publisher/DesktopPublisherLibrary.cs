@@ -10,8 +10,10 @@ namespace BubbleBarter.Game.Platform;
 /// It takes the numbered messages and yes/no questions of the bridge and answers the way a phone's
 /// library would, with JSON messages to "KorReceive" on a later frame: it initialises on first contact,
 /// logs the player in, shows adverts a person can see and reports their status and rewards, records
-/// events and user properties, keeps game archives in memory, and shows the exit dialog. Every message
-/// in and out is written to <see cref="WireLogName"/>.jsonl in the data folder.
+/// events and user properties, keeps game archives in memory, and shows the exit dialog. Like a real
+/// advert library it caps how often interstitials appear: within <see cref="PublisherSettings.InterstitialGap"/>
+/// seconds of the last one closing it has none ready. Every message in and out is written to
+/// <see cref="WireLogName"/>.jsonl in the data folder.
 /// </summary>
 public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
 {
@@ -31,6 +33,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
     private AdStage? _stage;
     private ExitDialog? _exitDialog;
     private bool _initialised;
+    private double? _interstitialClosedAt;
 
     private DesktopPublisherLibrary(GameRuntime runtime, PublisherSettings settings)
     {
@@ -104,7 +107,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
 
     private static readonly Dictionary<string, Func<DesktopPublisherLibrary, object>> Queries = new()
     {
-        ["getIntersFlag"] = l => l.Settings.Fill,
+        ["getIntersFlag"] = l => l.Settings.Fill && l.InterstitialCapped() is null,
         ["getVideoFlag"] = l => l.Settings.Fill,
         ["getHiddenVideoFlag"] = l => l.Settings.Fill,
         ["getBigNativeFlag"] = l => l.Settings.Fill,
@@ -145,7 +148,7 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
     private static readonly Dictionary<int, Action<DesktopPublisherLibrary, string>> Codes = new()
     {
         [(int)KorMessageCode.Login] = (l, _) => l.Send(2, l.LoginMessage()),
-        [(int)KorMessageCode.ShowInters] = (l, _) => l.Show(AdKind.Interstitial, s => s.ShowCard(AdKind.Interstitial)),
+        [(int)KorMessageCode.ShowInters] = (l, _) => l.ShowInterstitial(),
         // "1" asks for the top of the screen, anything else for the bottom.
         [(int)KorMessageCode.ShowBanner] = (l, position) => l.Show(AdKind.Banner, s => s.ShowBanner(atTop: position == "1")),
         [(int)KorMessageCode.ShowReward] = (l, _) => l.ShowVideo(),
@@ -226,7 +229,11 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
 
     void IAdStageListener.Clicked(AdKind kind) => Status(kind, AdParams.AD_CLICK);
 
-    void IAdStageListener.Closed(AdKind kind) => Status(kind, AdParams.AD_CLOSE);
+    void IAdStageListener.Closed(AdKind kind)
+    {
+        if (kind == AdKind.Interstitial) _interstitialClosedAt = _runtime.Time.UnscaledTimeAsDouble;
+        Status(kind, AdParams.AD_CLOSE);
+    }
 
     void IAdStageListener.Rewarded(bool earned) => Reward(earned ? "1" : "0");
 
@@ -243,6 +250,20 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
     }
 
     private void ShowVideo() => Show(AdKind.Video, s => s.ShowVideo(Settings.VideoSeconds));
+
+    private void ShowInterstitial()
+    {
+        if (InterstitialCapped() is { } wait) Refuse(AdKind.Interstitial, $"frequency cap: the next interstitial in {wait:0} s");
+        else Show(AdKind.Interstitial, s => s.ShowCard(AdKind.Interstitial));
+    }
+
+    /// <summary>Seconds still to wait before another interstitial may show, or null when one may.</summary>
+    private double? InterstitialCapped()
+    {
+        if (_interstitialClosedAt is not { } closed) return null;
+        double wait = closed + Settings.InterstitialGap - _runtime.Time.UnscaledTimeAsDouble;
+        return wait > 0 ? wait : null;
+    }
 
     /// <summary>An advert that does not show is reported in a status record that says why.</summary>
     private void Refuse(AdKind kind, string reason)

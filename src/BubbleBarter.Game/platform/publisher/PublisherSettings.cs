@@ -12,7 +12,7 @@ public sealed class PublisherSettings
 {
     /// <summary>The settings file's object and the command line's prefix ("publisher.") the library reads.</summary>
     public const string Section = "publisher";
-    public const string Keys = "fill=ready|none, showFail=true|false, videoSeconds=0.1..600, channelValue=whole number, supportExit=true|false";
+    public const string Keys = "fill=ready|none, showFail=true|false, videoSeconds=0.1..600, channelValue=whole number, supportExit=true|false, interstitialGap=0..3600";
 
     /// <summary>Whether adverts are ready (have fill).</summary>
     public bool Fill { get; private set; } = true;
@@ -28,6 +28,12 @@ public sealed class PublisherSettings
 
     /// <summary>The answer to isSupportExit.</summary>
     public bool SupportExit { get; private set; } = true;
+
+    /// <summary>
+    /// Fewest seconds between one interstitial closing and the next showing; inside that gap the
+    /// library has none ready, as advert libraries cap how often interstitials appear.
+    /// </summary>
+    public float InterstitialGap { get; private set; } = 45;
 
     public static PublisherSettings Read(IReadOnlyDictionary<string, string> commandLine, EngineLog log)
     {
@@ -62,11 +68,15 @@ public sealed class PublisherSettings
             case "supportExit" when bool.TryParse(value, out bool exit):
                 SupportExit = exit;
                 return true;
+            case "interstitialGap" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float gap)
+                                        && gap is >= 0 and <= 3600:
+                InterstitialGap = gap;
+                return true;
             default:
                 return false;
         }
     }
 
     public override string ToString() =>
-        $"fill={(Fill ? "ready" : "none")}, showFail={ShowFail}, videoSeconds={VideoSeconds}, channelValue={ChannelValue}, supportExit={SupportExit}";
+        $"fill={(Fill ? "ready" : "none")}, showFail={ShowFail}, videoSeconds={VideoSeconds}, channelValue={ChannelValue}, supportExit={SupportExit}, interstitialGap={InterstitialGap}";
 }

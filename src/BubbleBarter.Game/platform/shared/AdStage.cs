@@ -12,6 +12,9 @@ namespace BubbleBarter.Game.Platform;
 /// of it. A rewarded video counts down on real time (adverts play while the game is paused) and is
 /// earned when it ends, not when closed early; splash closes itself; headless, interstitial and big
 /// native close themselves after a moment, since nobody is there to press their close button.
+/// While a covering advert (splash, interstitial, video, big native) is on show the game is paused
+/// as a phone pauses an app under a full-screen advert: no game time passes and the game gets no
+/// input until the last one closes. An interstitial never opens under a finger that is dragging.
 /// </summary>
 public sealed class AdStage : Component
 {
@@ -33,6 +36,10 @@ public sealed class AdStage : Component
         [AdKind.InterstitialVideo] = new("STANDIN/INTERSTITIAL_VIDEO", 0xD6456B, new(0.5f), new(900, 1400), true),
         [AdKind.NativeLucency] = new("", 0x1FA3A3, new(0.5f), new(200, 200), false),
     };
+
+    /// <summary>The kinds that cover the game, so the game is paused under them.</summary>
+    public static readonly AdKind[] Covering =
+        [AdKind.Splash, AdKind.Interstitial, AdKind.Video, AdKind.BigNative, AdKind.NativeInterstitial, AdKind.InterstitialVideo];
 
     private readonly Dictionary<AdKind, SceneObject> _shown = [];
     private readonly Dictionary<AdKind, Routine> _timers = [];
@@ -77,6 +84,12 @@ public sealed class AdStage : Component
     public void ShowCard(AdKind kind)
     {
         if (!MayShow(kind)) return;
+        if (kind is AdKind.Interstitial or AdKind.NativeInterstitial && Runtime.Input.PointerHeld)
+        {
+            // It would come down on a toy being dragged, and the drag would be lost under it.
+            _listener.Refused(kind, "the player is dragging");
+            return;
+        }
         var card = Open(kind);
         Closable(card, kind, () => Close(kind));
         float? closeAfter = kind == AdKind.Splash ? SplashSeconds : Runtime.IsHeadless ? HeadlessCloseSeconds : null;
@@ -119,7 +132,8 @@ public sealed class AdStage : Component
     {
         var look = Looks[kind];
         var root = UiKit.Fill(Runtime, kind.ToString(), SceneObject).SceneObject;
-        if (look.Dim) UiKit.Shade(Runtime, "Dim", root, Color.Black.WithAlpha(0.72f));
+        // A covering advert takes every touch, dimmed or not, so nothing of the game beneath reacts.
+        if (look.Dim || IsCovering(kind)) UiKit.Shade(Runtime, "Dim", root, Color.Black.WithAlpha(look.Dim ? 0.72f : 0));
         var at = anchor ?? look.Anchor;
         bool strip = IsStrip(kind), floating = IsFloating(kind);
         // Strips sit on the screen's edge, not across it.
@@ -145,6 +159,7 @@ public sealed class AdStage : Component
 
         _shown[kind] = root;
         AdCounts.Add(Counts.Shown, kind);
+        HoldTheGame();
         _listener.Loaded(kind);
         _listener.Shown(kind);
         return card;
@@ -198,6 +213,25 @@ public sealed class AdStage : Component
         if (_timers.Remove(kind, out var timer)) StopRoutine(timer);
         if (!_shown.Remove(kind, out var view)) return false;
         Runtime.Destroy(view);
+        HoldTheGame();
         return true;
+    }
+
+    private static bool IsCovering(AdKind kind) => Array.IndexOf(Covering, kind) >= 0;
+
+    /// <summary>Pauses the game while a covering advert is on show and lets it go on when the last one closes.</summary>
+    private void HoldTheGame()
+    {
+        bool covered = false;
+        foreach (var kind in Covering) covered |= _shown.ContainsKey(kind);
+        if (covered == Runtime.App.Paused) return;
+        Runtime.App.Paused = covered;
+        Runtime.Log.Info(covered ? "advert stage: the game is paused under an advert" : "advert stage: the advert closed; the game goes on");
+    }
+
+    // A stage that goes away (the app shutting down) leaves no game held.
+    protected override void OnDestroy()
+    {
+        if (_shown.Count > 0) Runtime.App.Paused = false;
     }
 }
