@@ -1,4 +1,5 @@
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Trading;
 using static BubbleBarter.Game.Trading.TradingInventoryManager.Fidget;
@@ -68,6 +69,7 @@ public sealed class LevelProgressTests
         {
             if (i > 0) Reload(s);
             wins.Add(Win(s));
+            Assert.Equal(i == 2, s.ProgressLabel.Text == s.Runtime.Texts.Get(LevelComplete.NewToyTerm));
             if (i == 2)
             {
                 Assert.True(s.Progress.curentFidget!.isUnlocked);

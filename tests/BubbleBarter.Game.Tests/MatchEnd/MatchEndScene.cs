@@ -123,7 +123,11 @@ public sealed class MatchEndScene : GameFixture
         Progress.fillImage = Fill;
         Progress.emojiImage = Emoji;
         Progress.bG_Image = Rays;
+        Progress.progressLabel = ProgressLabel = Ui(b, "ProgressLabel", CompletePanel, Vector2.Zero).SceneObject.AddComponent<UiText>();
+        ProgressLabel.Text = "next";
     }
+
+    public UiText ProgressLabel = null!;
 
     public static readonly Prefab CoinTemplate = new("Coin", rt =>
     {

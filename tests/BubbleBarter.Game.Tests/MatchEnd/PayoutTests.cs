@@ -87,6 +87,7 @@ public sealed class PayoutTests : IDisposable
 
         Assert.False(_s.Meter.Enabled);
         Assert.False(_s.Screen.buttonMultiplier!.Interactable);
+        Assert.False(_s.Screen.rejectButton!.Interactable, "the plain reward cannot be taken on top of the video's");
         Assert.Equal(CashBefore + 250, _s.Prefs.GetInt(PrefKeys.Cash));
         Assert.Equal("+250", _s.Screen.currentRewardText!.Text);
     }

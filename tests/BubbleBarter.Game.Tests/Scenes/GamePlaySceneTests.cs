@@ -87,6 +87,15 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void A_new_matchs_last_die_badge_shows_no_die_of_the_match_before()
+    {
+        using var d = new GamePlayDriver(1, StartAtBoard);
+        DiceNumberTextScript.diceNumber = 5; // the last match's last die
+        d.PressPlayAndReachTheDiceBoard();
+        Assert.Equal("0", d.FindComponent<UiText>("Die Number").Text);
+    }
+
+    [Fact]
     public void Developer_shortcuts_belong_to_the_app_that_asked_for_them()
     {
         using var plain = new GamePlayDriver();
@@ -133,10 +142,15 @@ public sealed class GamePlaySceneTests
         Assert.False(d.Game.tutHand!.ActiveSelf, "the first pop puts the tutorial away");
         Assert.True(d.Game.isPlayerTurn);
 
+        var theirTurn = d.FindObject("Their Turn");
+        Assert.False(theirTurn.ActiveSelf);
         d.Sweep(d.StandingPlayerBubbles.Take(1));
         Assert.Equal(thrown, d.PoppedCount(d.Boards.playerPops));
         Assert.True(d.Game.isOpponentTurn);
         Assert.False(d.Game.isPlayerTurn);
+        // A badge says whose go it is.
+        Assert.True(theirTurn.ActiveInHierarchy);
+        Assert.False(UiManager.instance.playerPlayingButton!.ActiveSelf);
 
         d.StepUntil(() => d.Game.gameState == GameState.OpponentTurn, 15, "the opponent's dice rest");
         int theirs = d.Game.currentRemaningTurns;

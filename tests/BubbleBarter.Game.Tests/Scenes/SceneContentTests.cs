@@ -60,4 +60,27 @@ public sealed class SceneContentTests
 
         Assert.Equal([], TweensPlayed.Except(placed));
     }
+
+    [Fact]
+    public void A_candy_button_that_cannot_be_pressed_looks_faded_and_comes_back_as_it_was()
+    {
+        UiButton button = null!;
+        using var f = new Match.GameFixture(b =>
+        {
+            var canvas = b.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            button = Game.Scenes.Art.CandyButton.Create(b.Runtime, "Claim", canvas, default, new System.Numerics.Vector2(300, 100), Color.FromHex(0x33CC66), Color.FromHex(0x228844));
+            UiKit.Label(b.Runtime, "Label", button.SceneObject, "50", 40, Color.White, default, new System.Numerics.Vector2(200, 80));
+        });
+        f.Step();
+        var colours = button.SceneObject.GetComponentsInChildren<UiGraphic>().Select(g => g.Color).ToList();
+
+        button.Interactable = false;
+        f.Step();
+        Assert.All(button.SceneObject.GetComponentsInChildren<UiGraphic>().Zip(colours), p => Assert.True(p.First.Color.A < p.Second.A, p.First.Name));
+
+        button.Interactable = true;
+        f.Step();
+        Assert.Equal(colours, button.SceneObject.GetComponentsInChildren<UiGraphic>().Select(g => g.Color));
+    }
 }

@@ -2,7 +2,7 @@ using BubbleBarter.Engine;
 
 namespace BubbleBarter.Game.Dice;
 
-/// <summary>Shows the face value read last by any die (0 while a throw is in progress).</summary>
+/// <summary>Shows the face value read last by any die (0 while a throw is in progress, and on a new board before its first throw).</summary>
 public sealed class DiceNumberTextScript : Component
 {
     public static int diceNumber;
@@ -14,7 +14,12 @@ public sealed class DiceNumberTextScript : Component
 
     private int _shown = -1;
 
-    protected override void OnStart() => text = GetComponent<UiText>();
+    protected override void OnStart()
+    {
+        text = GetComponent<UiText>();
+        // The value is shared across scene loads; a new match's badge must not show the last match's die.
+        diceNumber = 0;
+    }
 
     protected override void OnFrame()
     {

@@ -1,5 +1,6 @@
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Texts;
 using BubbleBarter.Game.Trading;
 
 namespace BubbleBarter.Game.Dice;
@@ -10,6 +11,8 @@ namespace BubbleBarter.Game.Dice;
 /// </summary>
 public sealed class LevelComplete : Component
 {
+    public const string NewToyTerm = "END/NEW_TOY";
+
     public const int LevelToyGroup = 2;
 
     public static LevelComplete? instance;
@@ -21,6 +24,8 @@ public sealed class LevelComplete : Component
     public SceneObject? bG_Image;
     /// <summary>Shown instead of the progress when no level toy is left.</summary>
     public UiImage? emojiImage;
+    /// <summary>The line under the toy's picture: "next toy", and "new toy" once this win has earned it.</summary>
+    public UiText? progressLabel;
     public int currentFidgetToUnlock;
     public int noOfTurns;
     public TradingInventoryManager.Fidget? curentFidget;
@@ -126,6 +131,7 @@ public sealed class LevelComplete : Component
             prefs.SetInt(PrefKeys.Main(toy.Name), 1);
             prefs.SetInt(PrefKeys.CurrentFidgetToUnlock, prefs.GetInt(PrefKeys.CurrentFidgetToUnlock) + 1);
             AudioManager.instance?.Play("unlocknew", 0);
+            progressLabel?.Show(GameTexts.Term(NewToyTerm));
             end = 1f;
         }
 

@@ -77,7 +77,8 @@ public sealed class UILevelComplete : Component
     {
         if (meterMovement is not null) meterMovement.Enabled = false;
         StartRoutine(Payout(cashMultiplier * BaseReward, PayoutDuration));
-        if (buttonMultiplier is not null) buttonMultiplier.Interactable = false;
+        // Both: the plain reward must not be taken on top of the video's while its coins fly.
+        ButtonsInteractable(false);
     }
 
     /// <summary>Scene-bound.</summary>

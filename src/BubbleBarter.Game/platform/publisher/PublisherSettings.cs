@@ -33,7 +33,7 @@ public sealed class PublisherSettings
     /// Fewest seconds between one interstitial closing and the next showing; inside that gap the
     /// library has none ready, as advert libraries cap how often interstitials appear.
     /// </summary>
-    public float InterstitialGap { get; private set; } = 45;
+    public float InterstitialGap { get; private set; } = 60;
 
     public static PublisherSettings Read(IReadOnlyDictionary<string, string> commandLine, EngineLog log)
     {

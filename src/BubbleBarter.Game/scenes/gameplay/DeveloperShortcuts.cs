@@ -3,7 +3,7 @@ using BubbleBarter.Game.Match;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
-/// <summary>Developer shortcuts (see <see cref="DeveloperOptions"/>): presses Play after some frames, and goes on to the dice board once the table is reached.</summary>
+/// <summary>Developer shortcuts (see <see cref="DeveloperOptions"/>): presses Play after some frames, goes on to the dice board once the table is reached, and ends the match once the board is open.</summary>
 public sealed class DeveloperShortcuts : Component
 {
     public UiButton? playButton;
@@ -12,6 +12,7 @@ public sealed class DeveloperShortcuts : Component
     private int _frames;
     private bool _played;
     private bool _movedOn;
+    private bool _finished;
 
     protected override void OnFrame()
     {
@@ -24,6 +25,12 @@ public sealed class DeveloperShortcuts : Component
         {
             _movedOn = true;
             StateSwitching.instance?.MoveToDiceBoard();
+        }
+        if (!_finished && options.Finish is { } finish && Dice.PlayerController.instance is { canPop: true })
+        {
+            _finished = true;
+            if (finish == DeveloperOptions.Win) UiManager.instance?.GameCompleted();
+            else UiManager.instance?.GameFailed();
         }
     }
 }

@@ -24,6 +24,8 @@ public static class DiceBoardView
     public static readonly Vector3 StakePlate = new(2.2f, MatTop, 0);
     private const float CapDown = 0.14f, CapUp = 0.28f, CapHeight = 0.2f;
     private const float HandSize = 1.25f;
+    /// <summary>The tutorial's hand is smaller: it points, it does not play.</summary>
+    private const float TutorialHandSize = 0.9f;
     /// <summary>Seconds the opponent's hand waits after the hand-over before it reaches for its button.</summary>
     private const float OpponentThinks = 0.6f;
 
@@ -74,7 +76,7 @@ public static class DiceBoardView
         var grabAnimation = b.Create("Grab Animation", stateThree).AddComponent<PlayerHandAnimation>();
         grabAnimation.hands = [playerGrab.GetComponentInChildren<Animator>(true)!, opponentGrab.GetComponentInChildren<Animator>(true)!];
 
-        var tutorial = Characters.BuildHand(b, "Tutorial Hand", stateThree, Characters.HandPose.Pointing, Palette.PlayerSleeve, HandSize);
+        var tutorial = Characters.BuildHand(b, "Tutorial Hand", stateThree, Characters.HandPose.Pointing, Palette.PlayerSleeve, TutorialHandSize);
         tutorial.Root.Transform.LocalPosition = PlayerButtonSpot + new Vector3(0, 0.8f, 0);
         tutorial.Root.Transform.LocalEulerAngles = new Vector3(0, 210, 0);
         SceneTweens.Add(tutorial.Model, "bob", TweenKind.LocalMove, new Vector3(0, 0.25f, 0), autoPlay: true, relative: true);

@@ -16,7 +16,7 @@ public static class EndScreens
 {
     public const int CoinsPerBurst = 25;
 
-    public sealed record Completion(SceneObject Panel, UILevelComplete Screen, UiImage Black, UiImage Fill, UiImage Emoji, SceneObject Rays);
+    public sealed record Completion(SceneObject Panel, UILevelComplete Screen, UiImage Black, UiImage Fill, UiImage Emoji, SceneObject Rays, UiText ProgressLabel);
 
     public sealed record Loss(SceneObject Panel, UiButton Claim);
 
@@ -28,9 +28,10 @@ public static class EndScreens
         Backdrop(b, panel);
         var card = Card(b, panel, "Card", new Vector2(900, 1240), GameTexts.Term("END/WIN"), Palette.Orange, Palette.OrangeDark);
 
-        var cashPill = UiKit.Panel(b.Runtime, "Cash Before", card, new Vector2(-80, 480), new Vector2(300, 90), Palette.Pill, 45);
+        // The coins before the payout: white on a solid dark pill, clear of the ribbon, readable on the cream card.
+        var cashPill = UiKit.Panel(b.Runtime, "Cash Before", card, new Vector2(-80, 440), new Vector2(300, 90), Palette.Ink, 45, Palette.White, 5);
         UiKit.Picture(b.Runtime, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
-        var currency = UiKit.Label(b.Runtime, "Cash Before Text", cashPill.SceneObject, "0", 50, Palette.GoldLight, new Vector2(30, 2), new Vector2(190, 80));
+        var currency = UiKit.Label(b.Runtime, "Cash Before Text", cashPill.SceneObject, "0", 54, Palette.White, new Vector2(30, 2), new Vector2(190, 80));
 
         var progress = UiKit.Rect(b.Runtime, "Progress", card, new Vector2(0, 250), new Vector2(420, 360)).SceneObject;
         var rays = UiKit.Picture(b.Runtime, "Rays", progress, SpriteArt.Rays, Vector2.Zero, new Vector2(640)).SceneObject;
@@ -42,12 +43,12 @@ public static class EndScreens
         var fill = UiKit.Picture(b.Runtime, "Toy Fill", progress, SpriteArt.Bubble, Vector2.Zero, new Vector2(250));
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0;
-        UiKit.Label(b.Runtime, "Next Toy", fill.SceneObject, GameTexts.Term("END/NEXT_TOY"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
+        var progressLabel = UiKit.Label(b.Runtime, "Next Toy", fill.SceneObject, GameTexts.Term("END/NEXT_TOY"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(400, 54));
         var emoji = UiKit.Picture(b.Runtime, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(260));
         UiKit.Label(b.Runtime, "All Unlocked Text", emoji.SceneObject, GameTexts.Term("END/ALL_UNLOCKED"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
         emoji.SceneObject.SetActive(false);
 
-        var reward = UiKit.Label(b.Runtime, "Reward", card, "", 70, Palette.Gold, new Vector2(190, 482), new Vector2(240, 90), Palette.Ink, 7);
+        var reward = UiKit.Label(b.Runtime, "Reward", card, "", 70, Palette.Gold, new Vector2(190, 442), new Vector2(240, 90), Palette.Ink, 7);
 
         var meterRect = UiKit.Rect(b.Runtime, "Meter", card, new Vector2(0, -160), new Vector2(600, 356)).SceneObject;
         UiKit.Picture(b.Runtime, "Meter Face", meterRect, SpriteArt.MeterFace, Vector2.Zero, new Vector2(600, 356));
@@ -82,7 +83,7 @@ public static class EndScreens
         screen.currentCurrency = currency;
         screen.meterMovement = meter;
         panel.SetActive(false);
-        return new Completion(panel, screen, black, fill, emoji, rays);
+        return new Completion(panel, screen, black, fill, emoji, rays, progressLabel);
     }
 
     public static Loss BuildLoss(SceneBuilder b, SceneObject canvas)

@@ -94,6 +94,7 @@ public static class GamePlayScene
         progress.fillImage = completion.Fill;
         progress.emojiImage = completion.Emoji;
         progress.bG_Image = completion.Rays;
+        progress.progressLabel = completion.ProgressLabel;
 
         burst.totalCoins = EndScreens.CoinsPerBurst;
         burst.Coins = EndScreens.Coin;

@@ -54,6 +54,14 @@ public static class HudView
         UiKit.Picture(b.Runtime, "Die Icon", turn.SceneObject, SpriteArt.DiceIcon, new Vector2(-150, 2), new Vector2(76));
         UiKit.Label(b.Runtime, "Label", turn.SceneObject, GameTexts.Term("HUD/YOUR_TURN"), 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90), Palette.BlueDark, 6);
 
+        // The same place says when it is her go: the badge follows the turn.
+        var theirs = UiKit.Panel(b.Runtime, "Their Turn", diceHud, new Vector2(0, BannerClearance + 90), new Vector2(440, 112), Palette.OpponentButton, 56, Palette.White, 8, Bottom);
+        UiKit.Picture(b.Runtime, "Die Icon", theirs.SceneObject, SpriteArt.DiceIcon, new Vector2(-150, 2), new Vector2(76));
+        UiKit.Label(b.Runtime, "Label", theirs.SceneObject, GameTexts.Term("HUD/THEIR_TURN"), 56, Palette.White, new Vector2(40, 2), new Vector2(280, 90),
+            Color.Lerp(Palette.OpponentButton, Palette.Ink, 0.4f), 6);
+        theirs.SceneObject.SetActive(false);
+        diceHud.AddComponent<OpponentTurnBadge>().badge = theirs.SceneObject;
+
         var extra = CandyButton.Create(b.Runtime, "Extra Turns", diceHud, new Vector2(-160, BannerClearance + 100), new Vector2(240, 130), Palette.Purple,
             Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), BottomRight);
         UiKit.Picture(b.Runtime, "Video", extra.SceneObject, SpriteArt.Video, new Vector2(-52, 0), new Vector2(90, 72));
