@@ -28,11 +28,6 @@ public static class EndScreens
         Backdrop(b, panel);
         var card = Card(b, panel, "Card", new Vector2(900, 1240), GameTexts.Term("END/WIN"), Palette.Orange, Palette.OrangeDark);
 
-        // The coins before the payout: white on a solid dark pill, clear of the ribbon, readable on the cream card.
-        var cashPill = UiKit.Panel(b.Runtime, "Cash Before", card, new Vector2(-80, 440), new Vector2(300, 90), Palette.Ink, 45, Palette.White, 5);
-        UiKit.Picture(b.Runtime, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
-        var currency = UiKit.Label(b.Runtime, "Cash Before Text", cashPill.SceneObject, "0", 54, Palette.White, new Vector2(30, 2), new Vector2(190, 80));
-
         var progress = UiKit.Rect(b.Runtime, "Progress", card, new Vector2(0, 250), new Vector2(420, 360)).SceneObject;
         var rays = UiKit.Picture(b.Runtime, "Rays", progress, SpriteArt.Rays, Vector2.Zero, new Vector2(640)).SceneObject;
         SceneTweens.Add(rays, "spin", TweenKind.LocalSpin, new Vector3(0, 0, 360), autoPlay: true, relative: true);
@@ -47,6 +42,12 @@ public static class EndScreens
         var emoji = UiKit.Picture(b.Runtime, "All Unlocked", progress, SpriteArt.HappyFace, Vector2.Zero, new Vector2(260));
         UiKit.Label(b.Runtime, "All Unlocked Text", emoji.SceneObject, GameTexts.Term("END/ALL_UNLOCKED"), 40, Palette.InkSoft, new Vector2(0, -172), new Vector2(520, 54));
         emoji.SceneObject.SetActive(false);
+
+        // The coins before the payout: white on a solid dark pill, clear of the ribbon, readable on the cream card;
+        // built after the progress, so its spinning rays pass behind it.
+        var cashPill = UiKit.Panel(b.Runtime, "Cash Before", card, new Vector2(-80, 440), new Vector2(300, 90), Palette.Ink, 45, Palette.White, 5);
+        UiKit.Picture(b.Runtime, "Coin", cashPill.SceneObject, SpriteArt.Coin, new Vector2(-100, 0), new Vector2(76));
+        var currency = UiKit.Label(b.Runtime, "Cash Before Text", cashPill.SceneObject, "0", 54, Palette.White, new Vector2(30, 2), new Vector2(190, 80));
 
         var reward = UiKit.Label(b.Runtime, "Reward", card, "", 70, Palette.Gold, new Vector2(190, 442), new Vector2(240, 90), Palette.Ink, 7);
 
@@ -94,7 +95,7 @@ public static class EndScreens
         UiKit.Picture(b.Runtime, "Face", card, SpriteArt.SadFace, new Vector2(0, 170), new Vector2(320));
         UiKit.Label(b.Runtime, "Message", card, GameTexts.Term("END/LOSS_TEXT"), 50, Palette.Ink, new Vector2(0, -80), new Vector2(720, 150));
         var claim = CandyButton.Create(b.Runtime, "Claim Button", card, new Vector2(0, -300), new Vector2(520, 150), Palette.Orange, Palette.OrangeDark);
-        UiKit.Label(b.Runtime, "Label", claim.SceneObject, GameTexts.Term("END/CLAIM_50"), 70, Palette.White, new Vector2(-40, 4), new Vector2(320, 110), Palette.OrangeDark, 7);
+        UiKit.Label(b.Runtime, "Label", claim.SceneObject, GameTexts.Term("END/CLAIM_50"), 70, Palette.White, new Vector2(-45, 4), new Vector2(280, 110), Palette.OrangeDark, 7);
         UiKit.Picture(b.Runtime, "Coin", claim.SceneObject, SpriteArt.Coin, new Vector2(160, 2), new Vector2(90));
         panel.SetActive(false);
         return new Loss(panel, claim);
