@@ -124,7 +124,13 @@ public sealed class UiSystem
         ReleaseButtonLook();
         _pressedButton = null;
         _pressedScroll = null;
-        var e = new PointerEvent(_runtime.Input.PointerPosition, Vector2.Zero, _pressPosition, null);
+        SendUp(_runtime.Input.PointerPosition);
+    }
+
+    /// <summary>Tells the press's handlers it is over, and forgets them.</summary>
+    private void SendUp(Vector2 pos)
+    {
+        var e = new PointerEvent(pos, Vector2.Zero, _pressPosition, null);
         for (int i = 0; i < _pointerTargets.Count; i++)
         {
             var c = _pointerTargets[i];
@@ -208,15 +214,7 @@ public sealed class UiSystem
         ReleaseButtonLook();
         _pressedButton = null;
         _pressedScroll = null;
-        var e = new PointerEvent(pos, Vector2.Zero, _pressPosition, null);
-        for (int i = 0; i < _pointerTargets.Count; i++)
-        {
-            var c = _pointerTargets[i];
-            if (c is not IPointerUpHandler h || c.IsDestroyed) continue;
-            try { h.OnPointerUp(e); }
-            catch (Exception ex) { LogHandlerFailure(c, ex); }
-        }
-        _pointerTargets.Clear();
+        SendUp(pos);
         if (button is null || _dragging || !button.IsActiveAndEnabled) return;
         var hits = RaycastAll(pos);
         if (hits.Count > 0 && hits[0].SceneObject.Transform.IsChildOf(button.Transform)) button.Click();
