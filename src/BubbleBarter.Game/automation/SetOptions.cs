@@ -16,7 +16,8 @@ public static class SetOptions
     /// <summary>Keys read whole, and the sections whose keys a stand-in reads (ending in ".").</summary>
     public static readonly string[] Readers =
     [
-        PublisherSettings.Section + ".", HostPageSettings.Section + ".", MiniGameHostSettings.Section + ".", DeveloperOptions.AutoplayMenuKey, DeveloperChannel.Key,
+        PublisherSettings.Section + ".", HostPageSettings.Section + ".", MiniGameHostSettings.Section + ".", DeveloperOptions.AutoplayMenuKey,
+        DeveloperOptions.FinishKey, DeveloperOptions.PressKey, DeveloperChannel.Key,
         UrlSoundControls.PlayKey, UrlSoundControls.LoopKey, AudioCapture,
     ];
 

@@ -46,7 +46,7 @@ public sealed class MiniGameHostTests
 
         Sdk.ShowInters("x", () => closed++);
         Assert.NotNull(f.Stage.Showing(kind));
-        Assert.Equal("插屏 #1：" + f.Lok.interstFalg + " · request #1: " + f.Lok.interstFalg, f.Host.Ticker.Showing);
+        Assert.Equal("插屏请求 #1：" + f.Lok.interstFalg, f.Host.Ticker.Showing);
         f.StepSeconds(AdStage.HeadlessCloseSeconds + 1);
         Assert.Equal(1, closed);
 
@@ -55,7 +55,7 @@ public sealed class MiniGameHostTests
         f.StepSeconds(AdStage.HeadlessCloseSeconds + 1);
         Assert.Equal(1, closed);
         Assert.Equal(1, f.Stage.Counts.Shown[kind]);
-        Assert.StartsWith("插屏 #2 未显示 · refused: time:", f.Host.Ticker.Showing);
+        Assert.StartsWith("插屏请求 #2 未显示：time:", f.Host.Ticker.Showing);
     }
 
     [Fact]
