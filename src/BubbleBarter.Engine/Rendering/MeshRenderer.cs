@@ -11,14 +11,20 @@ public class MeshRenderer : Component, ITintable
     public bool CastShadow { get; set; } = true;
 }
 
-/// <summary>A renderer whose mesh has a blend value (0–100), such as a bubble pressed in.</summary>
+/// <summary>
+/// A renderer whose mesh has a blend value, such as a bubble pressed in: 0 is the mesh at rest, 100
+/// its blend pose, and a weight above 100 carries on past the pose (a squishy toy squeezed hard),
+/// up to <see cref="MaxBlendWeight"/>.
+/// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
+    public const float MaxBlendWeight = 200f;
+
     private float _blend;
 
     public float BlendWeight
     {
         get => _blend;
-        set => _blend = Math.Clamp(value, 0f, 100f);
+        set => _blend = Math.Clamp(value, 0f, MaxBlendWeight);
     }
 }

@@ -10,7 +10,7 @@ namespace BubbleBarter.Desktop.Rendering;
 /// Procedural meshes on the GPU. The first time a mesh is seen, every cut of it that
 /// <see cref="MeshDetail"/> may ask for is made and uploaded, so later frames only look up.
 /// A blendable mesh (the bubble) also has its fully pressed pose; a renderer part-way through a
-/// blend borrows a dynamic copy, rewritten only when its weight changes and handed back for the
+/// blend (or past it) borrows a dynamic copy, rewritten only when its weight changes and handed back for the
 /// next press when the blend ends or the renderer is gone.
 /// </summary>
 public sealed class GpuMeshes : IDisposable
@@ -52,7 +52,7 @@ public sealed class GpuMeshes : IDisposable
         int level = Level(cuts.Levels, segments);
         if (renderer is not SkinnedMeshRenderer skinned || cuts.Pressed is null) return cuts.Rest[level];
         float weight = skinned.BlendWeight;
-        if (weight <= 0 || weight >= 100)
+        if (weight <= 0 || weight == 100)
         {
             Release(skinned);
             return weight <= 0 ? cuts.Rest[level] : cuts.Pressed[level];

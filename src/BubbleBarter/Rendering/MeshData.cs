@@ -1,4 +1,5 @@
 using System.Numerics;
+using BubbleBarter.Engine;
 
 namespace BubbleBarter.Desktop.Rendering;
 
@@ -19,10 +20,10 @@ public sealed class MeshData
     /// <summary>Seen from both sides (the inside of a pressed bubble, a flat card).</summary>
     public bool DoubleSided { get; init; }
 
-    /// <summary>Writes the pose for a blend weight 0–100 into the given arrays.</summary>
+    /// <summary>Writes the pose for a blend weight (0 at rest, 100 the blend pose, beyond it further on) into the given arrays.</summary>
     public void Blend(float weight, Vector3[] positions, Vector3[] normals)
     {
-        float t = Math.Clamp(weight / 100f, 0f, 1f);
+        float t = Math.Clamp(weight, 0f, SkinnedMeshRenderer.MaxBlendWeight) / 100f;
         for (int i = 0; i < Positions.Length; i++)
         {
             positions[i] = BlendPositions is null ? Positions[i] : Vector3.Lerp(Positions[i], BlendPositions[i], t);

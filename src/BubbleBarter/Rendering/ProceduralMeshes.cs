@@ -22,6 +22,7 @@ public static class ProceduralMeshes
             MeshKind.Cone => Cone(slices),
             MeshKind.Torus => Torus(Math.Clamp(mesh.Param > 0 ? mesh.Param : 0.1f, 0.01f, 0.25f), slices),
             MeshKind.Bubble => Bubble(slices),
+            MeshKind.Blob => Blob(slices),
             MeshKind.Plane => Flat(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
             MeshKind.Quad => Flat(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
             _ => throw new ArgumentOutOfRangeException(nameof(mesh), mesh.Kind, "unknown mesh kind"),
@@ -163,6 +164,28 @@ public static class ProceduralMeshes
             BlendPositions = [.. dome.Positions.Select(static p => p with { Y = -p.Y })],
             BlendNormals = [.. dome.Normals.Select(static n => new Vector3(-n.X, n.Y, -n.Z))],
             DoubleSided = true,
+        };
+    }
+
+    /// <summary>A sphere of diameter 1 whose blend pose is the squashed one of <see cref="BlobShape"/>.</summary>
+    private static MeshData Blob(int slices)
+    {
+        var sphere = Lathe(Arc(Vector2.Zero, 0.5f, MathF.PI / 2, -MathF.PI / 2, slices / 2), slices);
+        var positions = new Vector3[sphere.Positions.Length];
+        var normals = new Vector3[sphere.Normals.Length];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i] = BlobShape.Pressed(sphere.Positions[i]);
+            normals[i] = Vector3.Normalize(BlobShape.PressedNormal(sphere.Positions[i], sphere.Normals[i]));
+        }
+        return new MeshData
+        {
+            Positions = sphere.Positions,
+            Normals = sphere.Normals,
+            TexCoords = sphere.TexCoords,
+            Indices = sphere.Indices,
+            BlendPositions = positions,
+            BlendNormals = normals,
         };
     }
 

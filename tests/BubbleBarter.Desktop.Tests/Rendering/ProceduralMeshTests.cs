@@ -77,15 +77,39 @@ public class ProceduralMeshTests
     }
 
     [Fact]
-    public void Blend_weights_outside_0_to_100_hold_at_the_ends()
+    public void Blend_weights_past_the_pose_carry_on_and_hold_at_the_ends_of_their_range()
     {
         var bubble = ProceduralMeshes.Generate(Mesh.Bubble);
-        var over = new Vector3[bubble.Positions.Length];
-        var full = new Vector3[bubble.Positions.Length];
-        var normals = new Vector3[bubble.Normals.Length];
-        bubble.Blend(250, over, normals);
-        bubble.Blend(100, full, normals);
-        Assert.Equal(full, over);
+        Vector3[] Pose(float weight)
+        {
+            var positions = new Vector3[bubble.Positions.Length];
+            bubble.Blend(weight, positions, new Vector3[bubble.Normals.Length]);
+            return positions;
+        }
+        var (rest, pressed, further) = (Pose(0), Pose(100), Pose(150));
+        for (int i = 0; i < rest.Length; i++)
+            Assert.True(Vector3.Distance(rest[i] + (pressed[i] - rest[i]) * 1.5f, further[i]) < 1e-5f);
+        Assert.Equal(rest, Pose(-40));
+        Assert.Equal(Pose(SkinnedMeshRenderer.MaxBlendWeight), Pose(SkinnedMeshRenderer.MaxBlendWeight + 50));
+    }
+
+    [Fact]
+    public void A_squeezed_blob_keeps_its_base_and_loses_height_as_it_spreads()
+    {
+        var blob = ProceduralMeshes.Generate(Mesh.Blob);
+        var positions = new Vector3[blob.Positions.Length];
+        var normals = new Vector3[blob.Normals.Length];
+        foreach (float weight in new[] { 100f, 160f })
+        {
+            blob.Blend(weight, positions, normals);
+            float keep = 1 - (1 - BlobShape.KeptHeight) * weight / 100;
+            Assert.Equal(-0.5f, positions.Min(p => p.Y), 3);
+            Assert.Equal(-0.5f + keep, positions.Max(p => p.Y), 3);
+            Assert.True(positions.Max(p => p.X) > 0.5f * (1 + 0.9f * BlobShape.Bulge * weight / 100), "it bulges out round its middle");
+            // Every normal still points out of the squeezed body.
+            for (int i = 0; i < positions.Length; i++)
+                Assert.True(Vector3.Dot(normals[i], positions[i] - new Vector3(0, -0.5f + keep / 2, 0)) > 0);
+        }
     }
 
     [Fact]
