@@ -34,24 +34,15 @@ public sealed class UiTradingInventory : Component
         return list is { Transform.ChildCount: > 0 } ? list.GetChild(0) : null;
     }
 
-    public void DisableAllInventoryButtons()
-    {
-        int tabs = Math.Max(inventorylistParent.Length, Math.Max(enableButtons.Length, disableButtons.Length));
-        for (int k = 0; k < tabs; k++)
-        {
-            At(disableButtons, k)?.SetActive(true);
-            At(enableButtons, k)?.SetActive(false);
-            At(inventorylistParent, k)?.SetActive(false);
-        }
-    }
+    public void DisableAllInventoryButtons() => InventoryTabs.DisableAll(enableButtons, disableButtons, inventorylistParent);
 
     /// <summary>Shows list <paramref name="x"/> scrolled back to its start.</summary>
     public void OpenTheList(int x)
     {
         DisableAllInventoryButtons();
-        At(inventorylistParent, x)?.SetActive(true);
+        InventoryTabs.At(inventorylistParent, x)?.SetActive(true);
         if (ScrollContent(x)?.GetComponent<UiRect>() is { } content) content.AnchoredPosition = Vector2.Zero;
-        At(enableButtons, x)?.SetActive(true);
+        InventoryTabs.At(enableButtons, x)?.SetActive(true);
     }
 
     public void SetScroller(bool v)
@@ -59,6 +50,4 @@ public sealed class UiTradingInventory : Component
         foreach (var scroll in currentScroller)
             if (scroll is not null) scroll.Enabled = v;
     }
-
-    private static SceneObject? At(SceneObject?[] objects, int k) => k >= 0 && k < objects.Length ? objects[k] : null;
 }

@@ -35,6 +35,20 @@ public static class Props
         return r;
     }
 
+    /// <summary>A room's light: the scene's background and ambient, a warm sun and a cool fill from the sky, each shining towards the direction given.</summary>
+    public static void Daylight(SceneBuilder b, SceneObject room, Vector3 sunToward, Vector3 fillToward)
+    {
+        var lighting = b.Scene.Lighting;
+        lighting.Background = Palette.Background;
+        lighting.Ambient = Palette.Ambient;
+        var sun = Node(b, "Sun", room, Vector3.Zero, LookEuler(Vector3.Zero, sunToward)).AddComponent<Light>();
+        sun.Color = Palette.Sun;
+        sun.Intensity = 0.95f;
+        var fill = Node(b, "Sky Fill", room, Vector3.Zero, LookEuler(Vector3.Zero, fillToward)).AddComponent<Light>();
+        fill.Color = Palette.SkyFill;
+        fill.Intensity = 0.3f;
+    }
+
     /// <summary>An empty marker or pivot.</summary>
     public static SceneObject Node(SceneBuilder b, string name, SceneObject? parent, Vector3 position, Vector3 euler = default)
     {

@@ -8,10 +8,10 @@ namespace BubbleBarter.Game.Scenes.Catalog;
 public static class ModelParts
 {
     public static SceneObject Part(SceneObject parent, Mesh mesh, Color color, Vector3 position, Vector3 scale,
-        Vector3? euler = null, float gloss = 0.5f, string? name = null)
+        Vector3? euler = null, float gloss = 0.5f, string? name = null, bool shadow = true)
     {
         var part = parent.Runtime.CreateObject(name ?? mesh.Kind.ToString(), parent);
-        Props.Dress(part, mesh, color, position, scale, euler ?? default, gloss);
+        Props.Dress(part, mesh, color, position, scale, euler ?? default, gloss).CastShadow = shadow;
         return part;
     }
 }

@@ -17,7 +17,6 @@ public static class InventoryView
     /// <summary>The terms of the tabs' captions, one per catalog group; a group beyond them is "Tab N".</summary>
     public static readonly string[] TabTerms = ["INVENTORY/CLASSIC", "INVENTORY/TOYS", "INVENTORY/SKY", "INVENTORY/SPECIAL"];
     public static readonly Vector2 PanelSize = new(1060, 580);
-    private static readonly Color[] TabColors = [Sky, Berry, Leaf, Gold];
 
     /// <summary>
     /// Builds the inventory under <paramref name="parent"/> (a rectangle of the canvas) with the catalog
@@ -61,36 +60,18 @@ public static class InventoryView
 
     private static void Tab(GameRuntime rt, SceneObject root, UiTradingInventory tabs, int k)
     {
-        var size = new Vector2(244, 84);
-        var at = new Vector2(-393 + k * 262, PanelSize.Y / 2 - 62);
-        var tab = Panel(rt, "Tab" + k, root, at, size, Color.Clear, catchesPointer: true);
         int index = k;
-        tab.SceneObject.AddComponent<UiButton>().AddListener(() => tabs.OpenTheList(index));
         var caption = k < TabTerms.Length ? GameTexts.Term(TabTerms[k]) : GameTexts.Term("INVENTORY/TAB", (k + 1).ToString(CultureInfo.InvariantCulture));
-        var off = Panel(rt, "Off", tab.SceneObject, Vector2.Zero, size, Paper, size.Y / 2);
-        Label(rt, "Caption", off.SceneObject, caption, 40, Ink, Vector2.Zero, size - new Vector2(20, 10));
-        var on = Panel(rt, "On", tab.SceneObject, Vector2.Zero, size, TabColors[k % TabColors.Length], size.Y / 2, Paper);
-        Label(rt, "Caption", on.SceneObject, caption, 42, Paper, Vector2.Zero, size - new Vector2(20, 10), Ink);
-        on.SceneObject.SetActive(false);
-        tabs.disableButtons[k] = off.SceneObject;
-        tabs.enableButtons[k] = on.SceneObject;
+        var tab = CardShelf.TabButton(rt, root, k, caption, PanelSize.Y);
+        tab.Button.AddListener(() => tabs.OpenTheList(index));
+        tabs.disableButtons[k] = tab.Off;
+        tabs.enableButtons[k] = tab.On;
     }
 
     private static void List(GameRuntime rt, SceneObject root, UiTradingInventory tabs, int k)
     {
-        var viewport = Panel(rt, "List" + k, root, new Vector2(0, -52), new Vector2(PanelSize.X - 30, InventoryCard.Size.Y + 60), Paper.WithAlpha(0.5f), 34, catchesPointer: true);
-        var scroll = viewport.SceneObject.AddComponent<UiScrollView>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        // First child: the content the catalog fills, anchored at the viewport's top-left.
-        var content = Rect(rt, "Content", viewport.SceneObject, Vector2.Zero, viewport.Rect.SizeDelta);
-        content.AnchorMin = content.AnchorMax = new Vector2(0, 1);
-        content.Pivot = new Vector2(0, 1);
-        content.AnchoredPosition = Vector2.Zero;
-        content.SceneObject.AddComponent<InventoryRowLayout>();
-        scroll.Content = content;
-        viewport.SceneObject.SetActive(false);
-        tabs.inventorylistParent[k] = viewport.SceneObject;
+        var scroll = CardShelf.Row(rt, root, k, new Vector2(0, -52), new Vector2(PanelSize.X - 30, InventoryCard.Size.Y + 60));
+        tabs.inventorylistParent[k] = scroll.SceneObject;
         tabs.currentScroller[k] = scroll;
     }
 

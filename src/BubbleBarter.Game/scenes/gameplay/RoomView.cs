@@ -18,27 +18,12 @@ public static class RoomView
 
     public static void Build(SceneBuilder b)
     {
-        var lighting = b.Scene.Lighting;
-        lighting.Background = Palette.Background;
-        lighting.Ambient = Palette.Ambient;
         var room = b.Create("Room");
-        Lights(b, room);
+        Props.Daylight(b, room, new Vector3(-0.35f, -0.8f, 0.45f), new Vector3(0.6f, -0.5f, -0.3f));
         Walls(b, room);
         Window(b, room);
         Shelves(b, room);
         Table(b, room);
-    }
-
-    private static void Lights(SceneBuilder b, SceneObject room)
-    {
-        var sun = Props.Node(b, "Sun", room, Vector3.Zero, Props.LookEuler(Vector3.Zero, new Vector3(-0.35f, -0.8f, 0.45f)));
-        var key = sun.AddComponent<Light>();
-        key.Color = Palette.Sun;
-        key.Intensity = 0.95f;
-        var fill = Props.Node(b, "Sky Fill", room, Vector3.Zero, Props.LookEuler(Vector3.Zero, new Vector3(0.6f, -0.5f, -0.3f)));
-        var light = fill.AddComponent<Light>();
-        light.Color = Palette.SkyFill;
-        light.Intensity = 0.3f;
     }
 
     private static void Walls(SceneBuilder b, SceneObject room)
