@@ -1,5 +1,6 @@
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
+using BubbleBarter.Game.MiniGames;
 using BubbleBarter.Game.Publisher;
 using BubbleBarter.Game.Trading;
 
@@ -74,7 +75,7 @@ public sealed class AdsManager : Component
         {
             case OpenObjectMiniGame:
                 Runtime.Log.Info("aaaaaa");
-                // The mini-game room's current toy counts one more advert here, with the room's catalog.
+                MiniGameTradingManager.instance?.currentButton?.AddWatchedAdsCount();
                 break;
             case GiveFiveTurns:
                 PlayerController.instance?.ShowAdditionText();

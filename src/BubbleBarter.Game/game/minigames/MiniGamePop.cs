@@ -1,0 +1,86 @@
+using System.Collections;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
+
+namespace BubbleBarter.Game.MiniGames;
+
+/// <summary>
+/// One bubble of a room pop-it, added when its face starts. A press sinks it in with a bounce, a
+/// pop, a haptic tick and a puff; only bubbles of the front face can be popped.
+/// </summary>
+public sealed class MiniGamePop : Component
+{
+    public const float PressSeconds = 0.4f;
+    private const float ImpactSeconds = 1;
+
+    public bool isPoped;
+    /// <summary>Index of the face the bubble belongs to.</summary>
+    public int myId;
+    /// <summary>Its pressed-in shape is the blend (0 raised, 100 pressed).</summary>
+    public SkinnedMeshRenderer? myRenderer;
+    public int blendValue;
+    /// <summary>The shape follows <see cref="blendValue"/>.</summary>
+    public bool canmove;
+
+    private Routine? _shape;
+
+    protected override void OnCreate()
+    {
+        myRenderer = GetComponent<SkinnedMeshRenderer>();
+        if (GetComponent<Collider>() is null) AddComponent<SphereCollider>();
+    }
+
+    /// <summary>Called by the picking for the bubble under the pointer.</summary>
+    public void PopIn()
+    {
+        var controller = MiniGameController.instance;
+        controller?.tutorial?.SetActive(false);
+        var room = MiniGameTradingManager.instance;
+        if (isPoped || room is null || myId != room.frontFidget) return;
+        AnalyticsController.instance?.MiniGamePop();
+        HapticManager.instance?.Hatpic_Rigid();
+        AudioManager.instance?.Play("pop", 0);
+        isPoped = true;
+        if (controller?.impact is { } impact) Runtime.Destroy(impact.Instantiate(Runtime, Transform.Position), ImpactSeconds);
+        Runtime.Tweens.To(() => blendValue, v => blendValue = v, 100, PressSeconds, SceneObject)
+            .SetEase(Ease.OutBounce)
+            .WhenStarted(FollowShape)
+            .WhenComplete(StopShape);
+        room.noPoped++;
+        room.visitPops++;
+        room.CheckPopsCompleted();
+        room.CountTowardsCoins(1, Transform);
+    }
+
+    /// <summary>Raised again (a face reset).</summary>
+    public void ResetPop()
+    {
+        blendValue = 0;
+        isPoped = false;
+    }
+
+    private void FollowShape()
+    {
+        canmove = true;
+        StopRoutine(_shape);
+        _shape = StartRoutine(Shape());
+    }
+
+    private IEnumerator Shape()
+    {
+        while (canmove)
+        {
+            yield return Wait.EndOfFrame;
+            if (myRenderer is not null) myRenderer.BlendWeight = blendValue;
+        }
+    }
+
+    // The frame the press ends, its last value is drawn too: the bubble rests fully in.
+    private void StopShape()
+    {
+        canmove = false;
+        StopRoutine(_shape);
+        _shape = null;
+        if (myRenderer is not null) myRenderer.BlendWeight = blendValue;
+    }
+}
