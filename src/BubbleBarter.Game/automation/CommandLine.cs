@@ -18,7 +18,7 @@ public static class CommandLine
         new("--report", "FILE", "write a JSON report of the run", (o, v) => o.Report = v),
         new("--screenshot", "FILE", "save a PNG of the window after --frames and exit (window mode)", (o, v) => o.Screenshot = v),
         new("--scene", "NAME", "start in this scene instead of the boot scene (e.g. Sandbox)", (o, v) => o.Scene = Scene(v)),
-        new("--start-at", "VIEW", "developer option: 'dice-board' moves to the dice board right after Play", (o, v) => o.StartAt = StartAt(v)),
+        new("--start-at", "VIEW", "developer option: 'dice-board' moves to the dice board right after Play, 'mini-game' goes straight to the mini-game room", (o, v) => o.StartAt = StartAt(v)),
         new("--lang", "zh|en", "show the game in Chinese (the default) or English, and keep that choice", (o, v) => o.Language = Language(v)),
         new("--sdk-log", null, "show the SDK log", (o, _) => o.SdkLog = true),
         new("--quiet", null, "print only warnings, errors and the summary", (o, _) => o.Quiet = true),
@@ -91,7 +91,9 @@ public static class CommandLine
         Scenes.GameScenes.Knows(v) ? v : throw new FormatException($"--scene knows {string.Join(", ", Scenes.GameScenes.Names)}, not '{v}'");
 
     private static string StartAt(string v) =>
-        v == Scenes.Gameplay.DeveloperOptions.DiceBoard ? v : throw new FormatException($"--start-at knows only 'dice-board', not '{v}'");
+        Array.IndexOf(Scenes.Gameplay.DeveloperOptions.StartViews, v) >= 0
+            ? v
+            : throw new FormatException($"--start-at knows only {string.Join(" and ", Scenes.Gameplay.DeveloperOptions.StartViews.Select(s => $"'{s}'"))}, not '{v}'");
 
     private static string Language(string v) =>
         Array.IndexOf(Texts.GameTexts.Languages, v) >= 0 ? v

@@ -21,8 +21,13 @@ public static class GameScenes
     {
         var shortcuts = developer ?? Gameplay.DeveloperOptions.None;
         runtime.Scenes.Register(0, BootName, b => BootScene.Build(b, channel));
-        runtime.Scenes.Register(1, MainName, b => Gameplay.GamePlayScene.Build(b, shortcuts), MainAlias);
-        runtime.Scenes.Register(2, MiniGameName, _ => { });
+        runtime.Scenes.Register(1, MainName, b =>
+        {
+            Gameplay.GamePlayScene.Build(b, shortcuts);
+            // The way straight to the room is taken once: coming home, the main scene is as a player gets it.
+            if (shortcuts.StartsAtMiniGame) shortcuts = shortcuts with { StartAt = null };
+        }, MainAlias);
+        runtime.Scenes.Register(2, MiniGameName, MiniGame.MiniGameScene.Build);
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
     }
 }

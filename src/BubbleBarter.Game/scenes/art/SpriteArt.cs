@@ -174,6 +174,36 @@ public static class SpriteArt
         ],
     };
 
+    /// <summary>A little house: the way home from the mini-game room.</summary>
+    public static readonly Sprite Home = new("home", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            Poly(Palette.Pink, new(64, 26), new(104, 62), new(24, 62)),
+            Box(Palette.Pink, 64, 78, 60, 38, 6),
+            Box(Palette.Cream, 64, 84, 18, 26, 5),
+            Box(Palette.PinkDark, 88, 40, 10, 18, 3),
+        ],
+    };
+
+    /// <summary>An open toy box with a pop-it bubble, a spinner lobe and a ball peeping out: the way to the mini-game room.</summary>
+    public static readonly Sprite ToyBox = new("toy-box", 160, 160)
+    {
+        Art =
+        [
+            Circle(Palette.Blue, 58, 62, 22),
+            Circle(Palette.Yellow, 92, 52, 24),
+            Circle(Palette.White.WithAlpha(0.55f), 86, 44, 7),
+            Box(Palette.Green, 112, 66, 30, 30, 10, 20),
+            Box(Palette.OrangeDark, 80, 110, 118, 70, 16),
+            Box(Palette.Orange, 80, 104, 118, 62, 16),
+            Box(Palette.OrangeDark, 80, 82, 128, 18, 8, -6),
+            Box(Palette.Cream, 80, 112, 36, 22, 8),
+            Box(Palette.OrangeDark, 80, 112, 20, 8, 4),
+        ],
+    };
+
     // ---- feedback bursts ------------------------------------------------------------------------
 
     private static Sprite Burst(string name, string wordTerm, Color fill, Color edge, Color text) => new(name, 420, 300)

@@ -5,7 +5,8 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 /// <summary>
 /// Developer shortcuts of the main scene, set from the command line by the app:
 /// <c>--start-at dice-board</c> goes on to the dice board as soon as Play has reached the table,
-/// <c>--set dev.autoplay-menu=N</c> presses Play after N frames (for screenshots past the menu), and
+/// <c>--start-at mini-game</c> presses the toy box as soon as the menu shows (the first time the main
+/// scene opens), <c>--set dev.autoplay-menu=N</c> presses Play after N frames (for screenshots past the menu), and
 /// <c>--set dev.finish=win|lose</c> ends the match so as the dice board opens (for the end screens), and
 /// <c>--set dev.press=A,B</c> then presses the buttons named A, B… one after another, a moment apart
 /// (or shows the panel of that name when no button has it), for screenshots of what they open.
@@ -13,6 +14,8 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 public sealed record DeveloperOptions(string? StartAt, int PressPlayAfterFrames, string? Finish = null, string[]? Presses = null)
 {
     public const string DiceBoard = "dice-board";
+    public const string MiniGame = "mini-game";
+    public static readonly string[] StartViews = [DiceBoard, MiniGame];
     public const string AutoplayMenuKey = "dev.autoplay-menu";
     public const string FinishKey = "dev.finish";
     public const string PressKey = "dev.press";
@@ -23,6 +26,8 @@ public sealed record DeveloperOptions(string? StartAt, int PressPlayAfterFrames,
     public static readonly DeveloperOptions None = new(null, 0);
 
     public bool StartsAtDiceBoard => StartAt == DiceBoard;
+
+    public bool StartsAtMiniGame => StartAt == MiniGame;
 
     public bool Any => StartAt is not null || PressPlayAfterFrames > 0 || Finish is not null || Presses is { Length: > 0 };
 

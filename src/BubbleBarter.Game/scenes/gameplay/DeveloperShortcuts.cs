@@ -3,10 +3,11 @@ using BubbleBarter.Game.Match;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
-/// <summary>Developer shortcuts (see <see cref="DeveloperOptions"/>): presses Play after some frames, goes on to the dice board once the table is reached, and ends the match once the board is open.</summary>
+/// <summary>Developer shortcuts (see <see cref="DeveloperOptions"/>): presses Play after some frames, goes on to the dice board once the table is reached, ends the match once the board is open, or presses the toy box at once.</summary>
 public sealed class DeveloperShortcuts : Component
 {
     public UiButton? playButton;
+    public UiButton? toyRoomButton;
     public DeveloperOptions options = DeveloperOptions.None;
 
     private int _frames;
@@ -21,6 +22,11 @@ public sealed class DeveloperShortcuts : Component
 
     protected override void OnFrame()
     {
+        if (!_movedOn && options.StartsAtMiniGame)
+        {
+            _movedOn = true;
+            toyRoomButton?.Click();
+        }
         if (!_played && options.PressPlayAfterFrames > 0 && ++_frames >= options.PressPlayAfterFrames)
         {
             _played = true;

@@ -111,6 +111,19 @@ public static class EndScreens
             UiKit.Rect(b.Runtime, "Second Area", layer, new Vector2(280, 760), new Vector2(10, 10)));
     }
 
+    /// <summary>Hands a coin burst its coin, the layer its coins fly across, and the counter they fly to.</summary>
+    public static void Wire(coinsAnimation burst, CoinLayer coins, UiRect counter, int sprites, float radius)
+    {
+        burst.totalCoins = sprites;
+        burst.Coins = Coin;
+        burst.currencyParent = coins.Parent;
+        burst.startposition = coins.Start;
+        burst.firstTarget = coins.First;
+        burst.secondTarget = coins.Second;
+        burst.TargetPosition = counter;
+        burst.radius = radius;
+    }
+
     /// <summary>One coin of a burst; it flips as it swings in towards the counter.</summary>
     public static readonly Prefab Coin = new("Coin", rt =>
     {

@@ -96,14 +96,7 @@ public static class GamePlayScene
         progress.bG_Image = completion.Rays;
         progress.progressLabel = completion.ProgressLabel;
 
-        burst.totalCoins = EndScreens.CoinsPerBurst;
-        burst.Coins = EndScreens.Coin;
-        burst.currencyParent = coins.Parent;
-        burst.startposition = coins.Start;
-        burst.firstTarget = coins.First;
-        burst.secondTarget = coins.Second;
-        burst.TargetPosition = top.CoinIcon;
-        burst.radius = 140;
+        EndScreens.Wire(burst, coins, top.CoinIcon, EndScreens.CoinsPerBurst, 140);
 
         top.CashCounter.AddComponent<CoinColectionManager>().coinsText = top.Cash;
         var cashDisplay = top.CashCounter.AddComponent<UnlockManager>();
@@ -130,6 +123,7 @@ public static class GamePlayScene
         {
             var shortcuts = managers.AddComponent<DeveloperShortcuts>();
             shortcuts.playButton = menu.Play;
+            shortcuts.toyRoomButton = menu.ToyRoom;
             shortcuts.options = developer;
         }
 
@@ -146,11 +140,16 @@ public static class GamePlayScene
     {
         var tweens = board.StateThree.Runtime.Tweens;
 
-        // Menu: Play starts the move to the table, once.
+        // Menu: Play starts the move to the table, the toy box the way to the mini-game room; either once.
         menu.Play.AddListener(() =>
         {
-            menu.Play.Interactable = false;
+            menu.Play.Interactable = menu.ToyRoom.Interactable = false;
             StateSwitching.instance?.OnPlayButton();
+        });
+        menu.ToyRoom.AddListener(() =>
+        {
+            menu.Play.Interactable = menu.ToyRoom.Interactable = false;
+            StateSwitching.instance?.MoveToMiniGame();
         });
         top.Gear.AddListener(() =>
         {

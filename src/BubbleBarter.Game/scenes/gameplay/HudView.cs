@@ -83,9 +83,7 @@ public static class HudView
     public static TopBar BuildTopBar(SceneBuilder b, SceneObject canvas)
     {
         var bar = UiKit.Fill(b.Runtime, "Top Bar", canvas).SceneObject;
-        var cash = UiKit.Panel(b.Runtime, "Cash", bar, new Vector2(-180, -100), new Vector2(300, 104), Palette.Pill, 52, anchor: TopRight);
-        var coin = UiKit.Picture(b.Runtime, "Coin", cash.SceneObject, SpriteArt.Coin, new Vector2(-104, 0), new Vector2(96));
-        var cashText = UiKit.Label(b.Runtime, "Cash Text", cash.SceneObject, "00", 58, Palette.GoldLight, new Vector2(36, 2), new Vector2(190, 90));
+        var (cash, cashText, coin) = CashPill(b, bar);
 
         var gear = UiKit.IconButton(b.Runtime, "Settings", bar, SpriteArt.Gear, new Vector2(100, -100), 124, TopLeft);
         var dropDown = UiKit.Rect(b.Runtime, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 905), TopLeft, new Vector2(0.5f, 1));
@@ -103,7 +101,7 @@ public static class HudView
         // Shown and hidden by the settings panel itself, only where the platform offers more games.
         var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(5), 120, Top);
         more.Transform.LocalScale = Vector3.Zero;
-        return new TopBar(cash.SceneObject, cashText, coin.Rect, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
+        return new TopBar(cash, cashText, coin, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
             vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, language, more);
     }
 
@@ -118,6 +116,15 @@ public static class HudView
         notice.panel = pill.SceneObject;
         notice.line = line;
         return notice;
+    }
+
+    /// <summary>The coin counter at the top right: the pill, its "Cash" label, and the coin the coin bursts fly to.</summary>
+    public static (SceneObject Pill, UiText Cash, UiRect Coin) CashPill(SceneBuilder b, SceneObject bar)
+    {
+        var cash = UiKit.Panel(b.Runtime, "Cash", bar, new Vector2(-180, -100), new Vector2(300, 104), Palette.Pill, 52, anchor: TopRight);
+        var coin = UiKit.Picture(b.Runtime, "Coin", cash.SceneObject, SpriteArt.Coin, new Vector2(-104, 0), new Vector2(96));
+        var cashText = UiKit.Label(b.Runtime, "Cash Text", cash.SceneObject, "00", 58, Palette.GoldLight, new Vector2(36, 2), new Vector2(190, 90));
+        return (cash.SceneObject, cashText, coin.Rect);
     }
 
     private static Vector2 EntryAt(int index) => new(0, -85 - index * 145);

@@ -6,12 +6,13 @@ using BubbleBarter.Game.Texts;
 namespace BubbleBarter.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The menu view: a turntable of toys slowly turning on the table under the title, and the big
-/// Play button. When Play is pressed the turntable shrinks away while the camera moves to the table.
+/// The menu view: a turntable of toys slowly turning on the table under the title, the big Play
+/// button, and beside it the toy box that leads to the mini-game room. When Play is pressed the
+/// turntable shrinks away while the camera moves to the table.
 /// </summary>
 public static class MenuView
 {
-    public sealed record Handles(SceneObject StateOne, SceneObject Panel, UiButton Play);
+    public sealed record Handles(SceneObject StateOne, SceneObject Panel, UiButton Play, UiButton ToyRoom);
 
     public static Handles Build(SceneBuilder b, SceneObject canvas)
     {
@@ -20,7 +21,7 @@ public static class MenuView
         var panel = UiKit.Fill(b.Runtime, "Menu Panel", canvas).SceneObject;
         Logo(b, panel);
         var play = PlayButton(b, panel);
-        return new Handles(stateOne, panel, play);
+        return new Handles(stateOne, panel, play, ToyRoomButton(b, panel));
     }
 
     private static void Showcase(SceneBuilder b, SceneObject stateOne)
@@ -83,6 +84,17 @@ public static class MenuView
         word.Transform.LocalEulerAngles = new Vector3(0, 0, tilt);
         UiKit.Label(b.Runtime, "Drop", word, text, 165, Palette.Ink, new Vector2(0, -12), new Vector2(820, 180), Palette.Ink, 14);
         UiKit.Label(b.Runtime, "Face", word, text, 165, face, Vector2.Zero, new Vector2(820, 180), Palette.White, 14);
+    }
+
+    /// <summary>A round toy box to the right of Play, labelled underneath.</summary>
+    private static UiButton ToyRoomButton(SceneBuilder b, SceneObject panel)
+    {
+        var holder = UiKit.Rect(b.Runtime, "Toy Room", panel, new Vector2(410, HudView.BannerClearance + 185), new Vector2(170, 170), anchor: new Vector2(0.5f, 0)).SceneObject;
+        var button = CandyButton.Create(b.Runtime, "Toy Room Button", holder, Vector2.Zero, new Vector2(170, 170), Palette.Purple, Color.Lerp(Palette.Purple, Palette.Ink, 0.35f));
+        UiKit.Picture(b.Runtime, "Toy Box", button.SceneObject, SpriteArt.ToyBox, new Vector2(0, 6), new Vector2(130));
+        UiKit.Label(b.Runtime, "Label", holder, GameTexts.Term("ROOM/MENU_BUTTON"), 40, Palette.White, new Vector2(0, -112), new Vector2(240, 56),
+            Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), 6);
+        return button;
     }
 
     private static UiButton PlayButton(SceneBuilder b, SceneObject panel)

@@ -8,8 +8,8 @@ public sealed record TweenTiming(float Duration, Ease Ease, float Delay = 0, int
     int Vibrato = 0, float Elasticity = 1);
 
 /// <summary>
-/// Every scene tween of the main scene by id, with its timing. The ids in the first block are the
-/// ones game code plays; the rest are the scene's own.
+/// Every scene tween of the main scene and the mini-game room by id, with its timing. The ids in the
+/// first block are the ones game code plays; the rest are the scenes' own.
 /// </summary>
 public static class SceneTweens
 {
@@ -65,7 +65,9 @@ public static class SceneTweens
         ["spin"] = new(12f, Ease.Linear, Loops: -1),
         ["flip"] = new(0.18f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
         ["appear"] = new(0.45f, Ease.OutBack),
-        ["veil"] = new(0.4f, Ease.OutQuad),
+        // The veil over the way to the mini-game room comes once the camera is on its way; the room lifts it.
+        ["veil"] = new(0.45f, Ease.InQuad, Delay: 0.45f),
+        ["unveil"] = new(0.5f, Ease.OutQuad),
         ["betPointer"] = new(0.5f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
         ["tutorialHand"] = new(0.7f, Ease.InOutQuad, Loops: -1),
     };
