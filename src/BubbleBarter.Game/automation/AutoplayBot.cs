@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.MiniGames;
 using BubbleBarter.Game.Platform;
 using BubbleBarter.Game.Trading;
 
@@ -12,7 +13,7 @@ namespace BubbleBarter.Game.Automation;
 /// then presses, drags and releases the pointer over it. Its choices come from its own random
 /// generator seeded from the run's seed, so a run can be repeated exactly.
 /// </summary>
-public sealed class AutoplayBot : IDisposable
+public sealed partial class AutoplayBot : IDisposable
 {
     /// <summary>Name of the loss screen in the main scene; its button takes the consolation.</summary>
     public const string LossPanelName = "Lose Panel";
@@ -39,7 +40,7 @@ public sealed class AutoplayBot : IDisposable
         _choices = new Random(app.Options.Seed ^ 0x5EED);
         _hands = new PointerHands(app.Runtime);
         app.BeforeFrame += Act;
-        app.Runtime.Scenes.Loaded += _ => { _betPressed = _askedForMore = false; _hands.Clear(); };
+        app.Runtime.Scenes.Loaded += _ => { _betPressed = _askedForMore = false; _hands.Clear(); _roomChoice = null; _visit = null; };
     }
 
     private GameRuntime Runtime => _app.Runtime;
@@ -69,9 +70,14 @@ public sealed class AutoplayBot : IDisposable
         // A video in an interstitial's place plays over a running game; it is watched, as any video.
         if (FindStage()?.Showing(AdKind.Video) is not null) return;
         if (CloseCoveringAdvert()) return;
+        if (MiniGameController.instance is { } room)
+        {
+            PlayRoom(room);
+            return;
+        }
         switch (game.gameState)
         {
-            case GameState.Menu: PressUi(FindButton(StateSwitching.instance?.menu_Penel, "Play")); break;
+            case GameState.Menu: LeaveMenu(); break;
             case GameState.Bet when StateSwitching.instance?.stateThree is { ActiveInHierarchy: false }: Trade(); break;
             case GameState.Bet:
             case GameState.OpponentTurn: ThrowIfMyTurn(game); break;

@@ -10,8 +10,9 @@ namespace BubbleBarter.Game.Automation;
 
 /// <summary>
 /// Watches the game between frames and writes one record per visit of the main scene: throws,
-/// turns, pops, the outcome, and the stored level, cash and holdings before and after.
-/// A visit ends when the main scene is loaded again (the reload after the coin flight) or the run ends.
+/// turns, pops, the outcome, and the stored level, cash and holdings before and after. A visit ends
+/// when the main scene is loaded again (the reload after the coin flight) or the run ends; one that
+/// left the menu only for the mini-game room records nothing, and the room's visits are recorded apart.
 /// Finished records go to a spool file in the data folder rather than staying in memory, so the
 /// heap reading after each reload measures the game, not the recorder. A spool the disk refuses
 /// (full, read-only) is given up with one warning, and the records from then on stay in memory.
@@ -27,17 +28,14 @@ public sealed class MatchRecorder
     };
 
     private readonly GameApp _app;
+    private readonly RoomRecorder _rooms;
     private readonly string _spool;
     private int _spooled;                 // records in the spool file; the rest are in _unspooled
     private List<string>? _unspooled;     // set once the disk has refused the spool
     private int _finished;
     private MatchRecord? _current;
     private GameState _lastState;
-    private long _framesAtStart;
-    private double _timeAtStart;
-    private double _wallAtStart;
-    private long _allocatedAtStart;
-    private int _gen0AtStart;
+    private readonly VisitClock _clock;
     private readonly List<(TradingInventoryManager.Fidget Toy, int Count, int Counter)> _toysAtStart = [];
 
     public MatchRecorder(GameApp app)
@@ -47,6 +45,8 @@ public sealed class MatchRecorder
         try { File.WriteAllText(_spool, ""); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GiveUpSpool(e); }
         Report.Seed = app.Options.Seed;
+        _rooms = new RoomRecorder(app, Report);
+        _clock = new VisitClock(app);
         app.Runtime.Scenes.Loaded += OnSceneLoaded;
         States = new StateFrames(app.Runtime);
         app.AfterFrame += Observe;
@@ -74,6 +74,7 @@ public sealed class MatchRecorder
     {
         LastLoadAt = _app.Runtime.Time.UnscaledTimeAsDouble;
         Finish(afterReload: true);
+        _rooms.OnSceneLoaded(scene, _finished);
         if (scene.Name != GameScenes.MainName) return;
         _current = new MatchRecord
         {
@@ -89,11 +90,7 @@ public sealed class MatchRecorder
             _toysAtStart.Add((toy, toy.noOfFidgets, toy.counterValue));
         }
         _lastState = GameState.Menu;
-        _framesAtStart = _app.Frames;
-        _timeAtStart = _app.Runtime.Time.UnscaledTimeAsDouble;
-        _wallAtStart = _app.WallTime.TotalMilliseconds;
-        _gen0AtStart = GC.CollectionCount(0);
-        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _clock.Start();
     }
 
     /// <summary>Notes how the bot took the reward of the current visit (the last press counts).</summary>
@@ -105,6 +102,7 @@ public sealed class MatchRecorder
     private void Observe()
     {
         States.Observe();
+        _rooms.Observe();
         var game = GameManager.instance;
         if (_current is null || game is null) return;
         var state = game.gameState;
@@ -153,6 +151,11 @@ public sealed class MatchRecorder
         if (_current is null) return;
         var record = _current;
         _current = null;
+        if (record.FinalState == nameof(GameState.Menu))
+        {
+            _toysAtStart.Clear(); // it never left the menu: straight on to the room, or the run ended
+            return;
+        }
         record.LevelAfter = Prefs.GetInt(PrefKeys.Level);
         record.CashAfter = Prefs.GetInt(PrefKeys.Cash);
         record.CurrentCashAfter = Prefs.GetInt(PrefKeys.CurrentCash);
@@ -164,12 +167,7 @@ public sealed class MatchRecorder
             for (int i = counter; i < toy.counterValue; i++) record.OpponentStake.Add(toy.Name);
         }
         _toysAtStart.Clear();
-        record.Frames = _app.Frames - _framesAtStart;
-        record.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble - _timeAtStart, 4);
-        record.Performance.WallMs = Math.Round(_app.WallTime.TotalMilliseconds - _wallAtStart, 2);
-        record.Performance.SpeedUp = SpeedUp(record.SimulatedSeconds, record.Performance.WallMs);
-        record.Performance.Gen0Collections = GC.CollectionCount(0) - _gen0AtStart;
-        record.Performance.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        (record.Frames, record.SimulatedSeconds) = _clock.Stop(record.Performance);
         if (afterReload) record.Performance.HeapAfterReloadBytes = LiveHeapAtLastCollection();
         Spool(JsonSerializer.Serialize(record, SpoolJson));
         _finished++;
@@ -216,10 +214,6 @@ public sealed class MatchRecorder
         return info.Index == 0 ? GC.GetTotalMemory(forceFullCollection: false) : info.HeapSizeBytes - info.FragmentedBytes;
     }
 
-    /// <summary>Simulated time over wall time, to a tenth; 0 before any wall time has passed.</summary>
-    private static double SpeedUp(double simulatedSeconds, double wallMs) =>
-        wallMs > 0 ? Math.Round(simulatedSeconds * 1000 / wallMs, 1) : 0;
-
     /// <summary>Least-squares slope of the readings against their index; 0 for fewer than two.</summary>
     private static double Slope(List<long> values)
     {
@@ -236,20 +230,26 @@ public sealed class MatchRecorder
     {
         Report.Mode = mode;
         // A visit the run ended before it left the menu (the reload after the last match) says nothing.
-        if (_current is { FinalState: "" or nameof(GameState.Menu) }) _current = null;
         Finish();
+        _rooms.Finish();
         foreach (var line in SpooledLines()) Report.Matches.Add(JsonSerializer.Deserialize<MatchRecord>(line, SpoolJson)!);
         var t = Report.Totals;
         t.Matches = Report.Matches.Count(m => m.Winner is not null);
         t.PlayerWins = Report.Matches.Count(m => m.Winner == "player");
         t.OpponentWins = Report.Matches.Count(m => m.Winner == "opponent");
         t.CoinsPaid = Report.Matches.Sum(m => m.Payout);
+        t.RoomVisits = Report.Rooms.Count;
+        t.RoomPops = Report.Rooms.Sum(r => r.Pops);
+        t.RoomFlips = Report.Rooms.Sum(r => r.Flips);
+        t.RoomCoinBursts = Report.Rooms.Sum(r => r.CoinBursts);
+        t.RoomCoinsPaid = Report.Rooms.Sum(r => r.CoinsPaid);
+        t.RoomToysUnlocked = Report.Rooms.Sum(r => r.ToysUnlocked.Count);
         t.Frames = _app.Frames;
         t.SimulatedSeconds = Math.Round(_app.Runtime.Time.UnscaledTimeAsDouble, 3);
         t.WallMs = Math.Round(_app.WallTime.TotalMilliseconds, 1);
-        t.SpeedUp = SpeedUp(t.SimulatedSeconds, t.WallMs);
+        t.SpeedUp = VisitClock.SpeedUp(t.SimulatedSeconds, t.WallMs);
         t.ProcessWallMs = Math.Round((DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds, 1);
-        t.ProcessSpeedUp = SpeedUp(t.SimulatedSeconds, t.ProcessWallMs);
+        t.ProcessSpeedUp = VisitClock.SpeedUp(t.SimulatedSeconds, t.ProcessWallMs);
         if (Report.Matches.Count > 0)
         {
             t.MatchSpeedUpFirst = Report.Matches[0].Performance.SpeedUp;

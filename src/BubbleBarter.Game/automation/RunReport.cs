@@ -3,16 +3,16 @@ namespace BubbleBarter.Game.Automation;
 /// <summary>One throw of the two dice: who threw, the faces on top, and the pops they gave.</summary>
 public sealed record ThrowRecord(string Side, int[] Faces, int Counter);
 
-/// <summary>Figures that depend on the machine, kept apart so that two runs can be compared without them.</summary>
-public sealed class MatchPerformance
+/// <summary>Figures of a visit (a match, a stay in the mini-game room) that depend on the machine, kept apart so that two runs can be compared without them.</summary>
+public sealed class VisitPerformance
 {
     public double WallMs { get; set; }
-    /// <summary>Simulated time over wall time for this match alone.</summary>
+    /// <summary>Simulated time over wall time for this visit alone.</summary>
     public double SpeedUp { get; set; }
     public int Gen0Collections { get; set; }
-    /// <summary>Managed memory allocated on the game's thread during the match, the next scene's build included.</summary>
+    /// <summary>Managed memory allocated on the game's thread during the visit, the next scene's build included.</summary>
     public long AllocatedBytes { get; set; }
-    /// <summary>Managed heap at the last collection before the scene that follows this match was loaded (no collection is forced).</summary>
+    /// <summary>Managed heap at the last collection before the scene that follows a match was loaded (no collection is forced).</summary>
     public long HeapAfterReloadBytes { get; set; }
 }
 
@@ -44,7 +44,35 @@ public sealed class MatchRecord
     /// <summary>Toys staked by each side, by name.</summary>
     public List<string> PlayerStake { get; } = [];
     public List<string> OpponentStake { get; } = [];
-    public MatchPerformance Performance { get; } = new();
+    public VisitPerformance Performance { get; } = new();
+}
+
+/// <summary>A toy of the mini-game room whose stored state changed in a visit: its "mini" and "watchedMini" values after it.</summary>
+public sealed record RoomToyRecord(string Name, int MiniBefore, int Mini, int WatchedMiniBefore, int WatchedMini);
+
+/// <summary>What happened in one visit of the mini-game room.</summary>
+public sealed class RoomRecord
+{
+    public int Visit { get; set; }
+    /// <summary>Matches recorded before the visit.</summary>
+    public int AfterMatches { get; set; }
+    /// <summary>The toys shown in the middle of the room, in order.</summary>
+    public List<string> ToysShown { get; } = [];
+    public int Pops { get; set; }
+    public int Flips { get; set; }
+    public int Squeezes { get; set; }
+    public int CoinBursts { get; set; }
+    public int CashBefore { get; set; }
+    public int CashAfter { get; set; }
+    public int CoinsPaid => CashAfter - CashBefore;
+    public int AdvertsWatched { get; set; }
+    /// <summary>Toys unlocked by adverts in this visit (stored "mini" went to 1).</summary>
+    public List<string> ToysUnlocked { get; } = [];
+    /// <summary>Every room toy whose stored values changed.</summary>
+    public List<RoomToyRecord> StoredChanges { get; } = [];
+    public long Frames { get; set; }
+    public double SimulatedSeconds { get; set; }
+    public VisitPerformance Performance { get; } = new();
 }
 
 /// <summary>Totals over the run.</summary>
@@ -54,6 +82,12 @@ public sealed class RunTotals
     public int PlayerWins { get; set; }
     public int OpponentWins { get; set; }
     public int CoinsPaid { get; set; }
+    public int RoomVisits { get; set; }
+    public int RoomPops { get; set; }
+    public int RoomFlips { get; set; }
+    public int RoomCoinBursts { get; set; }
+    public int RoomCoinsPaid { get; set; }
+    public int RoomToysUnlocked { get; set; }
     public long Frames { get; set; }
     public double SimulatedSeconds { get; set; }
     /// <summary>Wall time from the start of the game (its data folder and log opened) to the end of the last frame.</summary>
@@ -139,6 +173,7 @@ public sealed class RunReport
     /// <summary>"headless" or "window".</summary>
     public string Mode { get; set; } = "";
     public List<MatchRecord> Matches { get; } = [];
+    public List<RoomRecord> Rooms { get; } = [];
     public RunTotals Totals { get; } = new();
     public AdvertTotals Adverts { get; } = new();
     /// <summary>Figures that depend on the machine, apart from what the run did.</summary>
