@@ -34,6 +34,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot /proc/self/no/such/shot.png cannot be written", "--screenshot", "/proc/self/no/such/shot.png")]
     [InlineData("--report /proc/self/status/r.json cannot be written: /proc/self/status is a file, not a folder", "--report", "/proc/self/status/r.json")]
     [InlineData("--report /tmp is a folder, not a file", "--report", "/tmp")]
+    [InlineData("--start-at knows only 'dice-board' and 'mini-game', not 'room'", "--start-at", "room")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

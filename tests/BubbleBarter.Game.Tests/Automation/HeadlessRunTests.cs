@@ -29,6 +29,7 @@ public sealed class HeadlessRunTests : IDisposable
         node.Remove("Totals");
         node.Remove("Performance");
         foreach (var match in node["Matches"]!.AsArray()) match!.AsObject().Remove("Performance");
+        foreach (var room in node["Rooms"]!.AsArray()) room!.AsObject().Remove("Performance");
         return node.ToJsonString();
     }
 
@@ -100,5 +101,44 @@ public sealed class HeadlessRunTests : IDisposable
         var totals = report.GetProperty("Totals");
         Assert.True(totals.GetProperty("ProcessWallMs").GetDouble() >= totals.GetProperty("WallMs").GetDouble());
         Assert.Equal(report.GetProperty("Matches")[0].GetProperty("Performance").GetProperty("SpeedUp").GetDouble(), totals.GetProperty("MatchSpeedUpFirst").GetDouble());
+    }
+
+    [Fact]
+    public void Started_in_the_room_the_bot_pops_flips_unlocks_a_toy_and_is_paid_and_the_record_agrees_with_the_store()
+    {
+        var (exit, report) = Run("room", "--autoplay", "--start-at", "mini-game", "--seed", "2", "--frames", "2400");
+        Assert.Equal(0, exit);
+        var visit = report.GetProperty("Rooms")[0];
+        Assert.True(visit.GetProperty("Flips").GetInt32() >= 2);
+        Assert.True(visit.GetProperty("Pops").GetInt32() >= 40);
+        Assert.True(visit.GetProperty("Squeezes").GetInt32() >= 5);
+        int bursts = visit.GetProperty("CoinBursts").GetInt32();
+        Assert.True(bursts >= 3);
+        Assert.Equal(bursts * Game.Scenes.MiniGame.MiniGameScene.CoinsPerBurst, visit.GetProperty("CoinsPaid").GetInt32());
+        Assert.NotEmpty(visit.GetProperty("ToysShown").EnumerateArray());
+        var unlocked = visit.GetProperty("ToysUnlocked").EnumerateArray().Select(t => t.GetString()!).ToList();
+        Assert.NotEmpty(unlocked);
+        var store = report.GetProperty("Store");
+        foreach (var change in visit.GetProperty("StoredChanges").EnumerateArray())
+        {
+            string name = change.GetProperty("Name").GetString()!;
+            Assert.Equal(change.GetProperty("Mini").GetInt32(), store.GetProperty("mini" + name).GetInt32());
+            int watched = change.GetProperty("WatchedMini").GetInt32();
+            Assert.Equal(watched, store.TryGetProperty("watchedMini" + name, out var w) ? w.GetInt32() : 0);
+            Assert.Equal(unlocked.Contains(name), change.GetProperty("Mini").GetInt32() == 1);
+        }
+        Assert.Equal(report.GetProperty("Totals").GetProperty("RoomToysUnlocked").GetInt32(), unlocked.Count);
+    }
+
+    [Fact]
+    public void Between_matches_the_bot_visits_the_room_now_and_then_and_comes_back_to_play()
+    {
+        var (exit, report) = Run("visits", "--autoplay", "--matches", "3", "--seed", "4");
+        Assert.Equal(0, exit);
+        Assert.Equal(3, report.GetProperty("Totals").GetProperty("Matches").GetInt32());
+        var rooms = report.GetProperty("Rooms").EnumerateArray().ToList();
+        Assert.NotEmpty(rooms);
+        Assert.All(rooms, r => Assert.InRange(r.GetProperty("AfterMatches").GetInt32(), 1, 2)); // never before the first match, always one after
+        Assert.All(rooms, r => Assert.True(r.GetProperty("Flips").GetInt32() >= 2));
     }
 }
