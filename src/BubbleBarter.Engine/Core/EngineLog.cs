@@ -21,6 +21,8 @@ public sealed class EngineLog
 
     public void AddSink(Action<LogEntry> sink) => _sinks.Add(sink);
 
+    public void RemoveSink(Action<LogEntry> sink) => _sinks.Remove(sink);
+
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);

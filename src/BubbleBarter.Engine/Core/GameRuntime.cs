@@ -8,7 +8,8 @@ namespace BubbleBarter.Engine;
 /// <item>components waiting for their first step start;</item>
 /// <item>the physics steps that are due (0.02 s of scaled time each): each step runs the components'
 /// physics step, the simulation, trigger and contact events, then routines waiting for a physics step;</item>
-/// <item>input is latched, canvases are laid out and the pointer is dispatched to the UI;</item>
+/// <item>input is latched, canvases are laid out and the pointer is dispatched to the UI; a grab of
+/// the input (<see cref="IInputGrab"/>) is handed it now, and the rest of the frame reads none;</item>
 /// <item>work posted to the main thread runs (web completions, native messages), and the preference
 /// writer's reports reach the log;</item>
 /// <item>each component's frame step;</item>
@@ -167,6 +168,7 @@ public sealed class GameRuntime : IDisposable
         Input.BeginFrame(withheld: Time.Paused);
         Ui.Layout();
         Ui.ProcessPointer();
+        Input.DeliverGrab();
         Dispatcher.Drain();
         Prefs.Poll();
 

@@ -5,7 +5,8 @@ namespace BubbleBarter.Engine;
 /// <summary>
 /// A viewport (this object's rectangle) that clips its content and lets the pointer drag it. A drag
 /// starts once the pointer has moved <see cref="DragThreshold"/> pixels; a press that became a drag
-/// clicks no button. Disabled, it neither drags nor blocks its content's buttons.
+/// clicks no button. The wheel scrolls the view under the pointer. Disabled, it neither drags nor
+/// blocks its content's buttons.
 /// </summary>
 public sealed class UiScrollView : Component
 {
@@ -13,6 +14,9 @@ public sealed class UiScrollView : Component
     public bool Horizontal { get; set; }
     public bool Vertical { get; set; } = true;
     public float DragThreshold { get; set; } = 12f;
+
+    /// <summary>Canvas units one notch of the wheel scrolls.</summary>
+    public float WheelStep { get; set; } = 120f;
 
     public UiRect Viewport => GetOrAddComponent<UiRect>();
 
@@ -23,6 +27,15 @@ public sealed class UiScrollView : Component
         var delta = screenDelta / (scaleFactor <= 0 ? 1 : scaleFactor);
         if (!Horizontal) delta.X = 0;
         if (!Vertical) delta.Y = 0;
+        Content.AnchoredPosition = Clamp(Content.AnchoredPosition + delta);
+    }
+
+    /// <summary>Scrolls by wheel notches: positive towards the start of the content (its top, or its left when only horizontal).</summary>
+    public void Wheel(float notches)
+    {
+        if (Content is null) return;
+        float units = -notches * WheelStep;
+        var delta = Vertical ? new Vector2(0, units) : new Vector2(-units, 0);
         Content.AnchoredPosition = Clamp(Content.AnchoredPosition + delta);
     }
 

@@ -106,6 +106,7 @@ public sealed class UiSystem
         var input = _runtime.Input;
         // The game's input is withheld: a press on its UI that began before ends without a click.
         if (input.Withheld && !_pressedWhileWithheld && (_pointerTargets.Count > 0 || _pressedButton is not null || _pressedScroll is not null)) Cancel();
+        if (input.ScrollDelta != 0) Wheel(input.PointerPosition, input.ScrollDelta);
         // Released, pressed and held at once: the old press ended and a new one began in this frame.
         if (input.RawPointerPressed && input.RawPointerReleased && input.RawPointerHeld)
         {
@@ -139,6 +140,22 @@ public sealed class UiSystem
             catch (Exception ex) { LogHandlerFailure(c, ex); }
         }
         _pointerTargets.Clear();
+    }
+
+    /// <summary>The wheel moves the innermost enabled scroll view above the topmost graphic under the pointer.</summary>
+    private void Wheel(Vector2 pos, float notches)
+    {
+        var hits = RaycastAll(pos);
+        if (hits.Count == 0) return;
+        for (var o = hits[0].SceneObject; o is not null; o = o.Parent)
+        {
+            var scroll = o.GetComponent<UiScrollView>();
+            if (scroll is { IsActiveAndEnabled: true })
+            {
+                scroll.Wheel(notches);
+                return;
+            }
+        }
     }
 
     private void Press(Vector2 pos)

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace BubbleBarter.Desktop.Window;
 
-/// <summary>Mouse and keyboard into the engine's input: the left button is the pointer (and touch 0).</summary>
+/// <summary>
+/// Mouse and keyboard into the engine's input: the left button is the pointer (and touch 0), the
+/// wheel scrolls, typed characters and a paste (Ctrl+V) are text.
+/// </summary>
 public static class InputFeeder
 {
     private static readonly (KeyboardKey From, Key To)[] Keys =
@@ -11,6 +14,7 @@ public static class InputFeeder
         (KeyboardKey.Space, Key.Space), (KeyboardKey.A, Key.A), (KeyboardKey.X, Key.X), (KeyboardKey.F3, Key.F3),
         (KeyboardKey.Escape, Key.Back), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.F2, Key.F2), (KeyboardKey.Backspace, Key.Backspace),
     ];
 
     private static readonly HashSet<KeyboardKey> Pressed = [];
@@ -23,6 +27,9 @@ public static class InputFeeder
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse)) input.FeedPointerDown(screen);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.FeedPointerUp(screen);
         input.FeedPointerPosition(screen);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && box.Contains(mouse)) input.FeedScroll(wheel);
+        FeedText(input);
 
         // Raylib looks at the keys once a frame, so a press let go before it looked shows only in
         // its queue of presses: every key queued was pressed in this frame, held or not.
@@ -41,5 +48,13 @@ public static class InputFeeder
             input.FeedKey(key, true);
         }
         input.FeedKey(key, down);
+    }
+
+    private static void FeedText(InputState input)
+    {
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c >= ' ' && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.FeedText(char.ConvertFromUtf32(c));
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } pasted) input.FeedText(pasted);
     }
 }

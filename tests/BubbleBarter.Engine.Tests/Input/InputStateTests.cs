@@ -60,4 +60,68 @@ public sealed class InputStateTests
         Assert.True(input.KeyReleased(Key.Space) && !input.KeyHeld(Key.Space));
         Assert.False(input.KeyPressed(Key.Back));
     }
+
+    [Fact]
+    public void Typed_text_and_the_wheel_add_up_until_the_next_frame_and_then_clear()
+    {
+        using var f = new EngineFixture();
+        var input = f.Runtime.Input;
+        input.FeedText("ab");
+        input.FeedText("c");
+        input.FeedScroll(1);
+        input.FeedScroll(0.5f);
+        f.Step();
+        Assert.Equal(("abc", 1.5f), (input.TypedText, input.ScrollDelta));
+        f.Step();
+        Assert.Equal(("", 0f), (input.TypedText, input.ScrollDelta));
+    }
+
+    /// <summary>Records what it is handed; a second F2 gives the input back, as a panel closing would.</summary>
+    private sealed class Grabber : IInputGrab
+    {
+        public readonly List<string> Seen = [];
+        public void OnGrabbedInput(InputState input)
+        {
+            Seen.Add($"{input.PointerPressed} {input.KeyPressed(Key.F2)} {input.TypedText}");
+            if (Seen.Count == 2) input.Ungrab(this);
+        }
+    }
+
+    private sealed class Reader : Component
+    {
+        public readonly List<string> Seen = [];
+        protected override void OnFrame()
+        {
+            var i = Runtime.Input;
+            Seen.Add($"{i.PointerPressed} {i.PointerHeld} {i.KeyPressed(Key.F2)} {i.KeyHeld(Key.Space)} {i.TypedText} {i.ScrollDelta} {i.TouchCount}");
+        }
+    }
+
+    [Fact]
+    public void A_grab_takes_the_input_from_the_next_frame_and_the_rest_of_the_frame_reads_none()
+    {
+        using var f = new EngineFixture();
+        var input = f.Runtime.Input;
+        var reader = f.Runtime.CreateObject("game").AddComponent<Reader>();
+        var grab = new Grabber();
+        f.Step();
+        input.FeedKey(Key.Space, true);
+        input.Grab(grab);
+        input.FeedPointerDown(new Vector2(5, 5));
+        input.TapKey(Key.F2);
+        input.FeedText("x");
+        input.FeedScroll(1);
+        f.Step();
+        Assert.Equal(["True True x"], grab.Seen);
+        Assert.Equal("False False False False  0 0", reader.Seen[^1]);
+
+        // Given back during a frame: that frame stays quiet to its end, the next one is the game's again.
+        input.TapKey(Key.F2);
+        f.Step();
+        Assert.Equal("False True ", grab.Seen[^1]);
+        Assert.Equal("False False False False  0 0", reader.Seen[^1]);
+        f.Step();
+        Assert.Equal(2, grab.Seen.Count);
+        Assert.Equal("False True False True  0 1", reader.Seen[^1]);
+    }
 }

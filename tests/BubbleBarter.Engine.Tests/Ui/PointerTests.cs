@@ -169,6 +169,30 @@ public sealed class PointerTests
         Assert.Equal(Vector2.Zero, s.Scroll.Content!.AnchoredPosition);
     }
 
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer_within_its_range()
+    {
+        using var f = Build(out var s);
+        var on = ScreenPoint(s.ScrollButton.SceneObject.GetComponent<UiRect>()!);
+        f.Runtime.Input.FeedPointerPosition(on);
+        f.Runtime.Input.FeedScroll(-2);
+        f.Step();
+        Assert.Equal(new Vector2(0, 2 * s.Scroll.WheelStep), s.Scroll.Content!.AnchoredPosition);
+
+        f.Runtime.Input.FeedScroll(-100);
+        f.Step();
+        Assert.Equal(new Vector2(0, 800), s.Scroll.Content.AnchoredPosition); // 1200 of content in a 400 view
+        f.Runtime.Input.FeedScroll(100);
+        f.Step();
+        Assert.Equal(Vector2.Zero, s.Scroll.Content.AnchoredPosition);
+
+        // Off the view the wheel moves nothing.
+        f.Runtime.Input.FeedPointerPosition(Off);
+        f.Runtime.Input.FeedScroll(-1);
+        f.Step();
+        Assert.Equal(Vector2.Zero, s.Scroll.Content.AnchoredPosition);
+    }
+
     public static TheoryData<string, bool> Points => new()
     {
         { "button", true },
