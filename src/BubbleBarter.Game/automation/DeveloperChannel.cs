@@ -6,7 +6,8 @@ namespace BubbleBarter.Game.Automation;
 /// <summary>
 /// Developer option <c>--set dev.channel=NAME</c>: runs the build as if it were made for another
 /// channel (for example VivoMini, whose sounds by URL go through the desktop host page), by putting
-/// a configuration record with that channel in place of the shipped one.
+/// a configuration record with that channel in place of the shipped one. The SDK test panel switches
+/// the channel for the rest of a session the same way (<see cref="Switch"/>).
 /// </summary>
 public static class DeveloperChannel
 {
@@ -20,6 +21,33 @@ public static class DeveloperChannel
             runtime.Log.Warning($"{Key}={LogText.Outside(name)} ignored: no such channel (for example Kor, VivoMini, OppoMini, WeChat)");
             return;
         }
+        Use(runtime, channel);
+    }
+
+    /// <summary>
+    /// Runs the rest of the session as <paramref name="channel"/>: the facade and the sounds by URL,
+    /// which choose by channel when they are made, are taken down and made anew at their next use.
+    /// </summary>
+    public static void Switch(GameRuntime runtime, AppChannel channel)
+    {
+        Use(runtime, channel);
+        if (PellomSdk.HasInstance)
+        {
+            var facade = PellomSdk.Instance;
+            PellomSdk.SetInstanceNull();
+            runtime.Destroy(facade.SceneObject);
+        }
+        if (PellomH5Audio.HasInstance)
+        {
+            var audio = PellomH5Audio.Instance;
+            PellomH5Audio.SetInstanceNull();
+            if (audio.Implementation is Component chosen) runtime.Destroy(chosen.SceneObject);
+            runtime.Destroy(audio.SceneObject);
+        }
+    }
+
+    private static void Use(GameRuntime runtime, AppChannel channel)
+    {
         var record = SdkResources.LoadAppConfig();
         record.CHANNEL = channel;
         runtime.Resources.Register(AppConfigAsset.ResourceName, record);

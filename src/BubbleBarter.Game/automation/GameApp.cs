@@ -46,6 +46,7 @@ public sealed class GameApp : IDisposable
         // The build's channel: a phone build unless the mini-game host is asked to run it.
         GameScenes.Register(Runtime, Scenes.Gameplay.DeveloperOptions.From(options.StartAt, options.Extra),
             miniGameHost.Settings.Channel ?? Match.ChannelType.Android);
+        Scenes.SdkPanel.SdkTestPanel.Install(Runtime, options.Extra); // F2 opens it over any scene
     }
 
     public LaunchOptions Options { get; }

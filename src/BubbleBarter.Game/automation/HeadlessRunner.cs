@@ -11,13 +11,14 @@ public static class HeadlessRunner
     public static int Run(GameApp app, TextWriter console)
     {
         var options = app.Options;
-        // A bot with no stop condition plays one match.
-        if (options.Autoplay && options.Matches is null && options.Frames is null) options.Matches = 1;
+        bool panel = RunSession.IsPanelRun(options);
+        // A bot with no stop condition plays one match; the panel's presses every button, then stops.
+        if (options.Autoplay && !panel && options.Matches is null && options.Frames is null) options.Matches = 1;
         var session = new RunSession(app);
-        long limit = options.Frames ?? (options.Matches is null ? DefaultFrames : long.MaxValue);
+        long limit = options.Frames ?? (options.Matches is null && !panel ? DefaultFrames : long.MaxValue);
         int exit = 0;
         var times = app.Runtime.FrameTimes;
-        while (app.Frames < limit && !app.Runtime.App.QuitRequested && !session.MatchesDone)
+        while (app.Frames < limit && !app.Runtime.App.QuitRequested && !session.Done)
         {
             long start = Stopwatch.GetTimestamp();
             app.Tick(options.FrameTime);

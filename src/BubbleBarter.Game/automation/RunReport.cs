@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using BubbleBarter.Game.Scenes.SdkPanel;
+
 namespace BubbleBarter.Game.Automation;
 
 /// <summary>One throw of the two dice: who threw, the faces on top, and the pops they gave.</summary>
@@ -166,6 +169,43 @@ public sealed class RunPerformance
     public List<GoalReport> Goals { get; } = [];
 }
 
+/// <summary>What one press of the SDK test panel brought (the scripted run of the panel).</summary>
+public sealed class PanelOutcome
+{
+    public int Press { get; set; }
+    public string Section { get; set; } = "";
+    public string Operation { get; set; } = "";
+    public string Call { get; set; } = "";
+    public string Channel { get; set; } = "";
+    /// <summary>"succeeded", "failed", "returned", "done", "waiting" (its callback never came) or "skipped".</summary>
+    public string Status { get; set; } = "";
+    /// <summary>Callbacks, returns and advert events, each with its time after the press.</summary>
+    public List<string> Events { get; } = [];
+    public List<string> Log { get; } = [];
+    public List<string> Wire { get; } = [];
+
+    public static PanelOutcome Of(PanelPress press)
+    {
+        var outcome = new PanelOutcome
+        {
+            Press = press.Number,
+            Section = press.Section,
+            Operation = press.Operation.Id,
+            Call = press.Call,
+            Channel = press.Channel,
+            Status = press.Status.ToString().ToLowerInvariant(),
+        };
+        foreach (var e in press.Events)
+        {
+            var what = e.Name.Length == 0 ? e.Text : e.Text.Length == 0 ? e.Name : e.Name + ": " + e.Text;
+            outcome.Events.Add($"{PanelText.Since(e.Seconds)} {e.Kind.ToString().ToLowerInvariant()} {what}");
+        }
+        outcome.Log.AddRange(press.Log);
+        outcome.Wire.AddRange(press.Wire);
+        return outcome;
+    }
+}
+
 /// <summary>The JSON written by --report.</summary>
 public sealed class RunReport
 {
@@ -178,6 +218,9 @@ public sealed class RunReport
     public AdvertTotals Adverts { get; } = new();
     /// <summary>Figures that depend on the machine, apart from what the run did.</summary>
     public RunPerformance Performance { get; } = new();
+    /// <summary>With the SDK test panel's scripted run: every press in order and what it brought.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public List<PanelOutcome>? SdkPanel { get; set; }
     /// <summary>The game's stored keys at the end of the run (the SDK's encrypted entries left out).</summary>
     public SortedDictionary<string, object> Store { get; } = new(StringComparer.Ordinal);
 }

@@ -4,7 +4,8 @@ namespace BubbleBarter.Game.Automation;
 
 /// <summary>
 /// What a run adds to the game when asked on the command line: the match recorder, the bot with
-/// --autoplay, the --matches stop and the --report file. The headless runner and the window share it.
+/// --autoplay (the SDK test panel's own in the scene "SdkPanel"), the --matches stop and the
+/// --report file. The headless runner and the window share it.
 /// </summary>
 public sealed class RunSession : IDisposable
 {
@@ -19,18 +20,24 @@ public sealed class RunSession : IDisposable
 
     private readonly GameApp _app;
     private readonly AutoplayBot? _bot;
+    private readonly PanelBot? _panelBot;
 
     public RunSession(GameApp app)
     {
         _app = app;
         Recorder = new MatchRecorder(app);
-        if (app.Options.Autoplay) _bot = new AutoplayBot(app, Recorder);
+        if (!app.Options.Autoplay) return;
+        if (IsPanelRun(app.Options)) _panelBot = new PanelBot(app);
+        else _bot = new AutoplayBot(app, Recorder);
     }
+
+    /// <summary>The scripted run of the SDK test panel: the bot presses its buttons instead of playing.</summary>
+    public static bool IsPanelRun(LaunchOptions options) => options.Autoplay && options.Scene == Scenes.GameScenes.SdkPanelName;
 
     public MatchRecorder Recorder { get; }
 
-    /// <summary>The matches asked for with --matches have been played.</summary>
-    public bool MatchesDone => _app.Options.Matches is { } n && Recorder.DecidedMatches >= n;
+    /// <summary>The matches asked for with --matches have been played, or the panel's bot has pressed every button.</summary>
+    public bool Done => (_app.Options.Matches is { } n && Recorder.DecidedMatches >= n) || _panelBot?.Done == true;
 
     /// <summary>With --matches, true (and where) when one scene has lasted too long.</summary>
     public bool IsStalled(out string where)
@@ -46,6 +53,7 @@ public sealed class RunSession : IDisposable
     {
         Dispose();
         var report = Recorder.Complete(mode);
+        if (_panelBot is not null) report.SdkPanel = _panelBot.Outcomes;
         var t = report.Totals;
         console.WriteLine($"{mode}: {t.Frames} frames, {t.SimulatedSeconds:0.00} s simulated in {t.WallMs:0} ms wall " +
                           $"({t.SpeedUp:0}x real time); {t.Matches} matches ({t.PlayerWins} won, {t.OpponentWins} lost)");
@@ -67,5 +75,9 @@ public sealed class RunSession : IDisposable
         }
     }
 
-    public void Dispose() => _bot?.Dispose();
+    public void Dispose()
+    {
+        _bot?.Dispose();
+        _panelBot?.Dispose();
+    }
 }

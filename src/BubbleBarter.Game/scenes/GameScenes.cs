@@ -10,9 +10,10 @@ public static class GameScenes
     public const string MiniGameName = "MiniGameRoom";
     public const string SandboxName = "Sandbox";
     private const string MainAlias = "Gameplay";
+    public const string SdkPanelName = "SdkPanel";
 
     /// <summary>The names a scene can be started by (<c>--scene</c>), in build order; "Gameplay" is the main scene's other name.</summary>
-    public static readonly string[] Names = [BootName, MainName, MiniGameName, SandboxName];
+    public static readonly string[] Names = [BootName, MainName, MiniGameName, SandboxName, SdkPanelName];
 
     public static bool Knows(string name) => Array.IndexOf(Names, name) >= 0 || name == MainAlias;
 
@@ -29,5 +30,6 @@ public static class GameScenes
         }, MainAlias);
         runtime.Scenes.Register(2, MiniGameName, MiniGame.MiniGameScene.Build);
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
+        runtime.Scenes.Register(4, SdkPanelName, SdkPanel.SdkPanelScene.Build);
     }
 }

@@ -89,7 +89,7 @@ public static class DesktopWindow
         clock.BeginFrame();
         float delta = 0;
         bool mainShown = false;
-        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && session?.MatchesDone != true)
+        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested && session?.Done != true)
         {
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Aspect);
             runtime.Screen.Width = box.Width;

@@ -12,13 +12,20 @@ public enum WireDirection { In, Out }
 /// traffic can be read after a run: the direction ("in" or "out"), then the stand-in's own fields in
 /// the order it gives them, the channel among them (the method, action or class the message used).
 /// Each run starts a fresh file; the last run's stays beside it as &lt;name&gt;.previous.jsonl.
+/// Whoever watches the wire live (the SDK test panel) hears every line through <see cref="Written"/>.
 /// </summary>
 internal sealed class WireLog
 {
+    /// <summary>Every line of every stand-in's wire as it is written: the log's name and the line.</summary>
+    public static event Action<string, JsonObject>? Written;
+
+    static WireLog() => ProcessState.Register(nameof(WireLog), static () => Written = null);
+
     // A file for people to read: quotes inside texts stay plain quotes rather than \u0022.
     private static readonly JsonSerializerOptions LineJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string _folder;
+    private readonly string _name;
     private readonly string _path;
     private readonly string _owner;
     private readonly EngineLog _log;
@@ -29,6 +36,7 @@ internal sealed class WireLog
     public WireLog(string folder, string name, string owner, EngineLog log)
     {
         _folder = folder;
+        _name = name;
         _path = Path.Combine(folder, name + ".jsonl");
         _owner = owner;
         _log = log;
@@ -46,9 +54,10 @@ internal sealed class WireLog
 
     public void Write(WireDirection direction, params ReadOnlySpan<(string Name, JsonNode? Value)> fields)
     {
-        if (_broken) return;
         var line = new JsonObject { ["dir"] = direction == WireDirection.In ? "in" : "out" };
         foreach (var (name, value) in fields) line[name] = value;
+        Written?.Invoke(_name, line);
+        if (_broken) return;
         try
         {
             Directory.CreateDirectory(_folder);

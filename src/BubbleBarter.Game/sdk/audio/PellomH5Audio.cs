@@ -34,6 +34,11 @@ public sealed class PellomH5Audio : Component, IPellomH5Audio, IH5AudioVantaToJs
         }
     }
 
+    public static bool HasInstance => _instance is { IsDestroyed: false };
+
+    /// <summary>Forgets the instance without destroying its object; the next read of <see cref="Instance"/> makes a new one.</summary>
+    public static void SetInstanceNull() => _instance = null;
+
     /// <summary>The implementation chosen, or null on a channel that has none.</summary>
     public IPellomH5Audio? Implementation => _h5Audio;
 

@@ -9,6 +9,10 @@ public sealed class AppConfigAsset
 {
     public const string ResourceName = "PellomVantaTool_AppConfig";
 
+    /// <summary>The fields that hold secrets, each filled from the setting of its name.</summary>
+    public static readonly string[] SecretSettings =
+        [nameof(KUAISHOU_GE_ACCESS_TOKEN), nameof(BYTE_DANCE_GE_ACCESS_TOKEN), nameof(BYTE_DANCE_GE_AES_KEY), nameof(HUAWEI_KUAIGAME_GE_ACCESS_TOKEN), nameof(BILIBILI_GE_ACCESS_TOKEN)];
+
     public AppChannel CHANNEL = AppChannel.Kor;
     public string VERSION = "1.0.0";
     public BuildType BUILD_TYPE = BuildType.Release;

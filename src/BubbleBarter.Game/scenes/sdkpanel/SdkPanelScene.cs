@@ -1,0 +1,28 @@
+using System.Numerics;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Texts;
+
+namespace BubbleBarter.Game.Scenes.SdkPanel;
+
+/// <summary>
+/// Developer scene "SdkPanel": nothing but a quiet backdrop with the SDK test panel open over it,
+/// for working on the SDK layer alone (<c>--scene SdkPanel</c>). Closed, the backdrop says how to
+/// open it again.
+/// </summary>
+public static class SdkPanelScene
+{
+    public static void Build(SceneBuilder scene)
+    {
+        scene.Scene.Lighting.Background = Color.FromHex(0x2A2F45);
+        var rt = scene.Runtime;
+        var canvas = scene.Create("Backdrop");
+        canvas.AddComponent<Canvas>();
+        UiKit.Label(rt, "Hint", canvas, GameTexts.Get("SDKPANEL/HINT"), 44, Color.FromHex(0xC9D2EE), Vector2.Zero, new Vector2(900, 200));
+        canvas.AddComponent<OpenOnStart>();
+    }
+
+    private sealed class OpenOnStart : Component
+    {
+        protected override void OnStart() => SdkTestPanel.Instance.Open();
+    }
+}
