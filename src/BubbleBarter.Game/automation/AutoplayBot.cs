@@ -247,10 +247,7 @@ public sealed partial class AutoplayBot : IDisposable
     /// <summary>Closes the advert that holds <paramref name="covering"/>, unless it is a video (those are watched to the end).</summary>
     private void CloseAdvertAt(SceneObject covering)
     {
-        var ad = covering;
-        while (ad.Parent is { } parent && parent.GetComponent<AdStage>() is null) ad = parent;
-        if (ad.Parent is null || !Enum.TryParse<AdKind>(ad.Name, out var kind) || kind == AdKind.Video) return;
-        if (FindStage()?.CloseButton(kind) is { Interactable: true } close) PressUi(close.SceneObject);
+        if (FindStage()?.CloseButtonOver(covering) is { } close) PressUi(close.SceneObject);
     }
 
     private void Tap(Vector2 at)

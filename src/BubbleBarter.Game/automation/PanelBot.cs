@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Platform;
 using BubbleBarter.Game.Scenes.SdkPanel;
 
 namespace BubbleBarter.Game.Automation;
@@ -8,7 +9,8 @@ namespace BubbleBarter.Game.Automation;
 /// <summary>
 /// With <c>--scene SdkPanel --autoplay</c>: presses every button of the SDK test panel once, in
 /// order — each operation from the top of the list down, then each channel of the header — through
-/// the input layer (the wheel brings a button into view, then a tap), and notes what each press
+/// the input layer (the wheel brings a button into view, then a tap; an advert in the way is closed
+/// as a person would, a rewarded video watched to its end), and notes what each press
 /// brought once it has settled: its callbacks have come and nothing new has arrived for a moment,
 /// or its patience ran out. The outcomes go to the report, so the run is an end-to-end check of the
 /// SDK layer on the desktop stand-ins.
@@ -61,7 +63,7 @@ public sealed class PanelBot : IDisposable
             // It opens with its scene; one that stays shut has nothing to press.
             if (Runtime.Time.UnscaledTimeAsDouble > CoveredSeconds && _steps is null)
             {
-                Runtime.Log.Warning("autoplay: the SDK test panel is not open; nothing pressed");
+                Runtime.Log.Warning($"{PanelJournal.OwnPrefix}autoplay: the panel is not open; nothing pressed");
                 Done = true;
             }
             return;
@@ -97,22 +99,16 @@ public sealed class PanelBot : IDisposable
         if (double.IsNaN(_since)) _since = Runtime.Time.UnscaledTimeAsDouble;
         var list = panel.View.List;
         var rect = button.SceneObject.GetComponent<UiRect>()!;
-        var (min, max) = rect.ScreenBounds();
-        if (button.Transform.IsChildOf(list.Transform))
-        {
-            var (viewMin, viewMax) = list.Viewport.ScreenBounds();
-            float notches = max.Y > viewMax.Y ? 1 : min.Y < viewMin.Y ? -1 : 0;
-            if (notches != 0)
-            {
-                Runtime.Input.FeedPointerPosition((viewMin + viewMax) / 2);
-                Runtime.Input.FeedScroll(notches);
-                return;
-            }
-        }
+        if (button.Transform.IsChildOf(list.Transform) && _hands.WheelTowards(list, rect)) return;
         var at = PointerHands.Centre(rect);
         var hits = Runtime.Ui.RaycastAll(at);
         if (hits.Count == 0 || !hits[0].Transform.IsChildOf(button.Transform))
         {
+            if (hits.Count > 0 && CloseButtonOver(hits[0].SceneObject) is { } close)
+            {
+                _hands.Tap(PointerHands.Centre(close.SceneObject.GetComponent<UiRect>()!));
+                return;
+            }
             if (Runtime.Time.UnscaledTimeAsDouble - _since > CoveredSeconds) Skip(name, "covered: " + (hits.Count > 0 ? hits[0].Name : "nothing there"));
             return;
         }
@@ -120,6 +116,13 @@ public sealed class PanelBot : IDisposable
         _since = Runtime.Time.UnscaledTimeAsDouble;
         _tapped = true;
         _hands.Tap(at);
+    }
+
+    private UiButton? CloseButtonOver(SceneObject covering)
+    {
+        foreach (var stage in Runtime.Scenes.FindObjectsOfType<AdStage>())
+            if (stage.CloseButtonOver(covering) is { } close) return close;
+        return null;
     }
 
     private void Settle()
@@ -134,14 +137,14 @@ public sealed class PanelBot : IDisposable
         bool outOfPatience = waited >= press.Operation.Patience && (!waiting || _wall.Elapsed.TotalSeconds >= MinimumWallSeconds);
         if (!settled && !outOfPatience) return;
         Outcomes.Add(PanelOutcome.Of(press));
-        Runtime.Log.Info($"autoplay: {press.Operation.Id} → {press.Status}");
+        Runtime.Log.Info($"{PanelJournal.OwnPrefix}autoplay: {press.Operation.Id} → {press.Status}");
         Next();
     }
 
     private void Skip(string name, string why)
     {
         Outcomes.Add(new PanelOutcome { Operation = name, Status = "skipped", Events = { why } });
-        Runtime.Log.Warning($"autoplay: {name} skipped ({why})");
+        Runtime.Log.Warning($"{PanelJournal.OwnPrefix}autoplay: {name} skipped ({why})");
         Next();
     }
 

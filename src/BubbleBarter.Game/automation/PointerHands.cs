@@ -14,9 +14,9 @@ public sealed class PointerHands(GameRuntime runtime)
     /// <summary>Rise of the finger over the first two frames of a flick, in pixels a frame.</summary>
     public const float FlickRise = 45;
 
-    private enum Action { Down, Move, Up, Hold }
+    private enum Action { Down, Move, Up, Hold, Wheel }
 
-    private readonly record struct Step(Action Action, Vector2 At, SceneObject? Over);
+    private readonly record struct Step(Action Action, Vector2 At, SceneObject? Over, float Notches = 0);
 
     private readonly Queue<Step> _plan = new();
 
@@ -37,6 +37,10 @@ public sealed class PointerHands(GameRuntime runtime)
             case Action.Down: input.FeedPointerDown(at); break;
             case Action.Move: input.FeedPointerPosition(at); break;
             case Action.Up: input.FeedPointerUp(at); break;
+            case Action.Wheel:
+                input.FeedPointerPosition(at);
+                input.FeedScroll(step.Notches);
+                break;
         }
     }
 
@@ -71,6 +75,20 @@ public sealed class PointerHands(GameRuntime runtime)
 
     /// <summary>The pointer stays as it is for a frame.</summary>
     public void Hold() => _plan.Enqueue(new Step(Action.Hold, default, null));
+
+    /// <summary>
+    /// Turns the wheel one notch over <paramref name="view"/> towards <paramref name="target"/>, for a
+    /// frame; false, with nothing planned, once the target lies wholly inside the view.
+    /// </summary>
+    public bool WheelTowards(UiScrollView view, UiRect target)
+    {
+        var (min, max) = target.ScreenBounds();
+        var (viewMin, viewMax) = view.Viewport.ScreenBounds();
+        float notches = max.Y > viewMax.Y ? 1 : min.Y < viewMin.Y ? -1 : 0;
+        if (notches == 0) return false;
+        _plan.Enqueue(new Step(Action.Wheel, (viewMin + viewMax) / 2, null, notches));
+        return true;
+    }
 
     // ---- gestures -----------------------------------------------------------------------------
 

@@ -65,6 +65,18 @@ public sealed class AdStage : Component
     /// <summary>Its close button, for a person or a test to press.</summary>
     public UiButton? CloseButton(AdKind kind) => Showing(kind)?.Find("Card/Close")?.GetComponent<UiButton>();
 
+    /// <summary>
+    /// The close button of the advert that <paramref name="covering"/> (an object under the pointer)
+    /// belongs to, as a person would press it; none for a rewarded video, which is watched to its end.
+    /// </summary>
+    public UiButton? CloseButtonOver(SceneObject covering)
+    {
+        var ad = covering;
+        while (ad.Parent is { } parent && parent != SceneObject) ad = parent;
+        if (ad.Parent != SceneObject || !Enum.TryParse<AdKind>(ad.Name, out var kind) || kind == AdKind.Video) return null;
+        return CloseButton(kind) is { Interactable: true } close ? close : null;
+    }
+
     /// <summary>The advert itself (pressing it is a click on the advert).</summary>
     public UiButton? Card(AdKind kind) => Showing(kind)?.Find("Card")?.GetComponent<UiButton>();
 

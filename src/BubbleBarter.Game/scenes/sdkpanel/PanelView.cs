@@ -129,12 +129,12 @@ internal sealed class PanelView
         var header = bar.SceneObject.AddComponent<UiButton>();
         header.PressedScale = 1;
         Text(bar.SceneObject, "Title", GameTexts.Get(section.TitleTerm), 24, 0, 800, SectionHeight, 32, Accent);
-        var mark = Text(bar.SceneObject, "Fold", "−", Width - 70, 0, 50, SectionHeight, 36, Accent, TextAlign.MiddleCenter);
+        var mark = Text(bar.SceneObject, "Fold", "-", Width - 70, 0, 50, SectionHeight, 36, Accent, TextAlign.MiddleCenter);
         var row = new SectionRow(section, root, header, mark);
         header.AddListener(() =>
         {
             row.Folded = !row.Folded;
-            row.Mark.Text = row.Folded ? "+" : "−";
+            row.Mark.Text = row.Folded ? "+" : "-";
             Relayout();
         });
         Sections.Add(row);
@@ -253,8 +253,16 @@ internal sealed class PanelView
             ShowOutcome(row);
         }
         var detail = Selected ?? journal.Latest;
-        if (detail is not null && (detail != _shownDetail || detail.Version != _shownDetailVersion)) ShowDetail(detail);
+        if (detail is null) _detailTitle.Text = GameTexts.Get("SDKPANEL/DETAIL_EMPTY");
+        else if (detail != _shownDetail || detail.Version != _shownDetailVersion) ShowDetail(detail);
         if (journal.Version != _shownTail) ShowTail(journal);
+    }
+
+    /// <summary>The calls of the rows not pressed yet, with the fields' values of now.</summary>
+    public void ShowCalls(IReadOnlyDictionary<string, string> fields, PanelJournal journal)
+    {
+        foreach (var row in Operations)
+            if (row.Press is null) row.Outcome.Text = journal.Shown(PanelText.FillCall(row.Operation.Call, fields));
     }
 
     /// <summary>A row's latest press changed.</summary>

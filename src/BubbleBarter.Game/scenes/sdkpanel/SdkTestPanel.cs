@@ -100,7 +100,8 @@ public sealed class SdkTestPanel : Component, IInputGrab
         Runtime.Input.Grab(this);
         ShowChannel();
         foreach (var row in View.Fields) ShowField(row, editing: false);
-        _view!.Show(Journal);
+        _view!.ShowCalls(_fields, Journal);
+        _view.Show(Journal);
         Runtime.Log.Info(PanelJournal.OwnPrefix + "open");
     }
 
@@ -161,6 +162,7 @@ public sealed class SdkTestPanel : Component, IInputGrab
         _editing = null;
         if (!keep) _fields[row.Field.Id] = _valueBeforeEdit;
         ShowField(row, editing: false);
+        View.ShowCalls(_fields, Journal);
     }
 
     private void ShowField(PanelView.FieldRow row, bool editing) => PanelView.ShowField(row, Journal.Shown(_fields[row.Field.Id], 300), editing);
