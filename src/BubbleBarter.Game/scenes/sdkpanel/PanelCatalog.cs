@@ -101,9 +101,6 @@ public static class PanelCatalog
             c.Returned((c.Sdk.Adapter?.GetType().FullName ?? "no adapter") + " · " + c.Sdk.GetVersionCode());
         }, []);
 
-    /// <summary>The section of an operation, or null.</summary>
-    public static PanelSection? SectionOf(PanelOperation operation) => Array.Find(Sections, s => Array.IndexOf(s.Operations, operation) >= 0);
-
     public static IEnumerable<PanelField> Fields => Sections.SelectMany(s => s.Fields);
 
     private static string Where(IPellomH5Audio audio, string url)
