@@ -1,4 +1,5 @@
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
 using Pellom;
 
 namespace BubbleBarter.Game.Automation;
@@ -25,12 +26,20 @@ public static class DeveloperChannel
     }
 
     /// <summary>
-    /// Runs the rest of the session as <paramref name="channel"/>: the facade and the sounds by URL,
-    /// which choose by channel when they are made, are taken down and made anew at their next use.
+    /// Runs the rest of the session as <paramref name="channel"/>, its bridge to the platform being
+    /// <paramref name="bridge"/>'s (the scene's <see cref="GameSetting"/>: the phone's native library,
+    /// or a mini-game platform and its advert mediation): the facade, the bridge and the sounds by URL,
+    /// which choose when they are made, are taken down and made anew at their next use.
     /// </summary>
-    public static void Switch(GameRuntime runtime, AppChannel channel)
+    public static void Switch(GameRuntime runtime, AppChannel channel, ChannelType bridge)
     {
         Use(runtime, channel);
+        // A scene without the setting (a developer scene) is given one, as the boot scene carries one.
+        (GameSetting.instance ?? runtime.CreateObject(nameof(GameSetting)).AddComponent<GameSetting>()).appChannelType = bridge;
+        // The interface may have been chosen with no manager made yet, so it is forgotten either way.
+        var manager = KorSDKManager.HasInstance ? KorSDKManager.Instance : null;
+        KorSDKManager.SetInstanceNull();
+        if (manager is not null) runtime.Destroy(manager.SceneObject);
         if (PellomSdk.HasInstance)
         {
             var facade = PellomSdk.Instance;

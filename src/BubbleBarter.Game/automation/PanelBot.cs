@@ -89,7 +89,7 @@ public sealed class PanelBot : IDisposable
     {
         var steps = new List<(string, UiButton)>();
         foreach (var row in panel.View.Operations) steps.Add((row.Operation.Id, row.Button));
-        foreach (var (channel, button, _) in panel.View.Channels) steps.Add(("channel-" + channel, button));
+        foreach (var (channel, button, _) in panel.View.Channels) steps.Add(("channel-" + channel.Name, button));
         return steps;
     }
 

@@ -5,8 +5,8 @@ namespace BubbleBarter.Game.Automation;
 
 /// <summary>
 /// The keys of <c>--set KEY=VALUE</c> that something reads, each declared by its reader: a stand-in
-/// reads every key under its section ("publisher.", "hostpage.", "minigame."), a developer shortcut or a sound
-/// control of the command line one key each. A key nothing reads is a typo the player is warned about.
+/// reads every key under its section ("publisher.", "hostpage.", "minigame."), so does the SDK test panel
+/// ("panel.", its fields), a developer shortcut or a sound control of the command line one key each. A key nothing reads is a typo the player is warned about.
 /// </summary>
 public static class SetOptions
 {
@@ -18,7 +18,7 @@ public static class SetOptions
     [
         PublisherSettings.Section + ".", HostPageSettings.Section + ".", MiniGameHostSettings.Section + ".", DeveloperOptions.AutoplayMenuKey,
         DeveloperOptions.FinishKey, DeveloperOptions.PressKey, DeveloperChannel.Key,
-        UrlSoundControls.PlayKey, UrlSoundControls.LoopKey, AudioCapture,
+        UrlSoundControls.PlayKey, UrlSoundControls.LoopKey, AudioCapture, Scenes.SdkPanel.SdkTestPanel.FieldOptionPrefix,
     ];
 
     /// <summary>The keys of <paramref name="set"/> that no reader takes, in the order given.</summary>

@@ -30,6 +30,6 @@ public static class GameScenes
         }, MainAlias);
         runtime.Scenes.Register(2, MiniGameName, MiniGame.MiniGameScene.Build);
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
-        runtime.Scenes.Register(4, SdkPanelName, SdkPanel.SdkPanelScene.Build);
+        runtime.Scenes.Register(4, SdkPanelName, b => SdkPanel.SdkPanelScene.Build(b, channel));
     }
 }

@@ -27,7 +27,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs the window; leave out --headless", "--headless", "--screenshot", "x.png")]
     [InlineData("--data-dir needs a folder, not an empty value", "--data-dir", "")]
     [InlineData("--data-dir needs a folder, not an empty value", "--data-dir=  ")]
-    [InlineData("--scene knows Boot, GamePlay, MiniGameRoom, Sandbox, not 'Nowhere'", "--scene", "Nowhere")]
+    [InlineData("--scene knows Boot, GamePlay, MiniGameRoom, Sandbox, SdkPanel, not 'Nowhere'", "--scene", "Nowhere")]
     [InlineData("--report needs a file name", "--headless", "--report", "")]
     [InlineData("--screenshot needs a file name", "--screenshot", "")]
     [InlineData("--report /proc/bubblebarter-report.json cannot be written", "--report", "/proc/bubblebarter-report.json")]

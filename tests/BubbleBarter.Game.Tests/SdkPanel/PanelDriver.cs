@@ -48,10 +48,10 @@ public sealed class PanelDriver : TestApp
         for (int turns = 0; turns < 100 && Pointer.WheelTowards(View.List, target); turns++) Step();
     }
 
-    public PanelPress SwitchTo(Pellom.AppChannel channel)
+    public PanelPress SwitchTo(string channel)
     {
         int before = Journal.Presses.Count;
-        Tap(View.Channels.Single(c => c.Channel == channel).Button);
+        Tap(View.Channels.Single(c => c.Channel.Name == channel).Button);
         StepUntil(() => Journal.Presses.Count > before, 1, $"the switch to {channel} is noted");
         return Journal.Latest!;
     }

@@ -22,9 +22,9 @@ public sealed class PanelScriptedRunTests : IDisposable
     public void The_scripted_run_presses_every_button_once_in_order_and_reports_each_outcome()
     {
         var host = _server.BaseUrl;
-        _server.On("/api/game_content/server_info", new(200, """{"succeed":true,"code":0,"codeMsg":"","data":{"clientIp":"10.1.2.3","serverTimeMillis":1766580000123,"serverTimeSeconds":1766580000}}"""))
-            .On("/info", new(200, "10.1.2.3|1766580000.123"))
-            .On("/tone.mp3", new(200) { Bytes = SoundServer.Mp3 });
+        _server.On("/api/game_content/server_info", new LocalHttpServer.Reply(200, """{"succeed":true,"code":0,"codeMsg":"","data":{"clientIp":"10.1.2.3","serverTimeMillis":1766580000123,"serverTimeSeconds":1766580000}}"""))
+            .On("/info", new LocalHttpServer.Reply(200, "10.1.2.3|1766580000.123"))
+            .On("/tone.mp3", new LocalHttpServer.Reply(200) { Bytes = SoundServer.Mp3 });
         File.WriteAllText(Path.Combine(_folder.Path, "settings.json"),
             $$"""{"MINI_GAME_SERVER_HOST": "{{host}}", "APP_SERVER_HOST": "{{host}}", "OLD_SERVER_HOST": "{{host}}"}""");
         var reportPath = Path.Combine(_folder.Path, "report.json");
@@ -43,7 +43,7 @@ public sealed class PanelScriptedRunTests : IDisposable
 
         var outcomes = JsonDocument.Parse(File.ReadAllText(reportPath)).RootElement.GetProperty("SdkPanel").EnumerateArray()
             .ToDictionary(o => o.GetProperty("Operation").GetString()!, o => o);
-        string[] expected = [.. PanelCatalog.Sections.SelectMany(s => s.Operations).Select(o => o.Id), .. SdkTestPanel.SessionChannels.Select(c => "channel-" + c)];
+        string[] expected = [.. PanelCatalog.Sections.SelectMany(s => s.Operations).Select(o => o.Id), .. SessionChannel.All.Select(c => "channel-" + c.Name)];
         Assert.Equal(expected, outcomes.Keys);
         Assert.Equal(Enumerable.Range(1, expected.Length), outcomes.Values.Select(o => o.GetProperty("Press").GetInt32()));
         Assert.All(outcomes.Values, o => Assert.DoesNotContain(o.GetProperty("Status").GetString(), new[] { "skipped", "waiting" }));

@@ -59,11 +59,11 @@ public sealed class SdkPanelTests
     public void On_the_test_channel_the_rebuilt_facade_fails_a_video_and_the_row_shows_it_failed()
     {
         using var f = new PanelDriver();
-        var kor = f.SwitchTo(AppChannel.Kor);
+        var kor = f.SwitchTo("Kor");
         Assert.Contains(kor.Events, e => e.Text == "already on Kor");
 
-        var test = f.SwitchTo(AppChannel.Test);
-        Assert.Contains(test.Events, e => e is { Kind: PressEventKind.Returned, Text: "Pellom.DemoSdk · 1.0.0.230830_unknown_release" });
+        var test = f.SwitchTo("Test");
+        Assert.Contains(test.Events, e => e is { Kind: PressEventKind.Returned, Text: "Pellom.DemoSdk · KorAndroidInterface · 1.0.0.230830_unknown_release" });
         Assert.Contains(test.Log, l => l == "ERROR 未绑定SDK Class Channel:Test 采用默认实现：DemoSdk");
         f.Step();
         Assert.StartsWith("DemoSdk · ", f.View.Info.Text);
@@ -83,7 +83,7 @@ public sealed class SdkPanelTests
         f.Step(3);
         Assert.DoesNotContain(onKor.Wire, l => l.Contains("HP", StringComparison.Ordinal));
 
-        f.SwitchTo(AppChannel.VivoMini);
+        f.SwitchTo("VivoMini");
         var onVivo = f.Press("stop");
         f.Step(3);
         Assert.Equal("VivoMini", onVivo.Channel);
@@ -92,6 +92,42 @@ public sealed class SdkPanelTests
         f.Step(3); // the page answers a frame later
         Assert.Equal(PressStatus.Done, size.Status);
         Assert.Contains(size.Wire, l => l.StartsWith("← HP OnGetCacheSizeCallBack", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_archive_calls_reach_the_local_server_and_read_back_what_was_set()
+    {
+        using var f = new PanelDriver();
+        Assert.Equal(PressStatus.Succeeded, f.Press("archive-init").Status);
+        f.Press("archive-set");
+        Assert.Contains(f.Press("archive-get").Events, e => e.Text == "save · version 3 · \"level=3; coins=150\"");
+        Assert.Contains(f.Press("archive-keys").Events, e => e.Text == "1 keys: save v3");
+        Assert.Equal("CloudArchive_GetKeys(success, fail) → local", f.Journal.Latest!.Call);
+    }
+
+    [Fact]
+    public void On_the_mini_game_channel_the_login_applies_the_mediation_configuration_and_adverts_go_through_it()
+    {
+        var config = Path.Combine(Path.GetTempPath(), $"bb-panel-adconfig-{Environment.ProcessId}.json");
+        File.WriteAllText(config, Platform.HostFixture.Config);
+        try
+        {
+            using var f = new PanelDriver(null, "--set", "minigame.adConfig=" + config);
+            Assert.StartsWith("no configuration applied", f.Press("mediation-config").Events[0].Text);
+
+            var weixin = f.SwitchTo("WeiXin");
+            Assert.Contains(weixin.Events, e => e.Text.Contains("MiniGameManager", StringComparison.Ordinal));
+            var login = f.Press("login");
+            f.StepSeconds(1);
+            Assert.Equal(PressStatus.Succeeded, login.Status);
+            Assert.Contains(login.Wire, l => l.StartsWith("→ MH", StringComparison.Ordinal));
+
+            Assert.StartsWith("switch on · weights inters 1", f.Press("mediation-config").Events[0].Text);
+            f.Press("inters-ready");
+            Assert.StartsWith("inters · next request: ", f.Press("mediation-kind").Events[0].Text);
+            Assert.StartsWith("interstitial requests 0", f.Press("mediation-counters").Events[0].Text);
+        }
+        finally { File.Delete(config); }
     }
 
     [Fact]

@@ -97,5 +97,8 @@ public sealed class PanelCall
 
     public void Note(string text) => Heard(PressEventKind.Note, "", text);
 
+    /// <summary>The call could not be made, for <paramref name="why"/>.</summary>
+    public void Fail(string why) => Heard(PressEventKind.Failed, "", why);
+
     private void Heard(PressEventKind kind, string name, string text) => _journal.Record(Press, kind, name, text);
 }

@@ -13,9 +13,9 @@ public static class PanelCatalog
 {
     private static readonly string[] SuccessOrFail = ["success", "fail"];
 
-    private static PanelOperation Op(string id, string call, Action<PanelCall> press, string[]? awaits = null, string? handler = null,
+    private static PanelOperation Op(string id, string call, Action<PanelCall> press, string[]? awaits = null, string? hears = null,
         float patience = 3, bool outside = false) =>
-        new(id, "SDKPANEL/OP_" + id.ToUpperInvariant().Replace('-', '_'), call, press, awaits ?? [], handler, patience, outside);
+        new(id, "SDKPANEL/OP_" + id.ToUpperInvariant().Replace('-', '_'), call, press, awaits ?? [], hears, patience, outside);
 
     private static PanelField Field(string id, string value) => new(id, "SDKPANEL/FIELD_" + id.ToUpperInvariant(), value);
 
@@ -33,19 +33,19 @@ public static class PanelCatalog
         [
             Op("video-ready", "GetVideoFlag()", c => c.Returned(c.Sdk.GetVideoFlag())),
             Op("video", "ShowVideo({scene}, success, fail)", c => c.Sdk.ShowVideo(c["scene"], c.Succeeded(), c.Failed()),
-                awaits: SuccessOrFail, handler: "VideoHandler", patience: 30),
+                awaits: SuccessOrFail, hears: "VideoHandler", patience: 30),
             Op("inters-ready", "GetIntersFlag()", c => c.Returned(c.Sdk.GetIntersFlag())),
             Op("inters", "ShowInters({scene}, onClose)", c => c.Sdk.ShowInters(c["scene"], c.Called("onClose")),
-                awaits: ["onClose"], handler: "InterHandler", patience: 6),
+                awaits: ["onClose"], hears: "InterHandler", patience: 6),
             Op("interstitial", "ShowInterstitial({scene}, onShow, onClose)", c => c.Sdk.ShowInterstitial(c["scene"], c.Called("onShow"), c.Called("onClose")),
-                awaits: ["onClose"], handler: "InterHandler", patience: 6),
-            Op("banner-bottom", "ShowBanner(BannerType.Bottom)", c => c.Sdk.ShowBanner(BannerType.Bottom), handler: "BannerHandler"),
-            Op("banner-top", "ShowBanner(BannerType.Top)", c => c.Sdk.ShowBanner(BannerType.Top), handler: "BannerHandler"),
+                awaits: ["onClose"], hears: "InterHandler", patience: 6),
+            Op("banner-bottom", "ShowBanner(BannerType.Bottom)", c => c.Sdk.ShowBanner(BannerType.Bottom), hears: "BannerHandler"),
+            Op("banner-top", "ShowBanner(BannerType.Top)", c => c.Sdk.ShowBanner(BannerType.Top), hears: "BannerHandler"),
             Op("banner-hide", "HideBanner()", c => c.Sdk.HideBanner()),
             Op("native-ready", "GetBigNativeFlag()", c => c.Returned(c.Sdk.GetBigNativeFlag())),
-            Op("native", "ShowBigNative({scene})", c => c.Sdk.ShowBigNative(c["scene"]), handler: "BigNativeHandler", patience: 4),
+            Op("native", "ShowBigNative({scene})", c => c.Sdk.ShowBigNative(c["scene"]), hears: "BigNativeHandler", patience: 4),
             Op("native-hide", "HideBigNative()", c => c.Sdk.HideBigNative()),
-            Op("float-icon", "ShowFloatIconAd(0.85, 0.2)", c => c.Sdk.ShowFloatIconAd(0.85f, 0.2f), handler: "FloatIconHandler"),
+            Op("float-icon", "ShowFloatIconAd(0.85, 0.2)", c => c.Sdk.ShowFloatIconAd(0.85f, 0.2f), hears: "FloatIconHandler"),
             Op("float-icon-hide", "HideFloatIcon()", c => c.Sdk.HideFloatIcon()),
             Op("hidden-video", "KorSDKManager.ShowHidenVideo(success, fail, …)", c => c.Bridge()?.ShowHidenVideo(c.Succeeded(), c.Failed(),
                 c.Called("onAdShowSuccess"), c.Failed("onAdShowFailed"), c.Called("onAdClicked"), c.Called("OnAdClosed")), awaits: SuccessOrFail, patience: 30),
@@ -68,6 +68,15 @@ public static class PanelCatalog
             Op("http-get", "HttpGet({url}, success, fail, null, 10)", c => c.Sdk.HttpGet(c["url"], c.Succeeded<HttpGetSuccessResult>("success", PanelText.Describe),
                 c.FailedWith(), null, 10), SuccessOrFail, patience: 12, outside: true),
         ]),
+        new("archive", "SDKPANEL/SECTION_ARCHIVE",
+        [Field("target", PanelArchive.Local), Field("user", "panel"), Field("key", "save"), Field("version", "3"), Field("content", "level=3; coins=150")],
+        [
+            Op("archive-init", "CloudArchive_Initialize(success, fail) → {#target}", PanelArchive.Initialize, SuccessOrFail, patience: 15, outside: true),
+            Op("archive-set", "CloudArchive_SetData({key}, {#version}, {content}) → {#target}", PanelArchive.SetData, hears: PanelJournal.ArchiveSync),
+            Op("archive-get", "CloudArchive_GetData({key}, success, fail) → {#target}", PanelArchive.GetData, SuccessOrFail, patience: 15, outside: true),
+            Op("archive-keys", "CloudArchive_GetKeys(success, fail) → {#target}", PanelArchive.GetKeys, SuccessOrFail, patience: 15, outside: true),
+            Op("archive-upload", "CloudArchive_UploadSync() → {#target}", PanelArchive.UploadSync, hears: PanelJournal.ArchiveSync),
+        ]),
         new("audio", "SDKPANEL/SECTION_AUDIO", [Field("sound", "http://127.0.0.1:8000/sound.mp3"), Field("position", "2")],
         [
             Op("pre-download", "PreDownloadAudioFiles([{sound}], success, fail)", c => c.Audio.PreDownloadAudioFiles([c["sound"]], c.Succeeded(), c.FailedWith()),
@@ -83,22 +92,30 @@ public static class PanelCatalog
             Op("cache-clear", "ClearCacheAudioFiles(null)", c => c.Audio.ClearCacheAudioFiles(null)),
             Op("destroy", "Destroy({sound})", c => c.Audio.Destroy(c["sound"])),
         ]),
+        new("mediation", "SDKPANEL/SECTION_MEDIATION", [],
+        [
+            Op("mediation-config", "LokControl.advertParams", c => c.Returned(PanelMediation.Configuration(LokControl.Instance))),
+            Op("mediation-kind", "LokControl.interstFalg, InterstRefusal()", c => c.Returned(PanelMediation.Kind(LokControl.Instance))),
+            Op("mediation-counters", "LokControl.InStartNum, InApprovedNum, VdStartNum, VdCount, bannerCloseNum",
+                c => c.Returned(PanelMediation.Counters(LokControl.Instance))),
+        ]),
     ];
 
     /// <summary>The channel switch of the header, kept in the journal as a press like any other.</summary>
     public static readonly PanelSection ChannelSection = new("channel", "SDKPANEL/CHANNEL", [], []);
 
-    /// <summary>The press of a channel pill: the rest of the session runs on <paramref name="channel"/>, its facade made anew.</summary>
-    public static PanelOperation Channel(AppChannel channel) =>
-        new("channel-" + channel, "SDKPANEL/CHANNEL", "DeveloperChannel.Switch(AppChannel." + channel + ")", c =>
+    /// <summary>The press of a channel pill: the rest of the session runs on <paramref name="channel"/>, its facade and bridge made anew.</summary>
+    public static PanelOperation Channel(SessionChannel channel) =>
+        new("channel-" + channel.Name, "SDKPANEL/CHANNEL",
+            $"DeveloperChannel.Switch(AppChannel.{channel.Channel}, ChannelType.{channel.Bridge})", c =>
         {
-            if (AppConfig.CHANNEL == channel)
+            if (SessionChannel.Current == channel)
             {
-                c.Note("already on " + channel);
+                c.Note("already on " + channel.Name);
                 return;
             }
-            Automation.DeveloperChannel.Switch(c.Sdk.Runtime, channel);
-            c.Returned((c.Sdk.Adapter?.GetType().FullName ?? "no adapter") + " · " + c.Sdk.GetVersionCode());
+            Automation.DeveloperChannel.Switch(c.Sdk.Runtime, channel.Channel, channel.Bridge);
+            c.Returned((c.Sdk.Adapter?.GetType().FullName ?? "no adapter") + " · " + KorSDKManager._korSDKInterface.GetType().Name + " · " + c.Sdk.GetVersionCode());
         }, []);
 
     public static IEnumerable<PanelField> Fields => Sections.SelectMany(s => s.Fields);

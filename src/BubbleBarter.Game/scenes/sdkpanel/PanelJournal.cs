@@ -7,7 +7,7 @@ namespace BubbleBarter.Game.Scenes.SdkPanel;
 
 /// <summary>
 /// Every press of the panel and what it brought. A callback lands on the press that handed it out;
-/// an advert handler's event on the latest press of that advert kind. Log lines written while a
+/// an advert handler's event, or the facade's archive sync event, on the latest press that hears it. Log lines written while a
 /// call runs belong to it; after that, every message on a stand-in's wire and, while the panel is
 /// open (the game beneath then hears no input and says little), every log line go to the latest
 /// press for <see cref="AttributionSeconds"/> — with the panel closed only the SDK's log lines,
@@ -22,6 +22,8 @@ public sealed class PanelJournal : IDisposable
     /// <summary>Lines the panel writes itself, which it does not note on its presses.</summary>
     public const string OwnPrefix = "sdk panel: ";
     private const string SdkPrefix = "[PELLOM_VANTA] ";
+    /// <summary>The facade's events of a cloud archive's sync (begun, ended), as a source operations hear.</summary>
+    public const string ArchiveSync = "CloudArchiveSync";
 
     private static readonly (string Name, IADResultHandler Handler)[] AdvertHandlers =
     [
@@ -36,6 +38,7 @@ public sealed class PanelJournal : IDisposable
     private readonly Action<LogEntry> _sink;
     private readonly Action<string, JsonObject> _wire;
     private readonly List<(IADResultHandler Handler, Action[] Listeners)> _adverts = [];
+    private readonly Action _syncBegan, _syncEnded;
     private PanelPress? _calling;
     private bool _aside;
     private int _pressed;
@@ -52,8 +55,8 @@ public sealed class PanelJournal : IDisposable
         {
             Action[] listeners =
             [
-                () => OnAdvert(name, "OnShowSuccess"), () => OnAdvert(name, "OnShowFail"),
-                () => OnAdvert(name, "OnAdClicked"), () => OnAdvert(name, "OnAdClosed"),
+                () => OnEvent(name, "OnShowSuccess"), () => OnEvent(name, "OnShowFail"),
+                () => OnEvent(name, "OnAdClicked"), () => OnEvent(name, "OnAdClosed"),
             ];
             handler.OnShowSuccess += listeners[0];
             handler.OnShowFail += listeners[1];
@@ -61,6 +64,10 @@ public sealed class PanelJournal : IDisposable
             handler.OnAdClosed += listeners[3];
             _adverts.Add((handler, listeners));
         }
+        _syncBegan = () => OnEvent(ArchiveSync, "OnCloudArchiveSyncBegin");
+        _syncEnded = () => OnEvent(ArchiveSync, "OnCloudArchiveSyncEnd");
+        PellomSdk.OnCloudArchiveSyncBeginEvent += _syncBegan;
+        PellomSdk.OnCloudArchiveSyncEndEvent += _syncEnded;
         RefreshSecrets();
     }
 
@@ -81,7 +88,7 @@ public sealed class PanelJournal : IDisposable
     public void RefreshSecrets()
     {
         var secrets = new List<string>();
-        foreach (var key in SdkSettings.SecretKeys)
+        foreach (var key in (IEnumerable<string>)[.. SdkSettings.SecretKeys, Platform.ArchiveChannelSettings.PasswordKey])
             if (SdkSettings.Get(key) is { Length: >= 4 } value) secrets.Add(value);
         _secrets = [.. secrets];
     }
@@ -154,12 +161,12 @@ public sealed class PanelJournal : IDisposable
         Version++;
     }
 
-    private void OnAdvert(string handler, string what)
+    private void OnEvent(string source, string what)
     {
         for (int i = Presses.Count - 1; i >= 0; i--)
         {
-            if (Presses[i].Operation.AdHandler != handler) continue;
-            Record(Presses[i], PressEventKind.Advert, handler, what);
+            if (Presses[i].Operation.Hears != source) continue;
+            Record(Presses[i], PressEventKind.Advert, source, what);
             return;
         }
     }
@@ -181,5 +188,7 @@ public sealed class PanelJournal : IDisposable
             handler.OnAdClosed -= listeners[3];
         }
         _adverts.Clear();
+        PellomSdk.OnCloudArchiveSyncBeginEvent -= _syncBegan;
+        PellomSdk.OnCloudArchiveSyncEndEvent -= _syncEnded;
     }
 }

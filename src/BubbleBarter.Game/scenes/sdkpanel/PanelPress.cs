@@ -11,7 +11,7 @@ public enum PressEventKind
     Failed,
     /// <summary>A callback that is neither success nor failure (onClose, complete).</summary>
     Called,
-    /// <summary>The advert kind's result handler raised one of its events.</summary>
+    /// <summary>A source the operation hears raised one of its events (an advert kind's result handler, the archive's sync).</summary>
     Advert,
     /// <summary>The call threw.</summary>
     Threw,

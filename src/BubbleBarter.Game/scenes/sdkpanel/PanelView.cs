@@ -72,7 +72,7 @@ internal sealed class PanelView
     private int _shownDetailVersion = -1;
     private int _shownTail = -1;
 
-    public PanelView(GameRuntime runtime, IReadOnlyList<AppChannel> channels)
+    public PanelView(GameRuntime runtime, IReadOnlyList<SessionChannel> channels)
     {
         _rt = runtime;
         Root = runtime.CreateObject("SDK Panel Canvas");
@@ -88,8 +88,8 @@ internal sealed class PanelView
         Text(Root, "Channel Label", GameTexts.Get("SDKPANEL/CHANNEL"), 32, 106, 140, 60, 28, Dim);
         for (int i = 0; i < channels.Count; i++)
         {
-            var pill = UiKit.TextButton(runtime, "Channel " + channels[i], Root, channels[i].ToString(), new Vector2(178 + i * 206, -106),
-                new Vector2(192, 60), ButtonColour, 28, anchor: TopLeft);
+            var pill = UiKit.TextButton(runtime, "Channel " + channels[i].Name, Root, channels[i].Name, new Vector2(170 + i * 214, -106),
+                new Vector2(200, 60), ButtonColour, 28, anchor: TopLeft);
             Pivot(pill.SceneObject);
             Channels.Add((channels[i], pill, pill.GetComponent<UiImage>()!));
         }
@@ -109,7 +109,7 @@ internal sealed class PanelView
     public SceneObject Root { get; }
     public UiText Info { get; }
     public UiButton Close { get; }
-    public List<(AppChannel Channel, UiButton Button, UiImage Pill)> Channels { get; } = [];
+    public List<(SessionChannel Channel, UiButton Button, UiImage Pill)> Channels { get; } = [];
     public UiScrollView List { get; }
     public UiScrollView Detail { get; }
     public List<SectionRow> Sections { get; } = [];
@@ -328,8 +328,8 @@ internal sealed class PanelView
         }
     }
 
-    /// <summary>Marks the channel pill of the facade's channel.</summary>
-    public void ShowChannel(AppChannel current, string info)
+    /// <summary>Marks the pill of the session's channel (none when it runs on another).</summary>
+    public void ShowChannel(SessionChannel? current, string info)
     {
         Info.Text = info;
         foreach (var (channel, _, pill) in Channels)
@@ -352,7 +352,7 @@ internal sealed class PanelView
         PressEventKind.Returned => e.Text,
         PressEventKind.Advert or PressEventKind.Threw => e.Name + " " + e.Text,
         PressEventKind.Note => e.Text,
-        _ => e.Text.Length == 0 ? e.Name : e.Name + ": " + e.Text,
+        _ => e.Text.Length == 0 ? e.Name : e.Name.Length == 0 ? e.Text : e.Name + ": " + e.Text,
     };
 
     private static string Glyph(PressStatus status) => status switch

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Texts;
 
 namespace BubbleBarter.Game.Scenes.SdkPanel;
@@ -11,8 +12,10 @@ namespace BubbleBarter.Game.Scenes.SdkPanel;
 /// </summary>
 public static class SdkPanelScene
 {
-    public static void Build(SceneBuilder scene)
+    /// <param name="channel">The build's distribution channel, which the bridge reads from the scene as it does at boot.</param>
+    public static void Build(SceneBuilder scene, ChannelType channel = ChannelType.Android)
     {
+        scene.Create(nameof(GameSetting)).AddComponent<GameSetting>().appChannelType = channel;
         scene.Scene.Lighting.Background = Color.FromHex(0x2A2F45);
         var rt = scene.Runtime;
         var canvas = scene.Create("Backdrop");

@@ -23,9 +23,6 @@ public sealed class SdkTestPanel : Component, IInputGrab
     public const string FieldOptionPrefix = "panel.";
     public const int MaxFieldLength = 2000;
 
-    /// <summary>The channels the header switches between: the native bridge, a mini-game, and the unbound test channel.</summary>
-    public static readonly AppChannel[] SessionChannels = [AppChannel.Kor, AppChannel.VivoMini, AppChannel.Test];
-
     private static SdkTestPanel? _instance;
 
     private readonly Dictionary<string, string> _fields = new(StringComparer.Ordinal);
@@ -35,6 +32,7 @@ public sealed class SdkTestPanel : Component, IInputGrab
     private string _valueBeforeEdit = "";
     private bool _logModeBefore;
     private AppChannel _shownChannel;
+    private SessionChannel? _shownSession;
 
     /// <summary>The panel of the run, made (closed) on first read.</summary>
     public static SdkTestPanel Instance => KeptSingleton.Make(ref _instance, ObjectName);
@@ -171,7 +169,7 @@ public sealed class SdkTestPanel : Component, IInputGrab
 
     private PanelView Build()
     {
-        var view = new PanelView(Runtime, SessionChannels);
+        var view = new PanelView(Runtime, SessionChannel.All);
         view.Close.AddListener(Close);
         foreach (var (channel, button, _) in view.Channels) button.AddListener(() => SwitchTo(channel));
         foreach (var row in view.Operations) row.Button.AddListener(() => Press(row));
@@ -184,25 +182,30 @@ public sealed class SdkTestPanel : Component, IInputGrab
     private void Press(PanelView.OperationRow row)
     {
         FinishEditing(keep: true);
-        var press = Journal.Press(row.Section, row.Operation, _fields, AppConfig.CHANNEL.ToString());
+        var press = Journal.Press(row.Section, row.Operation, _fields, ChannelName);
+        View.ShowCalls(_fields, Journal); // an operation may change what the others call (the archive target)
         View.Pressed(row, press);
     }
 
-    /// <summary>Runs the rest of the session on another channel: the facade is made anew for it.</summary>
-    public void SwitchTo(AppChannel channel)
+    /// <summary>Runs the rest of the session on another channel: the facade and the bridge are made anew for it.</summary>
+    public void SwitchTo(SessionChannel channel)
     {
         FinishEditing(keep: true);
-        bool switching = AppConfig.CHANNEL != channel;
-        Journal.Press(PanelCatalog.ChannelSection, PanelCatalog.Channel(channel), _fields, AppConfig.CHANNEL.ToString());
+        bool switching = SessionChannel.Current != channel;
+        Journal.Press(PanelCatalog.ChannelSection, PanelCatalog.Channel(channel), _fields, ChannelName);
         View.Selected = null;
         if (!switching) return;
-        Journal.Mark("── " + GameTexts.Format("SDKPANEL/SWITCHED", channel.ToString()) + " ──");
+        Journal.Mark("── " + GameTexts.Format("SDKPANEL/SWITCHED", channel.Name) + " ──");
         ShowChannel();
     }
+
+    /// <summary>How a press names the channel it was made on.</summary>
+    private static string ChannelName => SessionChannel.Current?.Name ?? AppConfig.CHANNEL.ToString();
 
     private void ShowChannel()
     {
         _shownChannel = AppConfig.CHANNEL;
+        _shownSession = SessionChannel.Current;
         var info = Journal.Aside(static () =>
         {
             try
@@ -215,6 +218,6 @@ public sealed class SdkTestPanel : Component, IInputGrab
                 return e.Message; // a channel whose adapter is not part of this build
             }
         });
-        View.ShowChannel(_shownChannel, info);
+        View.ShowChannel(_shownSession, info);
     }
 }

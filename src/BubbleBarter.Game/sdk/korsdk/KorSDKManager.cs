@@ -26,6 +26,15 @@ public sealed class KorSDKManager : Component
 
     public static KorSDKManager Instance => KeptSingleton.Make(ref _instance, ObjectName, static _ => KorSDKCallback.InitCallback());
 
+    public static bool HasInstance => _instance is { IsDestroyed: false };
+
+    /// <summary>Forgets the manager and its interface without destroying its object; the next use chooses the interface again.</summary>
+    public static void SetInstanceNull()
+    {
+        _instance = null;
+        _interface = null;
+    }
+
     /// <summary>The platform interface, chosen on first use and never again.</summary>
     public static KorSDKInterface _korSDKInterface => _interface ??= ChooseInterface(GameRuntime.Current);
 
