@@ -216,4 +216,23 @@ public sealed class SdkPanelTests
         f.ThrowDice();
         Assert.Equal(GameState.PlayerTurn, game.gameState);
     }
+
+    [Fact]
+    public void With_the_developer_setting_on_the_settings_menu_opens_the_panel()
+    {
+        const string setting = "BUBBLEBARTER_" + SdkTestPanel.DeveloperSetting;
+        Environment.SetEnvironmentVariable(setting, "1");
+        try
+        {
+            using var f = new GamePlayDriver();
+            f.Tap(f.FindComponent<UiButton>("Settings"));
+            f.StepSeconds(0.5f); // the entries grow in
+            f.Tap(f.FindComponent<UiButton>("SDK Panel"));
+            Assert.True(SdkTestPanel.Instance.IsOpen);
+        }
+        finally { Environment.SetEnvironmentVariable(setting, null); }
+
+        using var player = new GamePlayDriver();
+        Assert.DoesNotContain(player.Runtime.Scenes.Active.AllObjects(), o => o.Name == "SDK Panel");
+    }
 }

@@ -174,6 +174,18 @@ public static class SpriteArt
         ],
     };
 
+    /// <summary>A little console: the developers' entry of the settings menu, which opens the SDK test panel.</summary>
+    public static readonly Sprite SdkPanel = new("sdk-panel", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            Box(Ink, 64, 64, 80, 62, 12),
+            Stroke(Palette.Green, 8, new(42, 50), new(54, 62), new(42, 74)),
+            Stroke(Palette.Yellow, 8, new(62, 76), new(84, 76)),
+        ],
+    };
+
     /// <summary>A little house: the way home from the mini-game room.</summary>
     public static readonly Sprite Home = new("home", 128, 128)
     {

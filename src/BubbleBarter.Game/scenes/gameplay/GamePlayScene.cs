@@ -160,6 +160,7 @@ public static class GamePlayScene
         top.Vibrate.AddListener(settings.ToggleVibrate);
         top.Quality.AddListener(settings.ToggleQuality);
         top.Language.AddListener(settings.ToggleLanguage);
+        top.SdkPanel?.AddListener(() => SdkPanel.SdkTestPanel.Instance.Open());
 
         // The camera arrives at the table: its lighting; at the dice board: the board opens.
         camera.TableArrival.OnCompleteEvent = () => StateSwitching.instance?.BettingLightsSettings();

@@ -24,7 +24,7 @@ public static class HudView
 
     public sealed record TopBar(SceneObject CashCounter, UiText Cash, UiRect CoinIcon, UiButton Gear, UiRect DropDown,
         UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton QuickTrade, UiButton Quality, UiText QualityLabel,
-        UiButton Language, UiButton MoreGames);
+        UiButton Language, UiButton MoreGames, UiButton? SdkPanel);
 
     public static Gameplay BuildGameplay(SceneBuilder b, SceneObject canvas)
     {
@@ -98,11 +98,18 @@ public static class HudView
         var quickTrade = MenuEntry(b, dropDown.SceneObject, "Quick Trade", SpriteArt.QuickTrade, 2);
         var (quality, qualityLabel) = QualityEntry(b, dropDown.SceneObject, 3);
         var language = MenuEntry(b, dropDown.SceneObject, "Language", SpriteArt.Language, 4);
+        // For developers only (the DEV_PANEL setting): the SDK test panel.
+        UiButton? sdkPanel = null;
+        if (SdkPanel.SdkTestPanel.OfferedInSettings)
+        {
+            sdkPanel = MenuEntry(b, dropDown.SceneObject, "SDK Panel", SpriteArt.SdkPanel, 5);
+            dropDown.SizeDelta += new Vector2(0, EntryStep);
+        }
         // Shown and hidden by the settings panel itself, only where the platform offers more games.
-        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(5), 120, Top);
+        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(sdkPanel is null ? 5 : 6), 120, Top);
         more.Transform.LocalScale = Vector3.Zero;
         return new TopBar(cash, cashText, coin, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
-            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, language, more);
+            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, language, more, sdkPanel);
     }
 
     /// <summary>The line that answers a touch which did nothing else visible (see <see cref="PlayerNotice"/>).</summary>
@@ -127,7 +134,9 @@ public static class HudView
         return (cash.SceneObject, cashText, coin.Rect);
     }
 
-    private static Vector2 EntryAt(int index) => new(0, -85 - index * 145);
+    private const float EntryStep = 145;
+
+    private static Vector2 EntryAt(int index) => new(0, -85 - index * EntryStep);
 
     /// <summary>An entry of the settings menu; it grows in with "one" and shrinks away with "zero", one after another.</summary>
     private static UiButton MenuEntry(SceneBuilder b, SceneObject menu, string name, Sprite icon, int index) =>
