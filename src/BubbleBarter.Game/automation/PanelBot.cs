@@ -21,6 +21,8 @@ public sealed class PanelBot : IDisposable
     public const int QuietFrames = 20;
     /// <summary>Seconds a button may stay covered (by an advert) or a tap go unanswered before the bot moves on.</summary>
     public const float CoveredSeconds = 12;
+    /// <summary>Seconds an advert that waits for its close button is looked at before the bot closes it.</summary>
+    public const float LookSeconds = 1;
     // A press still waiting for a server or a download is given this much real time too.
     private const double MinimumWallSeconds = 2;
     // Meanwhile frames go at about the window's pace: headless ones would outrun the network and
@@ -118,6 +120,16 @@ public sealed class PanelBot : IDisposable
         _hands.Tap(at);
     }
 
+    private static readonly AdKind[] Closable = [AdKind.Interstitial, AdKind.BigNative, AdKind.Splash];
+
+    private UiButton? CoveringCloseButton()
+    {
+        foreach (var stage in Runtime.Scenes.FindObjectsOfType<AdStage>())
+            foreach (var kind in Closable)
+                if (stage.CloseButton(kind) is { Interactable: true, SceneObject.ActiveInHierarchy: true } close) return close;
+        return null;
+    }
+
     private UiButton? CloseButtonOver(SceneObject covering)
     {
         foreach (var stage in Runtime.Scenes.FindObjectsOfType<AdStage>())
@@ -133,6 +145,12 @@ public sealed class PanelBot : IDisposable
         double waited = Runtime.Time.UnscaledTimeAsDouble - _since;
         bool waiting = press.Status == PressStatus.Waiting;
         if (waiting && press.Operation.Outside && Runtime.IsHeadless) Thread.Sleep(OutsidePaceMilliseconds);
+        // An advert that waits for its close button (in the window) is closed after a look, as a person would.
+        if (waiting && waited >= LookSeconds && CoveringCloseButton() is { } close)
+        {
+            _hands.Tap(PointerHands.Centre(close.SceneObject.GetComponent<UiRect>()!));
+            return;
+        }
         bool settled = !waiting && _quiet >= QuietFrames;
         bool outOfPatience = waited >= press.Operation.Patience && (!waiting || _wall.Elapsed.TotalSeconds >= MinimumWallSeconds);
         if (!settled && !outOfPatience) return;

@@ -80,19 +80,20 @@ public sealed class PanelPress
         }
     }
 
-    /// <summary>The event a row shows: the first failure, else the latest callback or return, else the latest event.</summary>
+    /// <summary>The event a row shows: the first failure, else the latest callback that answers the call, else the latest callback or return, else the latest event.</summary>
     public PressEvent? Headline
     {
         get
         {
-            PressEvent? answer = null, any = null;
+            PressEvent? answer = null, heard = null, any = null;
             foreach (var e in Events)
             {
                 if (e.Kind is PressEventKind.Failed or PressEventKind.Threw) return e;
-                if (e.Kind is PressEventKind.Succeeded or PressEventKind.Called or PressEventKind.Returned) answer = e;
+                if (e.Kind is PressEventKind.Succeeded or PressEventKind.Called && Array.IndexOf(Operation.Awaits, e.Name) >= 0) answer = e;
+                if (e.Kind is PressEventKind.Succeeded or PressEventKind.Called or PressEventKind.Returned) heard = e;
                 any = e;
             }
-            return answer ?? any;
+            return answer ?? heard ?? any;
         }
     }
 
