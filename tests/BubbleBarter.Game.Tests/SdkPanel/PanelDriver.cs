@@ -43,6 +43,19 @@ public sealed class PanelDriver : TestApp
         return Journal.Latest!;
     }
 
+    /// <summary>Taps a field, types <paramref name="text"/> into it, then taps the key <paramref name="then"/> (Enter keeps, Escape leaves it as it was).</summary>
+    internal PanelView.FieldRow Type(string field, string text, Key then)
+    {
+        var row = View.Fields.Single(r => r.Field.Id == field);
+        Reveal(row.Box.SceneObject.GetComponent<UiRect>()!);
+        Tap(row.Box);
+        Runtime.Input.FeedText(text);
+        Step();
+        Runtime.Input.TapKey(then);
+        Step();
+        return row;
+    }
+
     public void Reveal(UiRect target)
     {
         for (int turns = 0; turns < 100 && Pointer.WheelTowards(View.List, target); turns++) Step();

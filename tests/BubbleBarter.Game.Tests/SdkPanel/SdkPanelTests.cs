@@ -134,13 +134,7 @@ public sealed class SdkPanelTests
     public void Fields_are_typed_into_and_a_section_folds_away()
     {
         using var f = new PanelDriver();
-        var field = f.View.Fields.Single(r => r.Field.Id == "event");
-        f.Reveal(field.Box.SceneObject.GetComponent<UiRect>()!);
-        f.Tap(field.Box);
-        f.Runtime.Input.FeedText("_x9");
-        f.Step();
-        f.Runtime.Input.TapKey(Key.Backspace);
-        f.Step();
+        var field = f.Type("event", "_x9", Key.Backspace);
         Assert.Equal("panel_event_x|", field.Value.Text);
         f.Runtime.Input.TapKey(Key.Enter);
         f.Step();
@@ -148,12 +142,7 @@ public sealed class SdkPanelTests
         Assert.Contains(f.Press("track").Wire, l => l.Contains("\"Item1\":\"panel_event_x\"", StringComparison.Ordinal));
 
         // Escape leaves a field as it was, and does not close the panel while editing.
-        f.Reveal(field.Box.SceneObject.GetComponent<UiRect>()!);
-        f.Tap(field.Box);
-        f.Runtime.Input.FeedText("zz");
-        f.Step();
-        f.Runtime.Input.TapKey(Key.Back);
-        f.Step();
+        f.Type("event", "zz", Key.Back);
         Assert.True(f.Panel.IsOpen);
         Assert.Equal("panel_event_x", f.Panel.FieldValues["event"]);
 
