@@ -82,7 +82,7 @@ public sealed class InputStateTests
         public readonly List<string> Seen = [];
         public void OnGrabbedInput(InputState input)
         {
-            Seen.Add($"{input.PointerPressed} {input.KeyPressed(Key.F2)} {input.TypedText}");
+            Seen.Add($"{input.KeyPressed(Key.F2)} {input.TypedText} {input.ScrollDelta}");
             if (Seen.Count == 2) input.Ungrab(this);
         }
     }
@@ -112,16 +112,23 @@ public sealed class InputStateTests
         input.FeedText("x");
         input.FeedScroll(1);
         f.Step();
-        Assert.Equal(["True True x"], grab.Seen);
+        Assert.Equal(["True x 1"], grab.Seen);
+        Assert.True(input.Withheld); // the game's pointer is withheld, as under the platform's hold
         Assert.Equal("False False False False  0 0", reader.Seen[^1]);
 
-        // Given back during a frame: that frame stays quiet to its end, the next one is the game's again.
+        // Given back during a frame: that frame stays quiet to its end, the next one is the game's
+        // again, but a press still held from the grab is not the game's until it lifts.
         input.TapKey(Key.F2);
         f.Step();
-        Assert.Equal("False True ", grab.Seen[^1]);
+        Assert.Equal("True  0", grab.Seen[^1]);
         Assert.Equal("False False False False  0 0", reader.Seen[^1]);
         f.Step();
         Assert.Equal(2, grab.Seen.Count);
-        Assert.Equal("False True False True  0 1", reader.Seen[^1]);
+        Assert.Equal("False False False True  0 0", reader.Seen[^1]);
+        input.FeedPointerUp(new Vector2(5, 5));
+        f.Step();
+        input.FeedPointerDown(new Vector2(5, 5));
+        f.Step();
+        Assert.Equal("True True False True  0 1", reader.Seen[^1]);
     }
 }

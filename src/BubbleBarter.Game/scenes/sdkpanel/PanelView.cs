@@ -82,10 +82,10 @@ internal sealed class PanelView
         // Every touch stops here: nothing of the game beneath reacts while the panel is open.
         UiKit.Shade(runtime, "Backdrop", Root, Backdrop);
 
-        Text(Root, "Title", GameTexts.Get("SDKPANEL/TITLE"), 32, 20, 600, 70, 44, Ink);
+        Text(Root, "Title", GameTexts.Term("SDKPANEL/TITLE"), 32, 20, 600, 70, 44, Ink);
         Info = Text(Root, "Info", "", 360, 26, 600, 56, 24, Dim, TextAlign.MiddleRight);
         Close = CloseButton();
-        Text(Root, "Channel Label", GameTexts.Get("SDKPANEL/CHANNEL"), 32, 106, 140, 60, 28, Dim);
+        Text(Root, "Channel Label", GameTexts.Term("SDKPANEL/CHANNEL"), 32, 106, 140, 60, 28, Dim);
         for (int i = 0; i < channels.Count; i++)
         {
             var pill = UiKit.TextButton(runtime, "Channel " + channels[i].Name, Root, channels[i].Name, new Vector2(170 + i * 214, -106),
@@ -96,6 +96,7 @@ internal sealed class PanelView
 
         List = Viewport(Root, "List", 190, 950, out _content);
         var detail = PaneWithTitle("Detail", 1150, 410, out _detailTitle);
+        _detailTitle.Show(GameTexts.Term("SDKPANEL/DETAIL_EMPTY"));
         Detail = Viewport(detail, "Lines", 44, 366, out _detailContent, left: 0);
         var wire = PaneWithTitle("Wire", 1570, 330, out _wireTitle);
         var tail = Viewport(wire, "Lines", 44, 286, out var tailContent, left: 0);
@@ -128,7 +129,7 @@ internal sealed class PanelView
         bar.Rect.Stretch();
         var header = bar.SceneObject.AddComponent<UiButton>();
         header.PressedScale = 1;
-        Text(bar.SceneObject, "Title", GameTexts.Get(section.TitleTerm), 24, 0, 800, SectionHeight, 32, Accent);
+        Text(bar.SceneObject, "Title", GameTexts.Term(section.TitleTerm), 24, 0, 800, SectionHeight, 32, Accent);
         var mark = Text(bar.SceneObject, "Fold", "-", Width - 70, 0, 50, SectionHeight, 36, Accent, TextAlign.MiddleCenter);
         var row = new SectionRow(section, root, header, mark);
         header.AddListener(() =>
@@ -145,7 +146,7 @@ internal sealed class PanelView
     private SceneObject AddField(PanelField field)
     {
         var root = Row(field.Id, RowHeight);
-        Text(root, "Label", GameTexts.Get(field.LabelTerm), 24, 0, 250, RowHeight, ListFont, Dim);
+        Text(root, "Label", GameTexts.Term(field.LabelTerm), 24, 0, 250, RowHeight, ListFont, Dim);
         var box = UiKit.Panel(_rt, "Box", root, new Vector2(280, -4), new Vector2(740, RowHeight - 8), FieldColour, 12,
             Dim.WithAlpha(0.5f), 2, TopLeft, catchesPointer: true);
         Pivot(box.SceneObject);
@@ -159,7 +160,7 @@ internal sealed class PanelView
     private SceneObject AddOperation(PanelSection section, PanelOperation operation)
     {
         var root = Row(operation.Id, RowHeight);
-        var button = UiKit.TextButton(_rt, "Button", root, GameTexts.Get(operation.LabelTerm), new Vector2(16, -4), new Vector2(300, RowHeight - 8),
+        var button = UiKit.TextButton(_rt, "Button", root, GameTexts.Term(operation.LabelTerm), new Vector2(16, -4), new Vector2(300, RowHeight - 8),
             ButtonColour, 27, inset: new Vector2(24, 12), anchor: TopLeft);
         Pivot(button.SceneObject);
         var area = UiKit.Panel(_rt, "Outcome", root, new Vector2(330, -4), new Vector2(Width - 346, RowHeight - 8), Color.Clear, 0,
@@ -228,7 +229,7 @@ internal sealed class PanelView
         return close.SceneObject.AddComponent<UiButton>();
     }
 
-    private UiText Text(SceneObject parent, string name, string text, float x, float y, float w, float h, int size, Color colour,
+    private UiText Text(SceneObject parent, string name, Caption text, float x, float y, float w, float h, int size, Color colour,
         TextAlign align = TextAlign.MiddleLeft)
     {
         var label = UiKit.Label(_rt, name, parent, text, size, colour, new Vector2(x, -y), new Vector2(w, h), anchor: TopLeft);
@@ -253,8 +254,7 @@ internal sealed class PanelView
             ShowOutcome(row);
         }
         var detail = Selected ?? journal.Latest;
-        if (detail is null) _detailTitle.Text = GameTexts.Get("SDKPANEL/DETAIL_EMPTY");
-        else if (detail != _shownDetail || detail.Version != _shownDetailVersion) ShowDetail(detail);
+        if (detail is not null && (detail != _shownDetail || detail.Version != _shownDetailVersion)) ShowDetail(detail);
         if (journal.Version != _shownTail) ShowTail(journal);
     }
 
@@ -290,7 +290,7 @@ internal sealed class PanelView
         if (press != _shownDetail) Detail.Content!.AnchoredPosition = Vector2.Zero;
         _shownDetail = press;
         _shownDetailVersion = press.Version;
-        _detailTitle.Text = GameTexts.Format("SDKPANEL/DETAIL", "#" + press.Number, press.Channel);
+        _detailTitle.Show(GameTexts.Term("SDKPANEL/DETAIL", "#" + press.Number, press.Channel));
         int n = 0;
         Line(ref n, press.Call, Ink);
         foreach (var e in press.Events) Line(ref n, PanelText.Since(e.Seconds) + "  " + Glyph(e.Kind) + " " + Describe(e), KindColour(e.Kind));
@@ -318,7 +318,7 @@ internal sealed class PanelView
     {
         _shownTail = journal.Version;
         var tail = journal.WireTail;
-        _wireTitle.Text = GameTexts.Format("SDKPANEL/WIRE", tail.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _wireTitle.Show(GameTexts.Term("SDKPANEL/WIRE", tail.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         int first = Math.Max(0, tail.Count - WireLines);
         for (int i = 0; i < WireLines; i++)
         {

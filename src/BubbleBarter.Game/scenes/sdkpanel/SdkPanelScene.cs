@@ -20,7 +20,7 @@ public static class SdkPanelScene
         var rt = scene.Runtime;
         var canvas = scene.Create("Backdrop");
         canvas.AddComponent<Canvas>();
-        UiKit.Label(rt, "Hint", canvas, GameTexts.Get("SDKPANEL/HINT"), 44, Color.FromHex(0xC9D2EE), Vector2.Zero, new Vector2(900, 200));
+        UiKit.Label(rt, "Hint", canvas, GameTexts.Term("SDKPANEL/HINT"), 44, Color.FromHex(0xC9D2EE), Vector2.Zero, new Vector2(900, 200));
         canvas.AddComponent<OpenOnStart>();
     }
 
