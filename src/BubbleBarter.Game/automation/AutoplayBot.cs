@@ -226,7 +226,7 @@ public sealed partial class AutoplayBot : IDisposable
     {
         var stage = FindStage();
         if (stage is null) return false;
-        foreach (var kind in CoveringAdverts)
+        foreach (var kind in AdStage.ClosedByHand)
         {
             if (stage.CloseButton(kind) is not { Interactable: true, SceneObject.ActiveInHierarchy: true } close) continue;
             PressUi(close.SceneObject);
@@ -235,7 +235,6 @@ public sealed partial class AutoplayBot : IDisposable
         return false;
     }
 
-    private static readonly AdKind[] CoveringAdverts = [AdKind.Interstitial, AdKind.NativeInterstitial, AdKind.InterstitialVideo, AdKind.BigNative, AdKind.Splash];
 
     /// <summary>The library's advert stage, kept across loads: found once rather than searched for every frame.</summary>
     private AdStage? FindStage()

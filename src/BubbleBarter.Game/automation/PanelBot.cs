@@ -99,6 +99,12 @@ public sealed class PanelBot : IDisposable
     private void Reach(SdkTestPanel panel, string name, UiButton button)
     {
         if (double.IsNaN(_since)) _since = Runtime.Time.UnscaledTimeAsDouble;
+        // An advert left over the panel (one that waits for its close button) is closed first: it takes the wheel too.
+        if (CoveringCloseButton() is { } covering)
+        {
+            _hands.Tap(PointerHands.Centre(covering.SceneObject.GetComponent<UiRect>()!));
+            return;
+        }
         var list = panel.View.List;
         var rect = button.SceneObject.GetComponent<UiRect>()!;
         if (button.Transform.IsChildOf(list.Transform) && _hands.WheelTowards(list, rect)) return;
@@ -106,11 +112,6 @@ public sealed class PanelBot : IDisposable
         var hits = Runtime.Ui.RaycastAll(at);
         if (hits.Count == 0 || !hits[0].Transform.IsChildOf(button.Transform))
         {
-            if (hits.Count > 0 && CloseButtonOver(hits[0].SceneObject) is { } close)
-            {
-                _hands.Tap(PointerHands.Centre(close.SceneObject.GetComponent<UiRect>()!));
-                return;
-            }
             if (Runtime.Time.UnscaledTimeAsDouble - _since > CoveredSeconds) Skip(name, "covered: " + (hits.Count > 0 ? hits[0].Name : "nothing there"));
             return;
         }
@@ -120,20 +121,11 @@ public sealed class PanelBot : IDisposable
         _hands.Tap(at);
     }
 
-    private static readonly AdKind[] Closable = [AdKind.Interstitial, AdKind.BigNative, AdKind.Splash];
-
     private UiButton? CoveringCloseButton()
     {
         foreach (var stage in Runtime.Scenes.FindObjectsOfType<AdStage>())
-            foreach (var kind in Closable)
+            foreach (var kind in AdStage.ClosedByHand)
                 if (stage.CloseButton(kind) is { Interactable: true, SceneObject.ActiveInHierarchy: true } close) return close;
-        return null;
-    }
-
-    private UiButton? CloseButtonOver(SceneObject covering)
-    {
-        foreach (var stage in Runtime.Scenes.FindObjectsOfType<AdStage>())
-            if (stage.CloseButtonOver(covering) is { } close) return close;
         return null;
     }
 

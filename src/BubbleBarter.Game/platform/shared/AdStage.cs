@@ -65,6 +65,9 @@ public sealed class AdStage : Component
     /// <summary>Its close button, for a person or a test to press.</summary>
     public UiButton? CloseButton(AdKind kind) => Showing(kind)?.Find("Card/Close")?.GetComponent<UiButton>();
 
+    /// <summary>The kinds that cover the game and, in the window, wait for their close button (a person closes them; a rewarded video is watched).</summary>
+    public static readonly AdKind[] ClosedByHand = [AdKind.Interstitial, AdKind.NativeInterstitial, AdKind.InterstitialVideo, AdKind.BigNative, AdKind.Splash];
+
     /// <summary>
     /// The close button of the advert that <paramref name="covering"/> (an object under the pointer)
     /// belongs to, as a person would press it; none for a rewarded video, which is watched to its end.
