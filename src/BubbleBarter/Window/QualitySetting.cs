@@ -1,5 +1,6 @@
 using BubbleBarter.Desktop.Rendering;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Automation;
 using Pellom;
 
 namespace BubbleBarter.Desktop.Window;
@@ -12,7 +13,7 @@ namespace BubbleBarter.Desktop.Window;
 /// </summary>
 public static class QualitySetting
 {
-    public const string CommandLineKey = "render.quality";
+    public const string CommandLineKey = SetOptions.RenderSection + "quality";
     public const string SettingsKey = "RENDER_QUALITY";
     public const string PickedKey = "RenderQualityPicked";
 

@@ -60,7 +60,7 @@ public sealed class CommandLineTests
     public void Set_keys_that_no_stand_in_or_shortcut_reads_are_picked_out()
     {
         var set = new Dictionary<string, string>();
-        foreach (var key in new[] { "publisher.fill", "hostpage.x", "dev.autoplay-menu", "dev.channel", "audio.capture", "audio.play", "publisher.", "pub.fill", "audio.captur", "dev.autoplay-menus" })
+        foreach (var key in new[] { "publisher.fill", "hostpage.x", "dev.autoplay-menu", "dev.channel", "audio.capture", "audio.play", "archive.client", "render.quality", "panel.event", "publisher.", "pub.fill", "audio.captur", "dev.autoplay-menus" })
             set[key] = "1";
 
         Assert.Equal(["publisher.", "pub.fill", "audio.captur", "dev.autoplay-menus"], SetOptions.Unread(set));
