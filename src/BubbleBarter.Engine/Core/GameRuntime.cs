@@ -55,6 +55,7 @@ public sealed class GameRuntime : IDisposable
         App = new AppSettings();
         Prefs = new PreferenceStore(Log, Options.DataFolder is null ? null : Path.Combine(Options.DataFolder, "preferences.db"));
         if (Prefs.GetInt(AppSettings.QualityKey) is >= 0 and <= 3 and var quality) App.Quality = (QualityChoice)quality;
+        if (Prefs.GetInt(AppSettings.EffectsKey) is >= 0 and <= 2 and var effects) App.Effects = (EffectsChoice)effects;
         Web = new WebRequests(this);
         _maxPhysicsSteps = Math.Max(1, Options.MaxPhysicsStepsPerFrame);
         if (!Options.Inert) _current = this;

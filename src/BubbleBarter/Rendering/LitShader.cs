@@ -8,6 +8,7 @@ namespace BubbleBarter.Desktop.Rendering;
 public sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
+    public const int MaxDents = RubberDeformer.MaxDents;
     private readonly Dictionary<string, int> _locations = [];
 
     /// <param name="shadowTaps">Shadow lookups per pixel: 4 for soft edges, 1 (one filtered tap) where pixels are dear.</param>
@@ -33,6 +34,8 @@ public sealed class LitShader : IDisposable
     public void Set(string name, int value) => Raylib.SetShaderValue(Shader, Loc(name), value, ShaderUniformDataType.Int);
     public void Set(string name, Vector3 value) => Raylib.SetShaderValue(Shader, Loc(name), value, ShaderUniformDataType.Vec3);
     public void Set(string name, Vector3[] values) => Raylib.SetShaderValueV(Shader, Loc(name), values, ShaderUniformDataType.Vec3, values.Length);
+    public void Set(string name, Vector4[] values, int count) => Raylib.SetShaderValueV(Shader, Loc(name), values, ShaderUniformDataType.Vec4, count);
+    public void Set(string name, Vector3[] values, int count) => Raylib.SetShaderValueV(Shader, Loc(name), values, ShaderUniformDataType.Vec3, count);
     public void Set(string name, Matrix4x4 engineMatrix) => Raylib.SetShaderValueMatrix(Shader, Loc(name), GlMatrices.ToRl(engineMatrix));
 
     /// <summary>Binds a texture to a sampler on a unit above the ones DrawMesh uses for the material.</summary>

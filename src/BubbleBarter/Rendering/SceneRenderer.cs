@@ -10,13 +10,14 @@ namespace BubbleBarter.Desktop.Rendering;
 /// Draws the 3D part of a frame: for each live camera in depth order, a shadow pass from the main
 /// light (only when something in it moved), then opaque renderers nearest first, transparent ones
 /// back to front, and particles; renderers the camera cannot see are skipped and round meshes are
-/// cut for the size they are seen at. The same drawing serves model snapshots, into a texture and
-/// without shadows.
+/// cut for the size they are seen at. With effects on, a renderer under rubber that is moving is
+/// drawn squashed and dented (large ones from a finer cut, so their flats can bend); every other
+/// renderer draws as before. The same drawing serves model snapshots, into a texture and without shadows.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     /// <summary>A renderer this frame: where it is, how big (a sphere round it), the mesh cut for the view, and whether the view sees it.</summary>
-    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, GpuMeshes.Entry Mesh, float Distance, float Radius, bool Visible);
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, GpuMeshes.Entry Mesh, float Distance, float Radius, bool Visible, RubberDeformer? Rubber);
 
     /// <summary>A GL viewport in pixels of a framebuffer (origin bottom-left); framebuffer 0 is the window.</summary>
     private readonly record struct Viewport(uint Framebuffer, int X, int Y, int Width, int Height)
@@ -43,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     private const float ShadowTolerance = 2f;
     private readonly SceneTarget _target = new();
     private readonly ViewComposite _composite = new();
+    private readonly Bloom _bloom = new();
     private readonly EngineLog _log;
     private float _detailTolerance = 0.75f;
     private readonly SpriteCache _sprites;
@@ -54,6 +56,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _lightDirs = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _corners = new Vector3[8];
+    private readonly Vector4[] _dentCenters = new Vector4[LitShader.MaxDents];
+    private readonly Vector3[] _dentPushes = new Vector3[LitShader.MaxDents];
+    /// <summary>Whose dents the lighting program holds now (null: none).</summary>
+    private RubberDeformer? _dentsOf;
+    /// <summary>Renderers bent by rubber: effects on.</summary>
+    private bool _bend;
+    /// <summary>A renderer this much larger than a dent's reach is drawn from its refined cut while it bends.</summary>
+    private const float RefineFromReach = 1.5f;
 
     public SceneRenderer(SpriteCache sprites, ParticleRenderer particles, EngineLog log)
     {
@@ -68,8 +78,9 @@ public sealed class SceneRenderer : IDisposable
     /// Draws the frame's <paramref name="content"/> through every live camera, at the given quality:
     /// straight into the window, or into an offscreen view that is then smoothed or scaled down into it.
     /// </summary>
-    public void Draw(GameRuntime runtime, SceneCollector content, Letterbox box, int windowHeight, RenderQuality quality)
+    public void Draw(GameRuntime runtime, SceneCollector content, Letterbox box, int windowHeight, RenderQuality quality, bool effects)
     {
+        _bend = effects;
         var lighting = runtime.Scenes.Active.Lighting;
         var cameras = CamerasByDepth(runtime.Cameras.Live);
         PrepareShadows(quality.ShadowMapSize);
@@ -77,7 +88,8 @@ public sealed class SceneRenderer : IDisposable
         _detailTolerance = quality.DetailTolerance / quality.Supersample;
         var viewport = new Viewport(0, (int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
         int scale = quality.Supersample;
-        bool offscreen = quality.AntiAliasing != AntiAliasing.None && _target.Ensure(viewport.Width * scale, viewport.Height * scale);
+        // The effects need the view in a texture, so they draw it offscreen even where the quality would not.
+        bool offscreen = (quality.AntiAliasing != AntiAliasing.None || effects) && _target.Ensure(viewport.Width * scale, viewport.Height * scale);
         if (offscreen) viewport = new Viewport(_target.Framebuffer, 0, 0, _target.Width, _target.Height);
 
         Rlgl.DrawRenderBatchActive();
@@ -95,13 +107,14 @@ public sealed class SceneRenderer : IDisposable
         if (cameras.Count > 0) _vignette.Draw();
         _meshes.Sweep();
         Rlgl.DrawRenderBatchActive();
+        bool bloom = offscreen && effects && cameras.Count > 0 && _bloom.Draw(_target, scale);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        if (offscreen) _composite.Draw(_target, quality.AntiAliasing, box.X, box.Y, box.Width, box.Height);
+        if (offscreen) _composite.Draw(_target, quality.AntiAliasing, bloom ? _bloom.Texture : null, box.X, box.Y, box.Width, box.Height);
     }
 
     /// <summary>Keeps a shadow map of the size asked for; if this GPU cannot make one, shadows stay off (said once).</summary>
@@ -137,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
     public void DrawStudio(Camera camera, SceneCollector content, IReadOnlyList<Light> lights, SceneLighting lighting, int width, int height)
     {
         _lit = _softShadows;
+        _bend = false;
         DrawCamera(camera, content, lights, lighting, new Viewport(0, 0, 0, width, height), shadowDistance: null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -183,12 +197,17 @@ public sealed class SceneRenderer : IDisposable
             var renderer = renderers[i];
             var world = renderer.Transform.LocalToWorld;
             float radius = UnitRadius(renderer.Mesh.Kind) * LargestScale(world);
-            bool visible = frustum.Sees(Vector3.Transform(world.Translation, view), radius);
+            var rubber = _bend && content.Rubber[i] is { IsDeforming: true } bending ? bending : null;
+            if (rubber is not null) world *= rubber.WorldSquash;
+            bool visible = frustum.Sees(Vector3.Transform(world.Translation, view), radius + (rubber?.MaxDepth ?? 0));
             bool transparent = renderer.Material.Color.A < 0.999f;
             if (transparent && !visible) continue;
             float distanceSquared = Vector3.DistanceSquared(world.Translation, eye);
             int segments = Segments(renderer.Mesh, radius * scale.At(MathF.Sqrt(distanceSquared)), _detailTolerance);
-            var item = new DrawItem(renderer, world, _meshes.Get(renderer, segments), distanceSquared, radius, visible);
+            var mesh = rubber is not null && renderer is not SkinnedMeshRenderer && radius >= RefineFromReach * rubber.Radius
+                ? _meshes.Refined(renderer.Mesh)
+                : _meshes.Get(renderer, segments);
+            var item = new DrawItem(renderer, world, mesh, distanceSquared, radius, visible, rubber);
             (transparent ? _transparent : _opaque).Add(item);
         }
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -298,6 +317,8 @@ public sealed class SceneRenderer : IDisposable
         _lit.Set("lightDir", _lightDirs);
         _lit.Set("lightColor", _lightColors);
         _lit.Set("shadowsOn", shadows ? 1 : 0);
+        _lit.Set("dentCount", 0);
+        _dentsOf = null;
         if (!shadows) return;
         var shadow = _shadow!;
         _lit.Set("lightViewProj", shadow.ViewProjection);
@@ -318,8 +339,22 @@ public sealed class SceneRenderer : IDisposable
         var map = &_lit.Material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Colors.ToRay(material.Color);
         map->Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (item.Rubber != _dentsOf) SetDents(item.Rubber);
         Cull(item.Mesh.ShowsBack);
         Raylib.DrawMesh(item.Mesh.Mesh, _lit.Material, GlMatrices.ToRl(item.World));
+    }
+
+    /// <summary>Hands the program the dents of the rubber the next draws bend under (none for null).</summary>
+    private void SetDents(RubberDeformer? rubber)
+    {
+        int count = rubber?.WorldDents(_dentCenters, _dentPushes) ?? 0;
+        _lit.Set("dentCount", count);
+        if (count > 0)
+        {
+            _lit.Set("dentCenter", _dentCenters, count);
+            _lit.Set("dentPush", _dentPushes, count);
+        }
+        _dentsOf = rubber;
     }
 
     private static void Cull(bool showsBack)
@@ -341,6 +376,7 @@ public sealed class SceneRenderer : IDisposable
         _shadow?.Dispose();
         _target.Dispose();
         _composite.Dispose();
+        _bloom.Dispose();
         _vignette.Dispose();
         Raylib.UnloadShader(_depthShader);
     }

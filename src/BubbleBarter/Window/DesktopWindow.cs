@@ -70,7 +70,10 @@ public static class DesktopWindow
         runtime.Log.Info($"window: drawing with {GlNative.RendererName()}");
         var quality = QualitySetting.AtStart(options.Extra, runtime);
         var choice = runtime.App.Quality;
+        var effects = EffectsSetting.AtStart(options.Extra, runtime);
+        var effectsChoice = runtime.App.Effects;
         frame.Quality = new RenderQuality(quality.Level);
+        frame.Effects = effects.DrawnAt(quality.Level);
         long? limit = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         bool screenshotSaved = true;
         // A person playing needs no recorder; the bot, --matches and --report do.
@@ -95,6 +98,7 @@ public static class DesktopWindow
             runtime.Screen.Width = box.Width;
             runtime.Screen.Height = box.Height;
 
+            frame.Effects = effects.DrawnAt(quality.Level);
             // With --autoplay the bot has the pointer; the mouse would pull it away mid-gesture.
             if (!options.Autoplay) InputFeeder.Feed(runtime.Input, box);
             app.Tick(FramePacing.Clamp(delta));
@@ -111,6 +115,11 @@ public static class DesktopWindow
             {
                 mainShown = true;
                 Startup.MainSceneShown(runtime.Log, session);
+            }
+            if (runtime.App.Effects != effectsChoice)
+            {
+                effectsChoice = runtime.App.Effects;
+                effects.Choose(effectsChoice);
             }
             if (runtime.App.Quality != choice)
             {

@@ -40,6 +40,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>What the 3D view spends; the window's quality picker sets it.</summary>
     public RenderQuality Quality { get; set; } = new(QualityLevel.Medium);
 
+    /// <summary>Visual effects are drawn: rubber bending, the bloom and the colour grade.</summary>
+    public bool Effects { get; set; } = true;
+
     public void Draw(GameRuntime runtime, Letterbox box)
     {
         // What the frame shows is gathered once; the passes below only draw it.
@@ -48,7 +51,7 @@ public sealed class FrameRenderer : IDisposable
         var overlay = runtime.Overlay.Collect();
         PrepareSprites(graphics, overlay);
         Raylib.ClearBackground(BarColor);
-        _scene.Draw(runtime, _collector, box, Raylib.GetScreenHeight(), Quality);
+        _scene.Draw(runtime, _collector, box, Raylib.GetScreenHeight(), Quality, Effects);
         _ui.Draw(runtime, graphics, box);
         _overlay.Draw(overlay, box);
     }

@@ -9,6 +9,9 @@ public sealed class Pop : Component
     public const string PopTag = "pop";
     private const float HideSeconds = 0.01f;
     private const float ImpactSeconds = 1;
+    /// <summary>How far the board gives round a popped bubble, and how much the whole board squashes.</summary>
+    private const float BoardGive = 0.05f;
+    private const float BoardSquash = 0.025f;
 
     public bool isPoped;
     public bool isPlayerPop;
@@ -51,6 +54,11 @@ public sealed class Pop : Component
         isPoped = true;
         if (PlayerController.instance?.impact is { } impact)
             Runtime.Destroy(impact.Instantiate(Runtime, Transform.Position), ImpactSeconds);
+        if (GetComponentInParent<RubberDeformer>() is { } board)
+        {
+            board.Press(Transform.Position, -board.Transform.Up, BoardGive);
+            board.Squash(board.Transform.Position, board.Transform.Up, BoardSquash);
+        }
         if (game is not null)
         {
             game.currentRemaningTurns--;

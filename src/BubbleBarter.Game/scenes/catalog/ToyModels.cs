@@ -61,6 +61,12 @@ public static class ToyModels
             box.Size = k.BoxSize;
             box.Center = k.BoxCenter;
             box.Friction = 0.8f;
+            // Soft toys: a landing squashes them and they jiggle back.
+            var rubber = root.AddComponent<RubberDeformer>();
+            rubber.WobbleOnContact = true;
+            rubber.Frequency = 4f;
+            rubber.MaxSquash = 0.3f;
+            rubber.SquashPerSpeed = 0.045f;
             if (stake)
             {
                 body.Constraints = BodyConstraints.FreezeAll; // held: it moves only with the pointer or the hand

@@ -39,6 +39,16 @@ public static class PopItModel
         Color[] rows, Color frame, bool playable)
     {
         var root = Props.Node(b, name, parent, position);
+        if (playable)
+        {
+            // Silicone: a popped bubble dips the board round it and the plate jiggles back.
+            var rubber = root.AddComponent<RubberDeformer>();
+            rubber.Radius = 0.85f;
+            rubber.MaxDepth = 0.08f;
+            rubber.MaxSquash = 0.08f;
+            rubber.Frequency = 5.5f;
+            rubber.DampingRatio = 0.18f;
+        }
         foreach (var part in shape.Parts)
         {
             Plate(root, "Rim", part.Grown(RimWidth), RimColor(frame), PlateTop - RimDrop, PlateThickness);

@@ -1,0 +1,58 @@
+using BubbleBarter.Desktop.Rendering;
+using BubbleBarter.Engine;
+using BubbleBarter.Game.Automation;
+using Pellom;
+
+namespace BubbleBarter.Desktop.Window;
+
+/// <summary>
+/// Whether the visual effects are drawn: <c>--set render.effects=…</c> (on, off or auto) for the
+/// run, else the <c>RENDER_EFFECTS</c> setting, else the player's choice in the settings menu
+/// (<see cref="AppSettings.Effects"/>, stored); a choice made in the menu while the game runs wins
+/// over both. Auto draws them at medium quality and above: the low level is what a machine gets
+/// that cannot draw the scene within the frame budget, and the effects would cost it most.
+/// </summary>
+public sealed class EffectsSetting
+{
+    public const string CommandLineKey = SetOptions.RenderSection + "effects";
+    public const string SettingsKey = "RENDER_EFFECTS";
+
+    private EffectsChoice _choice;
+
+    private EffectsSetting(EffectsChoice choice) => _choice = choice;
+
+    /// <summary>The choice the run starts with.</summary>
+    public static EffectsSetting AtStart(IReadOnlyDictionary<string, string> commandLine, GameRuntime runtime)
+    {
+        foreach (var (source, text) in new[] { ("--set " + CommandLineKey, commandLine.GetValueOrDefault(CommandLineKey)), (SettingsKey, SdkSettings.Get(SettingsKey)) })
+        {
+            if (text is null) continue;
+            if (TryParse(text, out var choice)) return new EffectsSetting(choice);
+            runtime.Log.Warning($"window: {source} takes auto, on or off; the value given is ignored");
+        }
+        return new EffectsSetting(runtime.App.Effects);
+    }
+
+    /// <summary>A choice made in the settings menu from now on.</summary>
+    public void Choose(EffectsChoice choice) => _choice = choice;
+
+    /// <summary>Whether the effects are drawn at a quality level.</summary>
+    public bool DrawnAt(QualityLevel level) => _choice switch
+    {
+        EffectsChoice.On => true,
+        EffectsChoice.Off => false,
+        _ => level >= QualityLevel.Medium,
+    };
+
+    public static bool TryParse(string text, out EffectsChoice choice)
+    {
+        (bool ok, choice) = text.Trim().ToLowerInvariant() switch
+        {
+            "auto" => (true, EffectsChoice.Auto),
+            "on" => (true, EffectsChoice.On),
+            "off" => (true, EffectsChoice.Off),
+            _ => (false, EffectsChoice.Auto),
+        };
+        return ok;
+    }
+}
