@@ -29,6 +29,7 @@ public sealed class ParticleEmitter : Component
     private uint _randomState = 7;
     private float _emitDebt;
     private float _playTime;
+    private bool _played;
 
     public int Burst { get; set; } = 30;
     /// <summary>Particles per second while playing; 0 emits only the burst.</summary>
@@ -36,6 +37,9 @@ public sealed class ParticleEmitter : Component
     public float Duration { get; set; } = 1f;
     public bool Loop { get; set; }
     public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>Once played, stopped and its last particle gone, its object is destroyed: a one-shot effect cleans up after itself.</summary>
+    public bool DestroyWhenDone { get; set; }
 
     public float Lifetime { get; set; } = 1.2f;
     public float Speed { get; set; } = 4f;
@@ -46,6 +50,8 @@ public sealed class ParticleEmitter : Component
     public float StartSize { get; set; } = 0.25f;
     public float EndSize { get; set; } = 0.1f;
     public float SpawnRadius { get; set; }
+    /// <summary>Fastest a particle turns, in radians per second either way (each draws its own).</summary>
+    public float MaxSpin { get; set; } = 6f;
     public Color[] Palette { get; set; } = [Color.White];
     public bool FadeOut { get; set; } = true;
     public Material Material { get; set; } = new(Color.White) { Unlit = true };
@@ -68,6 +74,7 @@ public sealed class ParticleEmitter : Component
     public void Play()
     {
         IsPlaying = true;
+        _played = true;
         _playTime = 0;
         _emitDebt = 0;
         Emit(Burst);
@@ -115,6 +122,7 @@ public sealed class ParticleEmitter : Component
             p.Size = MathUtil.Lerp(StartSize, EndSize, t);
             if (FadeOut) p.Color = p.Color with { A = 1f - t * t };
         }
+        if (DestroyWhenDone && _played && !IsPlaying && AliveCount == 0) Runtime.Destroy(SceneObject);
     }
 
     private void Spawn()
@@ -133,7 +141,7 @@ public sealed class ParticleEmitter : Component
             Velocity = dir * speed,
             Lifetime = Lifetime * (0.75f + 0.5f * NextUnit()),
             Size = StartSize,
-            Spin = (NextUnit() * 2 - 1) * 6f,
+            Spin = (NextUnit() * 2 - 1) * MaxSpin,
             Color = Palette.Length == 0 ? Color.White : Palette[(int)(NextUnit() * Palette.Length) % Palette.Length],
         };
     }

@@ -48,7 +48,8 @@ public sealed class Canvas : Component
     internal void Layout()
     {
         var screen = new Vector2(Runtime.Screen.Width, Runtime.Screen.Height);
-        bool refit = screen != _screen || Transform.Parent is not null;
+        // The canvas owns its transform: one scaled or parented by hand (a popup shown "at scale 1") fits the screen again.
+        bool refit = screen != _screen || Transform.Parent is not null || Transform.LocalScale != new Vector3(ScaleFactor, ScaleFactor, 1);
         if (!refit && _laidOutVersion == Runtime.Ui.LayoutVersion) return;
         if (refit)
         {

@@ -17,6 +17,7 @@ public static class GameScenes
 
     public static bool Knows(string name) => Array.IndexOf(Names, name) >= 0 || name == MainAlias;
 
+    /// <summary>The scenes of the build list, and the templates the game loads by resource path.</summary>
     /// <param name="channel">The build's distribution channel, set on the boot scene's <see cref="Match.GameSetting"/>.</param>
     public static void Register(GameRuntime runtime, Gameplay.DeveloperOptions? developer = null, Match.ChannelType channel = Match.ChannelType.Android)
     {
@@ -31,5 +32,6 @@ public static class GameScenes
         runtime.Scenes.Register(2, MiniGameName, MiniGame.MiniGameScene.Build);
         runtime.Scenes.Register(3, SandboxName, SandboxScene.Build);
         runtime.Scenes.Register(4, SdkPanelName, b => SdkPanel.SdkPanelScene.Build(b, channel));
+        runtime.Resources.Register(Match.FollowUsView.ResourcePath, FollowUsPopup.Template);
     }
 }

@@ -10,8 +10,9 @@ namespace BubbleBarter.Game.Scenes;
 
 /// <summary>
 /// Developer scene that exercises the whole stack: a round table in a warm room, two dice thrown
-/// under physics, a pop-it strip whose bubbles press in when tapped, and a HUD with Chinese text
-/// and a button that throws the dice again.
+/// under physics, a pop-it strip whose bubbles press in when tapped (and whose silicone gives round
+/// them), a HUD with Chinese text and a button that throws the dice again, and the visual effects
+/// with a switch each (<see cref="SandboxEffects"/>).
 /// </summary>
 public static class SandboxScene
 {
@@ -53,8 +54,9 @@ public static class SandboxScene
         AddRoom(scene);
         AddTable(scene);
         var dice = AddDice(scene);
-        AddPopBoard(scene);
-        AddHud(scene, dice);
+        var (board, presser) = AddPopBoard(scene);
+        var hud = AddHud(scene, dice);
+        SandboxEffects.Build(scene, board, hud, presser.Press);
     }
 
     private static void AddCamera(SceneBuilder scene)
@@ -128,7 +130,7 @@ public static class SandboxScene
     }
 
     /// <summary>A stadium-shaped pop-it strip: a row of silicone bubbles, each in a soft collar.</summary>
-    private static void AddPopBoard(SceneBuilder scene)
+    private static (SceneObject Board, BubblePresser Presser) AddPopBoard(SceneBuilder scene)
     {
         const float plate = 0.1f, pitch = 0.66f, bubble = 0.52f, depth = 0.18f;
         var board = scene.Create("Pop Board");
@@ -138,6 +140,10 @@ public static class SandboxScene
         Props.Lit(scene, "Plate End L", board, Mesh.Cylinder, Color.FromHex(0xF3ECFF), new Vector3(-length / 2, plate / 2, 0), new Vector3(0.9f, plate, 0.9f), gloss: 0.5f);
         Props.Lit(scene, "Plate End R", board, Mesh.Cylinder, Color.FromHex(0xF3ECFF), new Vector3(length / 2, plate / 2, 0), new Vector3(0.9f, plate, 0.9f), gloss: 0.5f);
         var presser = board.AddComponent<BubblePresser>();
+        var rubber = board.AddComponent<RubberDeformer>();
+        rubber.Radius = 0.8f;
+        rubber.MaxDepth = 0.09f;
+        rubber.MaxSquash = 0.1f;
         for (int i = 0; i < BubbleColors.Length; i++)
         {
             var x = -length / 2 + i * pitch;
@@ -160,9 +166,10 @@ public static class SandboxScene
         var pop = SoundList.Named("pop");
         presser.Pop.Clip = SoundList.Clip(pop);
         presser.Pop.Volume = pop.Volume;
+        return (board, presser);
     }
 
-    private static void AddHud(SceneBuilder scene, DiceRoller dice)
+    private static SceneObject AddHud(SceneBuilder scene, DiceRoller dice)
     {
         var rt = scene.Runtime;
         var canvas = scene.Create("HUD");
@@ -180,7 +187,7 @@ public static class SandboxScene
         UiKit.Picture(rt, "Coin", coins, CoinSprite, new Vector2(44, 0), new Vector2(76, 76), anchor: new Vector2(0, 0.5f));
         UiKit.Label(rt, "Coin Count", coins, "+150", 46, Color.FromHex(0xFFE9A8), new Vector2(34, 0), new Vector2(130, 80));
 
-        UiKit.Label(rt, "Hint", canvas, GameTexts.Term("SANDBOX/HINT"), 42, Color.FromHex(0x7A4634), new Vector2(0, -640), new Vector2(900, 70),
+        UiKit.Label(rt, "Hint", canvas, GameTexts.Term("SANDBOX/HINT"), 42, Color.FromHex(0x7A4634), new Vector2(0, -500), new Vector2(900, 70),
             Color.FromHex(0xFFF6EE), 4);
 
         UiKit.Panel(rt, "Button Shadow", canvas, new Vector2(0, 172), new Vector2(680, 170), Color.FromHex(0x8C3B22, 0.28f), 85, anchor: bottom);
@@ -189,6 +196,7 @@ public static class SandboxScene
         button.AddComponent<UiButton>().AddListener(dice.Throw);
         UiKit.Label(rt, "Roll Label", button, GameTexts.Term("SANDBOX/ROLL_AGAIN"), 58, Color.FromHex(0xFFFFFF), Vector2.Zero, new Vector2(620, 150),
             Color.FromHex(0xD4562F), 4);
+        return canvas;
     }
 
     private static readonly Sprite CoinSprite = new("sandbox-coin", 96, 96)
@@ -242,10 +250,14 @@ public static class SandboxScene
         }
     }
 
-    /// <summary>Presses a tapped bubble in (or lets a pressed one spring back), with a pop and a sparkle.</summary>
+    /// <summary>Presses a tapped bubble in (or lets a pressed one spring back), with a pop, a sparkle and the strip giving round it.</summary>
     private sealed class BubblePresser : Component
     {
+        private readonly List<SkinnedMeshRenderer> _bubbles = [];
+
         public AudioSource? Pop { get; set; }
+
+        protected override void OnStart() => _bubbles.AddRange(GetComponentsInChildren<SkinnedMeshRenderer>());
 
         protected override void OnFrame()
         {
@@ -254,11 +266,26 @@ public static class SandboxScene
             if (!input.PointerPressed || camera is null || Runtime.Ui.IsPointerOverUi()) return;
             if (!Runtime.Physics.Raycast(camera.ScreenPointToRay(input.PointerPosition), out var hit, 100)) return;
             var bubble = hit.SceneObject.GetComponent<SkinnedMeshRenderer>();
-            if (bubble is null) return;
+            if (bubble is not null) Press(bubble);
+        }
+
+        /// <summary>Presses the bubble at <paramref name="index"/> along the strip, as a tap on it would.</summary>
+        public void Press(int index)
+        {
+            if (index >= 0 && index < _bubbles.Count) Press(_bubbles[index]);
+        }
+
+        private void Press(SkinnedMeshRenderer bubble)
+        {
             bool pressing = bubble.BlendWeight < 50;
             Runtime.Tweens.To(() => bubble.BlendWeight, v => bubble.BlendWeight = v, pressing ? 100f : 0f, 0.16f, bubble.SceneObject).SetEase(Ease.OutQuad);
             Runtime.Tweens.PunchScale(bubble.Transform, new Vector3(0.08f, -0.08f, 0.08f), 0.25f, 6);
-            if (pressing) hit.SceneObject.GetComponent<ParticleEmitter>()?.Play();
+            if (pressing) bubble.SceneObject.GetComponent<ParticleEmitter>()?.Play();
+            if (GetComponent<RubberDeformer>() is { } rubber)
+            {
+                rubber.Press(bubble.Transform.Position, -Vector3.UnitY, pressing ? 0.07f : 0.04f);
+                rubber.Squash(bubble.Transform.Position, Vector3.UnitY, 0.04f);
+            }
             Pop?.Play();
         }
     }

@@ -59,6 +59,8 @@ public static class DesktopWindow
     private static int Loop(LaunchOptions options, GameApp app, string assets, PreparedFonts fonts)
     {
         var runtime = app.Runtime;
+        // In the window, links open in the system's browser.
+        runtime.Platform.UrlOpener = new SystemUrlOpener(runtime.Log);
         FrameRenderer frame;
         try { frame = new FrameRenderer(runtime, assets, fonts); }
         catch (InvalidOperationException e)

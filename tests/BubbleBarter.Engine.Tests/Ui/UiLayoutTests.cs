@@ -61,6 +61,18 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
+    public void A_canvas_scaled_by_hand_fits_the_screen_again()
+    {
+        UiRect? panel = null;
+        using var f = OnScreen(540, 960, b => panel = Build(b).Panel);
+        var canvas = panel!.Transform.Parent!;
+        canvas.LocalScale = Vector3.One; // as a popup is shown "at scale 1"
+        f.Step();
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1), canvas.LocalScale);
+        Near(new Vector2(530, 940), ScreenPoint(panel));
+    }
+
+    [Fact]
     public void The_layout_follows_a_change_of_screen_size()
     {
         UiRect? panel = null;

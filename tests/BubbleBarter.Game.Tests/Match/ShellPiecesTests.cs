@@ -15,14 +15,16 @@ public sealed class ShellPiecesTests
         {
             var o = r.CreateObject("Emoji");
             o.AddComponent<ParticleEmitter>();
+            o.AddComponent<AnimatedImage>().PlayOnEnable = false;
             return o;
         });
+        var smile = new ImageAnimation("smile", [new Sprite("smile-0", 8, 8), new Sprite("smile-1", 8, 8)], 4);
         using var f = new GameFixture(b =>
         {
             var emitter = b.Create("Emojis");
             var container = emitter.AddComponent<EmojiContainer>();
             container.emojiPrefab = template;
-            container.emojisTexture = [new Sprite("smile", 8, 8)];
+            container.emojisTexture = [smile];
             points = [b.Create("Left"), b.Create("Right")];
             var controller = emitter.AddComponent<EmojiController>();
             controller.posToGens = points;
@@ -32,9 +34,14 @@ public sealed class ShellPiecesTests
         Assert.Equal([1, 0], points.Select(p => p.Transform.ChildCount));
         f.StepSeconds(2.4f);
         Assert.Equal([2, 1], points.Select(p => p.Transform.ChildCount));
-        var emitted = points[0].GetChild(0).GetComponent<ParticleEmitter>()!;
-        Assert.Equal("smile", emitted.Material.Texture!.Name);
+        var emitted = points[0].GetChild(1).GetComponent<ParticleEmitter>()!;
+        Assert.Equal("smile-0", emitted.Material.Texture!.Name);
         Assert.NotSame(emitted.Material, points[1].GetChild(0).GetComponent<ParticleEmitter>()!.Material);
+        // The emoji is animated: the copy's picture player runs through its frames.
+        var player = emitted.GetComponent<AnimatedImage>()!;
+        Assert.Same(smile, player.Animation);
+        f.StepSeconds(0.3f);
+        Assert.Equal("smile-1", emitted.Material.Texture!.Name);
     }
 
     [Fact]
@@ -62,6 +69,21 @@ public sealed class ShellPiecesTests
             Assert.Equal(["https://example.org/privacy"], opener.Opened);
         }
         finally { Environment.SetEnvironmentVariable(Pellom.SdkSettings.EnvironmentPrefix + TenvoyUtils.PrivacySetting, null); }
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("privacy.html")]
+    public void The_privacy_button_opens_no_address_but_a_web_one(string address)
+    {
+        using var f = new GameFixture(b => b.Create("Privacy").AddComponent<PrivacyPolicyButton>());
+        f.Step();
+        Environment.SetEnvironmentVariable(Pellom.SdkSettings.EnvironmentPrefix + TenvoyUtils.PrivacySetting, address);
+        try { f.Runtime.Scenes.FindObject("Privacy")!.GetComponent<UiButton>()!.Click(); }
+        finally { Environment.SetEnvironmentVariable(Pellom.SdkSettings.EnvironmentPrefix + TenvoyUtils.PrivacySetting, null); }
+        Assert.Empty(((LoggedUrlOpener)f.Runtime.Platform.UrlOpener).Opened);
+        Assert.True(f.Logged("not an http or https address", LogLevel.Error));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using BubbleBarter.Engine;
+using BubbleBarter.Game.Publisher;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
 using BubbleBarter.Game.Scenes;
@@ -275,6 +276,49 @@ public sealed class GamePlaySceneTests
             d.Tap(quality);
             Assert.Equal((choice, (int)choice, text), (d.Runtime.App.Quality, d.Runtime.Prefs.GetInt(AppSettings.QualityKey), label.Text));
         }
+    }
+
+    [Fact]
+    public void The_effects_entry_steps_through_auto_on_off_and_keeps_the_choice()
+    {
+        using var d = new GamePlayDriver();
+        var effects = d.FindComponent<UiButton>("Effects");
+        var label = d.FindComponent<UiText>("Effects Label");
+        d.Step();
+        Assert.Equal("自动", label.Text);
+        d.Tap(d.FindComponent<UiButton>("Settings"));
+        d.StepSeconds(0.6f);
+        foreach (var (choice, text) in new[] { (EffectsChoice.On, "开"), (EffectsChoice.Off, "关"), (EffectsChoice.Auto, "自动") })
+        {
+            d.Tap(effects);
+            Assert.Equal((choice, (int)choice, text), (d.Runtime.App.Effects, d.Runtime.Prefs.GetInt(AppSettings.EffectsKey), label.Text));
+        }
+    }
+
+    [Fact]
+    public void The_settings_links_open_the_privacy_page_and_the_follow_us_card_and_feedback_stays_hidden()
+    {
+        Environment.SetEnvironmentVariable(Pellom.SdkSettings.EnvironmentPrefix + TenvoyUtils.PrivacySetting, "https://example.org/privacy");
+        try
+        {
+            using var d = new GamePlayDriver();
+            d.Step();
+            Assert.False(d.FindObject("Feedback Link").ActiveSelf);
+            d.Tap(d.FindComponent<UiButton>("Settings"));
+            d.StepSeconds(0.6f);
+
+            d.Tap(d.FindComponent<UiButton>("Privacy"));
+            Assert.Equal(["https://example.org/privacy"], ((LoggedUrlOpener)d.Runtime.Platform.UrlOpener).Opened);
+
+            d.Tap(d.FindComponent<UiButton>("Follow Us"));
+            d.Step();
+            var card = d.Runtime.Scenes.FindObjectOfType<FollowUsView>()!;
+            Assert.Equal(CanvasOrder.Popup, card.GetComponent<Canvas>()!.SortOrder);
+            d.Tap(card.SceneObject.GetComponentsInChildren<UiButton>().Single());
+            d.Step();
+            Assert.True(card.IsDestroyed);
+        }
+        finally { Environment.SetEnvironmentVariable(Pellom.SdkSettings.EnvironmentPrefix + TenvoyUtils.PrivacySetting, null); }
     }
 
     [Fact]

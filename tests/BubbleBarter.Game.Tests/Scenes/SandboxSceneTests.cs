@@ -55,7 +55,7 @@ public class SandboxSceneTests
         using var f = Sandbox();
         var readout = f.FindComponent<UiText>("Roll");
         f.StepSeconds(6);
-        var dice = f.Runtime.Scenes.FindObjectsOfType<Rigidbody>();
+        var dice = f.FindObject("Dice").GetComponentsInChildren<Rigidbody>();
         Assert.Equal(2, dice.Count);
         Assert.All(dice, d => Assert.Equal(Vector3.Zero, d.Velocity));
         Assert.All(dice, d => Assert.InRange(d.Transform.Position.Y, 0f, 0.6f));
@@ -66,6 +66,55 @@ public class SandboxSceneTests
         Assert.DoesNotContain("=", readout.Text);
         f.StepSeconds(0.1f);
         Assert.Contains(dice, d => d.Velocity != Vector3.Zero);
+    }
+
+    [Fact]
+    public void Each_effect_has_a_switch_on_the_hud()
+    {
+        using var f = Sandbox();
+        var pictures = f.Runtime.Scenes.FindObjectsOfType<AnimatedImage>().Where(p => p.IsActiveAndEnabled).ToList();
+        Assert.Equal(3, pictures.Count);
+        Assert.All(pictures, p => Assert.True(p.IsPlaying));
+
+        f.Tap(f.FindComponent<UiButton>("SANDBOX/RUBBER"));
+        Assert.All(f.Runtime.Scenes.FindObjectsOfType<RubberDeformer>(), r => Assert.False(r.Enabled));
+        f.Tap(f.FindComponent<UiButton>("SANDBOX/BLOOM"));
+        Assert.Equal(EffectsChoice.Off, f.Runtime.App.Effects);
+        f.Tap(f.FindComponent<UiButton>("SANDBOX/EMOJIS"));
+        Assert.False(f.FindObject("Emojis").ActiveSelf);
+        f.Tap(f.FindComponent<UiButton>("SANDBOX/PICTURES"));
+        Assert.All(pictures, p => Assert.False(p.IsPlaying));
+
+        f.Tap(f.FindComponent<UiButton>("SANDBOX/RUBBER"));
+        f.Tap(f.FindComponent<UiButton>("SANDBOX/BLOOM"));
+        Assert.All(f.Runtime.Scenes.FindObjectsOfType<RubberDeformer>(), r => Assert.True(r.Enabled));
+        Assert.Equal(EffectsChoice.On, f.Runtime.App.Effects);
+    }
+
+    [Fact]
+    public void The_squishy_dents_under_a_held_finger_and_springs_back_when_let_go()
+    {
+        using var f = Sandbox();
+        f.StepSeconds(1);
+        var squishy = f.FindComponent<RubberDeformer>("Sandbox Squishy");
+        f.PressOn(squishy.SceneObject);
+        f.StepSeconds(0.5f);
+        Assert.True(squishy.IsDeforming);
+        f.Release();
+        f.StepSeconds(3);
+        Assert.False(squishy.IsDeforming);
+    }
+
+    [Fact]
+    public void Left_alone_the_sandbox_presses_its_own_bubbles_until_touched()
+    {
+        using var f = Sandbox();
+        var bubbles = f.FindObject("Pop Board").GetComponentsInChildren<SkinnedMeshRenderer>();
+        float[] Weights() => [.. bubbles.Select(b => b.BlendWeight)];
+        var before = Weights();
+        f.StepSeconds(4);
+        Assert.NotEqual(before, Weights());
+        Assert.True(f.FindComponent<RubberDeformer>("Pop Board").IsDeforming);
     }
 
     private static GameFixture Sandbox()

@@ -11,7 +11,7 @@ public sealed class Pop : Component
     private const float ImpactSeconds = 1;
     /// <summary>How far the board gives round a popped bubble, and how much the whole board squashes.</summary>
     private const float BoardGive = 0.05f;
-    private const float BoardSquash = 0.025f;
+    private const float BoardSquash = 0.03f;
 
     public bool isPoped;
     public bool isPlayerPop;
@@ -57,7 +57,8 @@ public sealed class Pop : Component
         if (GetComponentInParent<RubberDeformer>() is { } board)
         {
             board.Press(Transform.Position, -board.Transform.Up, BoardGive);
-            board.Squash(board.Transform.Position, board.Transform.Up, BoardSquash);
+            // Squashed about the bubble, the board stretches away from the press and back.
+            board.Squash(Transform.Position, board.Transform.Up, BoardSquash);
         }
         if (game is not null)
         {

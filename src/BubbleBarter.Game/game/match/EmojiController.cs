@@ -45,8 +45,11 @@ public sealed class EmojiController : Component
             var emitter = copy.GetComponentInChildren<ParticleEmitter>();
             if (emitter is null) continue;
             var material = emitter.Material.Clone();
-            material.SetTexture(Material.MainTexture, container.GetEmojiTexture());
+            var emoji = container.GetEmojiTexture();
+            material.SetTexture(Material.MainTexture, emoji is { Frames.Length: > 0 } ? emoji.Frames[0] : null);
             emitter.Material = material;
+            // An animated emoji plays on the copy's picture player, when the template has one.
+            if (emoji is not null) copy.GetComponentInChildren<AnimatedImage>()?.Play(emoji);
             emitter.Play();
         }
     }

@@ -22,6 +22,7 @@ public sealed class SettingsDialogue : Component
     public Sprite? soundOn;
     public Sprite? soundOff;
     public UiText? qualityText;
+    public UiText? effectsText;
     /// <summary>The panel is open.</summary>
     public bool once;
 
@@ -32,6 +33,7 @@ public sealed class SettingsDialogue : Component
         SetIcon(vibrateImage, prefs.GetInt(PrefKeys.VibrateOn) == 0 ? vibrateOn : vibrateOff);
         MoreGameBtn?.AddListener(OnMoreGameBtnClick);
         ShowQuality();
+        ShowEffects();
     }
 
     /// <summary>Scene-bound to the settings button: opens or closes the panel.</summary>
@@ -90,6 +92,22 @@ public sealed class SettingsDialogue : Component
     private void ShowQuality()
     {
         qualityText?.Show(GameTexts.Term(QualityTerms[(int)Runtime.App.Quality]));
+    }
+
+    private static readonly string[] EffectsTerms = ["SETTINGS/EFFECTS_AUTO", "SETTINGS/EFFECTS_ON", "SETTINGS/EFFECTS_OFF"];
+
+    /// <summary>Steps the visual effects on (auto, on, off, auto…); the window follows at once and it is stored.</summary>
+    public void ToggleEffects()
+    {
+        var next = (EffectsChoice)(((int)Runtime.App.Effects + 1) % EffectsTerms.Length);
+        Runtime.App.Effects = next;
+        Runtime.Prefs.SetInt(AppSettings.EffectsKey, (int)next);
+        ShowEffects();
+    }
+
+    private void ShowEffects()
+    {
+        if (effectsText is not null) effectsText.Text = GameTexts.Get(EffectsTerms[(int)Runtime.App.Effects]);
     }
 
     public void ToggleVibrate()

@@ -2,6 +2,7 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Texts;
 using static BubbleBarter.Engine.ArtShapeKind;
+using static BubbleBarter.Game.Scenes.Art.ArtShapes;
 
 namespace BubbleBarter.Game.Scenes.Art;
 
@@ -12,31 +13,6 @@ namespace BubbleBarter.Game.Scenes.Art;
 public static class SpriteArt
 {
     private static readonly Color Ink = Palette.Ink;
-
-    private static ArtShape Circle(Color c, float x, float y, float r) => new(ArtShapeKind.Circle, c) { Center = new(x, y), Radius = r };
-    private static ArtShape Oval(Color c, float x, float y, float w, float h) => new(Ellipse, c) { Center = new(x, y), Size = new(w, h) };
-    private static ArtShape Box(Color c, float x, float y, float w, float h, float corner = 0, float rotation = 0) =>
-        new(corner > 0 ? RoundedRect : Rect, c) { Center = new(x, y), Size = new(w, h), Corner = corner, Rotation = rotation };
-    private static ArtShape Poly(Color c, params Vector2[] points) => new(Polygon, c) { Points = points };
-    private static ArtShape Stroke(Color c, float thickness, params Vector2[] points) => new(Line, c) { Points = points, Thickness = thickness };
-    private static ArtShape Words(Color c, string text, float x, float y, float w, float h, int size) =>
-        new(Text, c) { Text = text, Center = new(x, y), Size = new(w, h), FontSize = size };
-
-    /// <summary>Points of a circular arc around (x, y); angles in degrees clockwise from straight up.</summary>
-    private static Vector2[] Arc(float x, float y, float r, float from, float to, int steps)
-    {
-        var points = new Vector2[steps + 1];
-        for (int i = 0; i <= steps; i++)
-        {
-            float a = (from + (to - from) * i / steps) * MathUtil.Deg2Rad;
-            points[i] = new Vector2(x + MathF.Sin(a) * r, y - MathF.Cos(a) * r);
-        }
-        return points;
-    }
-
-    /// <summary>A ring sector between two radii, as one polygon.</summary>
-    private static ArtShape Sector(Color c, float x, float y, float inner, float outer, float from, float to) =>
-        Poly(c, [.. Arc(x, y, outer, from, to, 8), .. Arc(x, y, inner, to, from, 8)]);
 
     // ---- money and adverts ------------------------------------------------------------------
 
@@ -141,6 +117,56 @@ public static class SpriteArt
             Box(Palette.Yellow, 82, 46, 28, 28, 8),
             Box(Palette.Green, 46, 82, 28, 28, 8),
             Box(Palette.Blue, 82, 82, 28, 28, 8),
+        ],
+    };
+
+    /// <summary>A shield with a keyhole: the privacy-policy entry of the settings menu.</summary>
+    public static readonly Sprite Privacy = new("privacy", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            Poly(Palette.Green, new(64, 22), new(98, 34), new(96, 66), new(86, 88), new(64, 106), new(42, 88), new(32, 66), new(30, 34)),
+            Poly(Palette.GreenDark, new(64, 22), new(98, 34), new(96, 66), new(86, 88), new(64, 106)),
+            Circle(Palette.White, 64, 56, 11),
+            Poly(Palette.White, new(58, 60), new(70, 60), new(74, 84), new(54, 84)),
+        ],
+    };
+
+    /// <summary>A heart with a plus: the follow-us entry of the settings menu.</summary>
+    public static readonly Sprite FollowUs = new("follow-us", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            Circle(Palette.Pink, 48, 52, 18),
+            Circle(Palette.Pink, 80, 52, 18),
+            Poly(Palette.Pink, new(31, 58), new(97, 58), new(64, 98)),
+            Circle(Palette.White, 92, 90, 17),
+            Box(Palette.Blue, 92, 90, 20, 6, 3),
+            Box(Palette.Blue, 92, 90, 6, 20, 3),
+        ],
+    };
+
+    /// <summary>A feedback bubble; its entry hides itself in this build.</summary>
+    public static readonly Sprite FeedbackLink = new("feedback-link", 128, 128)
+    {
+        Art =
+        [
+            Circle(Palette.Cream, 64, 64, 62),
+            Box(Palette.Orange, 64, 58, 72, 52, 18),
+            Poly(Palette.Orange, new(46, 78), new(40, 100), new(64, 80)),
+            Circle(Palette.White, 48, 58, 5), Circle(Palette.White, 64, 58, 5), Circle(Palette.White, 80, 58, 5),
+        ],
+    };
+
+    /// <summary>A twinkle over the effects entry of the settings menu.</summary>
+    public static readonly Sprite Sparkle = new("sparkle", 64, 64)
+    {
+        Art =
+        [
+            new ArtShape(Star, Palette.OrangeDark) { Center = new(32, 33), Radius = 30, InnerRadius = 10, Count = 4 },
+            new ArtShape(Star, Palette.GoldLight) { Center = new(32, 32), Radius = 26, InnerRadius = 8, Count = 4 },
         ],
     };
 

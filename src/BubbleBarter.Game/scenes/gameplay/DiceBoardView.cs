@@ -76,6 +76,8 @@ public static class DiceBoardView
         var grabAnimation = b.Create("Grab Animation", stateThree).AddComponent<PlayerHandAnimation>();
         grabAnimation.hands = [playerGrab.GetComponentInChildren<Animator>(true)!, opponentGrab.GetComponentInChildren<Animator>(true)!];
 
+        Emojis(b, stateThree, playerAt, opponentBoard.Root.Transform.LocalPosition);
+
         var tutorial = Characters.BuildHand(b, "Tutorial Hand", stateThree, Characters.HandPose.Pointing, Palette.PlayerSleeve, TutorialHandSize);
         tutorial.Root.Transform.LocalPosition = PlayerButtonSpot + new Vector3(0, 0.8f, 0);
         tutorial.Root.Transform.LocalEulerAngles = new Vector3(0, 210, 0);
@@ -219,6 +221,38 @@ public static class DiceBoardView
     }
 
     // ---- effects ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Emojis that float up round the boards while the match is played: one every 1.2 s, from the
+    /// four corners of the pop-its in turn, drifting away from the player.
+    /// </summary>
+    private static void Emojis(SceneBuilder b, SceneObject stateThree, Vector3 playerBoard, Vector3 opponentBoard)
+    {
+        var emitter = Props.Node(b, "Emojis", stateThree, Vector3.Zero);
+        var container = emitter.AddComponent<EmojiContainer>();
+        container.emojiPrefab = Emoji;
+        container.emojisTexture = EmojiArt.Emojis;
+        var controller = emitter.AddComponent<EmojiController>();
+        controller.start = true;
+        // Tipped towards the far side, so they rise up the screen rather than into the camera.
+        var drift = new Vector3(55, 0, 0);
+        controller.posToGens =
+        [
+            Props.Node(b, "Emoji Point", emitter, playerBoard + new Vector3(3.1f, 0.6f, -0.8f), drift),
+            Props.Node(b, "Emoji Point", emitter, opponentBoard + new Vector3(-3.1f, 0.6f, -0.6f), drift),
+            Props.Node(b, "Emoji Point", emitter, playerBoard + new Vector3(-3.1f, 0.6f, -0.8f), drift),
+            Props.Node(b, "Emoji Point", emitter, opponentBoard + new Vector3(3.1f, 0.6f, -0.6f), drift),
+        ];
+    }
+
+    /// <summary>One emoji: a single particle that plays the picture the emitter gives it, and cleans up once it has faded.</summary>
+    public static readonly Prefab Emoji = new("Emoji", rt =>
+    {
+        var o = rt.CreateObject("Emoji");
+        ParticleLooks.Add(o, "emoji").DestroyWhenDone = true;
+        o.AddComponent<AnimatedImage>().PlayOnEnable = false;
+        return o;
+    });
 
     /// <summary>The puff of sparkles at every popped bubble.</summary>
     public static readonly Prefab Impact = new("Pop Impact", rt =>

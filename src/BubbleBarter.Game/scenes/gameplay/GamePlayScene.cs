@@ -109,6 +109,7 @@ public static class GamePlayScene
         settings.vibrateImage = top.VibrateIcon;
         settings.MoreGameBtn = top.MoreGames;
         settings.qualityText = top.QualityLabel;
+        settings.effectsText = top.EffectsLabel;
         (settings.soundOn, settings.soundOff) = (SpriteArt.SoundOn, SpriteArt.SoundOff);
         (settings.vibrateOn, settings.vibrateOff) = (SpriteArt.VibrateOn, SpriteArt.VibrateOff);
         var dropDown = top.DropDown.SceneObject.AddComponent<DropDownMenu>();
@@ -161,6 +162,7 @@ public static class GamePlayScene
         top.Quality.AddListener(settings.ToggleQuality);
         top.Language.AddListener(settings.ToggleLanguage);
         top.SdkPanel?.AddListener(() => SdkPanel.SdkTestPanel.Instance.Open());
+        top.Effects.AddListener(settings.ToggleEffects);
 
         // The camera arrives at the table: its lighting; at the dice board: the board opens.
         camera.TableArrival.OnCompleteEvent = () => StateSwitching.instance?.BettingLightsSettings();

@@ -24,7 +24,10 @@ public static class HudView
 
     public sealed record TopBar(SceneObject CashCounter, UiText Cash, UiRect CoinIcon, UiButton Gear, UiRect DropDown,
         UiImage SoundIcon, UiImage VibrateIcon, UiButton Sound, UiButton Vibrate, UiButton QuickTrade, UiButton Quality, UiText QualityLabel,
-        UiButton Language, UiButton MoreGames, UiButton? SdkPanel);
+        UiButton Effects, UiText EffectsLabel, UiButton Language, UiButton MoreGames, UiButton? SdkPanel);
+
+    /// <summary>Entries of the settings menu, top to bottom, without the developers' one; more games comes last, shown only where the platform offers it.</summary>
+    private const int MenuEntries = 9;
 
     public static Gameplay BuildGameplay(SceneBuilder b, SceneObject canvas)
     {
@@ -86,7 +89,7 @@ public static class HudView
         var (cash, cashText, coin) = CashPill(b, bar);
 
         var gear = UiKit.IconButton(b.Runtime, "Settings", bar, SpriteArt.Gear, new Vector2(100, -100), 124, TopLeft);
-        var dropDown = UiKit.Rect(b.Runtime, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, 905), TopLeft, new Vector2(0.5f, 1));
+        var dropDown = UiKit.Rect(b.Runtime, "Settings Menu", bar, new Vector2(100, -180), new Vector2(150, -EntryAt(MenuEntries - 1).Y + 95), TopLeft, new Vector2(0.5f, 1));
         var body = dropDown.SceneObject.AddComponent<UiImage>();
         body.Color = Palette.Cream.WithAlpha(0.92f);
         body.Shape = ImageShape.RoundedRect;
@@ -96,20 +99,27 @@ public static class HudView
         var sound = MenuEntry(b, dropDown.SceneObject, "Sound", SpriteArt.SoundOn, 0);
         var vibrate = MenuEntry(b, dropDown.SceneObject, "Vibrate", SpriteArt.VibrateOn, 1);
         var quickTrade = MenuEntry(b, dropDown.SceneObject, "Quick Trade", SpriteArt.QuickTrade, 2);
-        var (quality, qualityLabel) = QualityEntry(b, dropDown.SceneObject, 3);
-        var language = MenuEntry(b, dropDown.SceneObject, "Language", SpriteArt.Language, 4);
+        var (quality, qualityLabel) = LabelledEntry(b, dropDown.SceneObject, "Quality", Palette.Blue, Palette.BlueDark, 3);
+        var (effects, effectsLabel) = LabelledEntry(b, dropDown.SceneObject, "Effects", Palette.Purple, Color.Lerp(Palette.Purple, Palette.Ink, 0.35f), 4);
+        UiKit.Picture(b.Runtime, "Sparkle", effects.SceneObject, SpriteArt.Sparkle, new Vector2(40, 42), new Vector2(48));
+        var language = MenuEntry(b, dropDown.SceneObject, "Language", SpriteArt.Language, 5);
+        // The publisher's links: each button answers its own clicks (the feedback one hides itself in this build).
+        MenuEntry(b, dropDown.SceneObject, "Privacy", SpriteArt.Privacy, 6).SceneObject.AddComponent<PrivacyPolicyButton>();
+        MenuEntry(b, dropDown.SceneObject, "Follow Us", SpriteArt.FollowUs, 7).SceneObject.AddComponent<FollowUsButton>();
+        int next = MenuEntries - 1;
         // For developers only (the DEV_PANEL setting): the SDK test panel.
         UiButton? sdkPanel = null;
         if (SdkPanel.SdkTestPanel.OfferedInSettings)
         {
-            sdkPanel = MenuEntry(b, dropDown.SceneObject, "SDK Panel", SpriteArt.SdkPanel, 5);
+            sdkPanel = MenuEntry(b, dropDown.SceneObject, "SDK Panel", SpriteArt.SdkPanel, next++);
             dropDown.SizeDelta += new Vector2(0, EntryStep);
         }
         // Shown and hidden by the settings panel itself, only where the platform offers more games.
-        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(sdkPanel is null ? 5 : 6), 120, Top);
+        var more = UiKit.IconButton(b.Runtime, "More Games", dropDown.SceneObject, SpriteArt.MoreGames, EntryAt(next++), 120, Top);
         more.Transform.LocalScale = Vector3.Zero;
+        UiKit.IconButton(b.Runtime, "Feedback Link", dropDown.SceneObject, SpriteArt.FeedbackLink, EntryAt(next), 120, Top).SceneObject.AddComponent<FeedbackButton>();
         return new TopBar(cash, cashText, coin, gear, dropDown, sound.SceneObject.GetComponent<UiImage>()!,
-            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, language, more, sdkPanel);
+            vibrate.SceneObject.GetComponent<UiImage>()!, sound, vibrate, quickTrade, quality, qualityLabel, effects, effectsLabel, language, more, sdkPanel);
     }
 
     /// <summary>The line that answers a touch which did nothing else visible (see <see cref="PlayerNotice"/>).</summary>
@@ -142,11 +152,11 @@ public static class HudView
     private static UiButton MenuEntry(SceneBuilder b, SceneObject menu, string name, Sprite icon, int index) =>
         Unfolding(UiKit.IconButton(b.Runtime, name, menu, icon, EntryAt(index), 120, Top), index);
 
-    /// <summary>The drawing-quality entry: a round button naming the level; the settings panel writes the name.</summary>
-    private static (UiButton Button, UiText Label) QualityEntry(SceneBuilder b, SceneObject menu, int index)
+    /// <summary>An entry that names its state (the drawing quality, the effects): a round button whose label the settings panel writes.</summary>
+    private static (UiButton Button, UiText Label) LabelledEntry(SceneBuilder b, SceneObject menu, string name, Color color, Color edge, int index)
     {
-        var disc = UiKit.Panel(b.Runtime, "Quality", menu, EntryAt(index), new Vector2(120), Palette.Blue, 60, Palette.White, 6, Top, ImageShape.Circle);
-        var label = UiKit.Label(b.Runtime, "Quality Label", disc.SceneObject, "", 44, Palette.White, new Vector2(0, 2), new Vector2(104, 70), Palette.BlueDark, 4);
+        var disc = UiKit.Panel(b.Runtime, name, menu, EntryAt(index), new Vector2(120), color, 60, Palette.White, 6, Top, ImageShape.Circle);
+        var label = UiKit.Label(b.Runtime, name + " Label", disc.SceneObject, "", 44, Palette.White, new Vector2(0, 2), new Vector2(104, 70), edge, 4);
         var button = disc.SceneObject.AddComponent<UiButton>();
         disc.RaycastTarget = true;
         return (Unfolding(button, index), label);

@@ -9,7 +9,7 @@ namespace BubbleBarter.Game.Scenes.Gameplay;
 /// </summary>
 public sealed record ParticleLook(int Burst, float Speed, float Spread, float Gravity, float Lifetime, float StartSize, float EndSize,
     Color[]? Palette = null, float? Rate = null, float? Duration = null, float? SpeedVariance = null, float? SpawnRadius = null,
-    bool PlayOnEnable = true, Sprite? Texture = null);
+    bool PlayOnEnable = true, Sprite? Texture = null, float? Spin = null);
 
 /// <summary>Every particle effect of the scenes by name, with its look.</summary>
 public static class ParticleLooks
@@ -30,6 +30,8 @@ public static class ParticleLooks
         // Trading table: the stars where a toy lands.
         ["landingStars"] = new(16, 4, 70, -5, 0.7f, 0.45f, 0.1f, [TradingTableWidgets.Gold, Color.FromHex(0xFFF2B3), TradingTableWidgets.Berry],
             Duration: 0.2f, Texture: TradingTableWidgets.StarIcon),
+        // Dice board: one emoji at a time floating up beside the pop-its (its picture is set by the emitter).
+        ["emoji"] = new(1, 1.1f, 12, 0.25f, 1.8f, 0.8f, 1.0f, [Palette.White], SpeedVariance: 0.15f, PlayOnEnable: false, Spin: 0.4f),
         // Sandbox: the sparkle of a pressed bubble, in the bubble's colours.
         ["bubbleSparkle"] = new(14, 2.2f, 55, -7, 0.55f, 0.16f, 0.03f, PlayOnEnable: false),
     };
@@ -52,6 +54,7 @@ public static class ParticleLooks
         if (look.Duration is { } duration) e.Duration = duration;
         if (look.SpeedVariance is { } variance) e.SpeedVariance = variance;
         if (look.SpawnRadius is { } radius) e.SpawnRadius = radius;
+        if (look.Spin is { } spin) e.MaxSpin = spin;
         if (look.Texture is { } texture) e.Material = new Material(Color.White) { Unlit = true, Texture = texture };
         return e;
     }
