@@ -139,6 +139,17 @@ public sealed class RubberDeformer : Component
         _squashStamp++;
     }
 
+    /// <summary>
+    /// Presses the rubber at or above <paramref name="point"/> in where the point is, along its down
+    /// (a bubble pressed into its board), and squashes it about there; nothing when there is none.
+    /// </summary>
+    public static void PressAt(Transform point, float depth, float squash)
+    {
+        if (point.SceneObject.GetComponentInParent<RubberDeformer>() is not { } rubber) return;
+        rubber.Press(point.Position, -point.Up, depth);
+        rubber.Squash(point.Position, point.Up, squash);
+    }
+
     protected override void OnContactEnter(Contact contact)
     {
         if (!WobbleOnContact || contact.RelativeSpeed < ContactMinSpeed) return;

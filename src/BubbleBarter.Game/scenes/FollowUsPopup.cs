@@ -27,10 +27,10 @@ public static class FollowUsPopup
         SceneTweens.Add(card, "appear", TweenKind.PunchScale, new Vector3(0.12f, 0.12f, 0), autoPlay: true);
         var heart = UiKit.Picture(rt, "Heart", card, SpriteArt.FollowUs, new Vector2(0, 200), new Vector2(200)).SceneObject;
         SceneTweens.Add(heart, "breathe", TweenKind.Scale, new Vector3(1.1f, 1.1f, 1), autoPlay: true);
-        UiKit.Label(rt, "Title", card, GameTexts.Get("FOLLOW/TITLE"), 80, Palette.Pink, new Vector2(0, 40), new Vector2(700, 110), Palette.White, 8);
-        UiKit.Label(rt, "Text", card, GameTexts.Get("FOLLOW/TEXT"), 46, Palette.Ink, new Vector2(0, -100), new Vector2(700, 150));
+        UiKit.Label(rt, "Title", card, GameTexts.Term("FOLLOW/TITLE"), 80, Palette.Pink, new Vector2(0, 40), new Vector2(700, 110), Palette.White, 8);
+        UiKit.Label(rt, "Text", card, GameTexts.Term("FOLLOW/TEXT"), 46, Palette.Ink, new Vector2(0, -100), new Vector2(700, 150));
         var ok = CandyButton.Create(rt, "OK Button", card, new Vector2(0, -270), new Vector2(380, 130), Palette.Green, Palette.GreenDark);
-        UiKit.Label(rt, "Label", ok.SceneObject, GameTexts.Get("FOLLOW/OK"), 64, Palette.White, new Vector2(0, 4), new Vector2(300, 100), Palette.GreenDark, 6);
+        UiKit.Label(rt, "Label", ok.SceneObject, GameTexts.Term("FOLLOW/OK"), 64, Palette.White, new Vector2(0, 4), new Vector2(300, 100), Palette.GreenDark, 6);
         ok.AddListener(view.OnOK);
         return root;
     });

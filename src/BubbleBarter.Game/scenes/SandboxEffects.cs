@@ -105,7 +105,7 @@ public static class SandboxEffects
         for (int i = 0; i < toggles.Length; i++)
         {
             var (term, flip) = toggles[i];
-            var button = UiKit.TextButton(rt, term, hud, GameTexts.Get(term), new Vector2(-375 + 250 * i, 345), new Vector2(230, 96), Palette.Green,
+            var button = UiKit.TextButton(rt, term, hud, GameTexts.Term(term), new Vector2(-375 + 250 * i, 345), new Vector2(230, 96), Palette.Green,
                 fontSize: 40, anchor: new Vector2(0.5f, 0));
             var pill = button.GetComponent<UiImage>()!;
             bool on = true;

@@ -81,8 +81,13 @@ public sealed class RoomPopItTests
         Assert.InRange(shape[done / 2], 1, 99);
         Assert.All(shape.Skip(done), w => Assert.Equal(100, w));
         Assert.Equal(1, pop.PlayCount);
+        // The toy's silicone gave round the bubble; it settles again.
+        var rubber = room.PopIt.GetComponent<RubberDeformer>()!;
+        Assert.True(rubber.IsDeforming);
         room.StepSeconds(1);
         Assert.DoesNotContain(room.Runtime.Scenes.Active.AllObjects(), o => o.Name == "Pop Impact");
+        room.StepSeconds(2.5f);
+        Assert.False(rubber.IsDeforming);
     }
 
     [Fact]

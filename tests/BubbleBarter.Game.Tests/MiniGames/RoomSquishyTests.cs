@@ -86,6 +86,24 @@ public sealed class RoomSquishyTests
     }
 
     [Fact]
+    public void Its_rubber_squashes_under_the_finger_stretches_as_it_lets_go_and_settles()
+    {
+        var (room, toy, _) = Squishy(2);
+        using var _ = room;
+        var rubber = toy.GetComponent<RubberDeformer>()!;
+        var top = toy.mySkin!.Transform.Position + toy.mySkin.Transform.Up * 1.1f;
+        room.Press(OnToy(room));
+        room.Step(4);
+        Assert.True(rubber.Displace(top).Y < top.Y - 0.05f, "squashed under the finger");
+        room.StepSeconds(2.5f);
+        room.Release();
+        room.Step(4);
+        Assert.True(rubber.Displace(top).Y > top.Y + 0.05f, "stretched as the finger lets go");
+        room.StepSeconds(4);
+        Assert.False(rubber.IsDeforming);
+    }
+
+    [Fact]
     public void Over_the_ui_it_holds_its_depth_neither_deepening_nor_relaxing()
     {
         var (room, toy, motor) = Squishy(2);

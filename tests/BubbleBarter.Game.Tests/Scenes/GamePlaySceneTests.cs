@@ -137,7 +137,10 @@ public sealed class GamePlaySceneTests
         d.ThrowDice();
         int thrown = d.Game.currentRemaningTurns;
 
+        var board = d.FindComponent<RubberDeformer>("Player Pop-it");
+        Assert.False(board.IsDeforming);
         d.Sweep(d.StandingPlayerBubbles.Take(thrown - 1));
+        Assert.True(board.IsDeforming, "the silicone gives round a popped bubble");
         Assert.Equal(1, d.Game.currentRemaningTurns);
         Assert.Equal("01", UiManager.instance!.remainingCounter!.Text);
         Assert.False(d.Game.tutHand!.ActiveSelf, "the first pop puts the tutorial away");

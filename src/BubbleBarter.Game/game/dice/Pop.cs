@@ -54,12 +54,8 @@ public sealed class Pop : Component
         isPoped = true;
         if (PlayerController.instance?.impact is { } impact)
             Runtime.Destroy(impact.Instantiate(Runtime, Transform.Position), ImpactSeconds);
-        if (GetComponentInParent<RubberDeformer>() is { } board)
-        {
-            board.Press(Transform.Position, -board.Transform.Up, BoardGive);
-            // Squashed about the bubble, the board stretches away from the press and back.
-            board.Squash(Transform.Position, board.Transform.Up, BoardSquash);
-        }
+        // The silicone gives round the bubble, and the board stretches away from it and back.
+        RubberDeformer.PressAt(Transform, BoardGive, BoardSquash);
         if (game is not null)
         {
             game.currentRemaningTurns--;

@@ -107,7 +107,7 @@ public sealed class SettingsDialogue : Component
 
     private void ShowEffects()
     {
-        if (effectsText is not null) effectsText.Text = GameTexts.Get(EffectsTerms[(int)Runtime.App.Effects]);
+        effectsText?.Show(GameTexts.Term(EffectsTerms[(int)Runtime.App.Effects]));
     }
 
     public void ToggleVibrate()

@@ -15,6 +15,9 @@ public sealed class AirToy : Component
     public const float TickAt = 2;
     public const float TickEvery = 12;
     public const int PressWorth = 2;
+    /// <summary>How much the toy squashes as a finger comes down on it, and stretches as the finger lets go.</summary>
+    public const float PressSquash = 0.12f;
+    public const float LetGoStretch = 0.16f;
 
     /// <summary>Its squeezed shape is the blend (0 relaxed).</summary>
     public SkinnedMeshRenderer? mySkin;
@@ -33,7 +36,15 @@ public sealed class AirToy : Component
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.PointerPressed || MiniGameTradingManager.instance is not { } room) return;
+        var input = Runtime.Input;
+        // Its rubber gives under the finger and jiggles as it springs back.
+        if ((input.PointerPressed || input.PointerReleased) && !Runtime.Ui.IsPointerOverUi() && mySkin is not null && GetComponent<RubberDeformer>() is { } rubber)
+        {
+            // About the bottom of its body, which sits where it is.
+            var body = mySkin.Transform;
+            rubber.Squash(body.Position - body.Up * (body.LossyScale.Y / 2), body.Up, input.PointerPressed ? PressSquash : -LetGoStretch);
+        }
+        if (!input.PointerPressed || MiniGameTradingManager.instance is not { } room) return;
         room.visitSqueezes++;
         room.CountTowardsCoins(PressWorth, Transform);
     }

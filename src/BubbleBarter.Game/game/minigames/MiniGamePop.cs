@@ -12,6 +12,9 @@ public sealed class MiniGamePop : Component
 {
     public const float PressSeconds = 0.4f;
     private const float ImpactSeconds = 1;
+    /// <summary>How far the toy's silicone gives round a popped bubble, and how much the whole toy squashes.</summary>
+    private const float ToyGive = 0.06f;
+    private const float ToySquash = 0.035f;
 
     public bool isPoped;
     /// <summary>Index of the face the bubble belongs to.</summary>
@@ -42,6 +45,7 @@ public sealed class MiniGamePop : Component
         AudioManager.instance?.Play("pop", 0);
         isPoped = true;
         if (controller?.impact is { } impact) Runtime.Destroy(impact.Instantiate(Runtime, Transform.Position), ImpactSeconds);
+        RubberDeformer.PressAt(Transform, ToyGive, ToySquash);
         Runtime.Tweens.To(() => blendValue, v => blendValue = v, 100, PressSeconds, SceneObject)
             .SetEase(Ease.OutBounce)
             .WhenStarted(FollowShape)

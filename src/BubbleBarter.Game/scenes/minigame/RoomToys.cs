@@ -52,6 +52,13 @@ public static class RoomToys
         root.Transform.LocalScale = new Vector3(scale);
         root.Transform.LocalEulerAngles = new Vector3(PopItLean, 0, 0);
         var toy = root.AddComponent<DoubleFidget>();
+        // Silicone: a popped bubble dips the toy round it, and it stretches away from the press and back.
+        var rubber = root.AddComponent<RubberDeformer>();
+        rubber.Radius = 0.85f;
+        rubber.MaxDepth = 0.09f;
+        rubber.MaxSquash = 0.08f;
+        rubber.Frequency = 5.5f;
+        rubber.DampingRatio = 0.18f;
         foreach (var part in board.Parts)
         {
             PopItModel.Plate(root, "Rim", part.Grown(PopItModel.RimWidth), PopItModel.RimColor(frame), SlabHalf - PopItModel.RimDrop,
@@ -90,6 +97,11 @@ public static class RoomToys
         Extras(body, look, colors);
         var squeeze = root.AddComponent<AirToy>();
         squeeze.deformSpeed = deformSpeed;
+        // Soft: a finger coming down squashes it, letting go it stretches and jiggles back.
+        var rubber = root.AddComponent<RubberDeformer>();
+        rubber.Frequency = 3.2f;
+        rubber.DampingRatio = 0.16f;
+        rubber.MaxSquash = 0.25f;
         var follower = root.AddComponent<SquishFollower>();
         follower.body = skin;
         follower.parts = new Transform[body.Transform.ChildCount];
