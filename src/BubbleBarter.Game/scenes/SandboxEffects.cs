@@ -44,8 +44,8 @@ public static class SandboxEffects
         var toy = ToyModels.BuildDisplay("Sandbox Squishy", "squishy", [Palette.Pink, Palette.Yellow, Palette.Blue]).Instantiate(b.Runtime, SquishySpot);
         toy.Transform.LocalScale = new Vector3(0.85f);
         var rubber = toy.GetComponent<RubberDeformer>()!;
-        rubber.Radius = 0.6f;
-        rubber.MaxDepth = 0.22f;
+        rubber.Radius = 0.7f;
+        rubber.MaxDepth = 0.14f;
         toy.AddComponent<SquishyPresser>();
         return rubber;
     }
@@ -123,7 +123,7 @@ public static class SandboxEffects
     /// <summary>Held under the finger, the squishy dents in where it is touched; let go, it springs back.</summary>
     private sealed class SquishyPresser : Component
     {
-        private const float Depth = 0.18f;
+        private const float Depth = 0.12f;
         private bool _holding;
 
         public bool Squeezed { get; set; }
@@ -144,7 +144,14 @@ public static class SandboxEffects
                 rubber.Hold(Transform.Position + new Vector3(0, 0.45f, 0), -Vector3.UnitY, Depth);
                 touching = true;
             }
-            if (_holding && !touching) rubber.Release();
+            // The whole toy squashes as the finger comes down and stretches as it lets go.
+            var bottom = Transform.Position - new Vector3(0, 0.45f, 0);
+            if (touching && !_holding) rubber.Squash(bottom, Vector3.UnitY, 0.1f);
+            if (_holding && !touching)
+            {
+                rubber.Release();
+                rubber.Squash(bottom, Vector3.UnitY, -0.12f);
+            }
             _holding = touching;
         }
     }

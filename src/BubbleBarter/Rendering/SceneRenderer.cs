@@ -63,7 +63,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers bent by rubber: effects on.</summary>
     private bool _bend;
     /// <summary>A renderer this much larger than a dent's reach is drawn from its refined cut while it bends.</summary>
-    private const float RefineFromReach = 1.5f;
+    private const float RefineFromReach = 1f;
 
     public SceneRenderer(SpriteCache sprites, ParticleRenderer particles, EngineLog log)
     {

@@ -282,6 +282,37 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void A_win_pops_prize_toys_up_that_fall_and_squash_as_they_land_and_lets_balloons_float_away()
+    {
+        using var d = new GamePlayDriver(3, StartAtBoard, "--set", "dev.finish=win");
+        d.PressPlayAndReachTheDiceBoard();
+        d.StepUntil(() => d.Game.gameState == GameState.Complete, 5, "the match is won");
+        var items = d.FindComponent<BubbleBarter.Game.Trading.ItemScript>("Prizes");
+        var toys = items.tradingObjects;
+        var balloon = d.FindObject("Balloon").Transform;
+        float balloonAt = balloon.Position.Y;
+        d.StepUntil(() => toys.All(t => t.GetComponent<Rigidbody>() is not null), 2, "the prizes are up and let fall");
+        Assert.All(toys, t => Assert.InRange(t.Transform.Position.Y, 1.5f, 2.6f));
+        Assert.All(toys, t => Assert.Null(t.GetComponent<TweenAnimation>()));
+        d.StepUntil(() => toys.Any(t => t.GetComponent<RubberDeformer>()!.IsDeforming), 2, "a prize lands and squashes");
+        Assert.True(balloon.Position.Y > balloonAt + 1, "the balloons float up");
+
+        // The completion card celebrates: its poppers burst once and stars fly from its ribbon into the next toy's picture.
+        var card = d.FindObject("Level Complete Panel");
+        d.StepUntil(() => card.ActiveInHierarchy, 3, "the completion card opens");
+        var collect = d.FindComponent<BubbleBarter.Game.Anim.CollectAnim>("Stars From");
+        Assert.Equal(8, collect.spawnedItems.Count);
+        var poppers = card.GetComponentsInChildren<AnimatedImage>().Where(p => p.Animation == EmojiArt.Popper).ToList();
+        Assert.Equal(2, poppers.Count);
+        d.StepSeconds(2.4f);
+        var toy = collect.endTarget!.Position;
+        Assert.All(collect.spawnedItems, star => Assert.True(Vector2.Distance(new Vector2(star.Transform.Position.X, star.Transform.Position.Y), new Vector2(toy.X, toy.Y)) < 20,
+            $"a star is still at {star.Transform.Position}, the toy at {toy}"));
+        Assert.All(poppers, p => Assert.False(p.IsPlaying));
+        Assert.All(poppers, p => Assert.Same(EmojiArt.Popper.Frames[^1], p.GetComponent<UiImage>()!.Sprite));
+    }
+
+    [Fact]
     public void The_effects_entry_steps_through_auto_on_off_and_keeps_the_choice()
     {
         using var d = new GamePlayDriver();

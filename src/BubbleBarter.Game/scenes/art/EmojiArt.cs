@@ -143,23 +143,39 @@ public static class EmojiArt
         yield return new ArtShape(ArtShapeKind.Star, Palette.GoldLight) { Center = new(112, 28), Radius = 12 * twinkle, InnerRadius = 4 * twinkle, Count = 4 };
     }
 
-    private static IEnumerable<ArtShape> PopperFrame(float p)
+    private static IEnumerable<ArtShape> PopperFrame(float p) => Scaled(PopperAt256(p), 192f / 256f);
+
+    /// <summary>Shapes drawn for a picture of one size, fitted to another.</summary>
+    private static IEnumerable<ArtShape> Scaled(IEnumerable<ArtShape> shapes, float k) => shapes.Select(s => s with
     {
-        // The popper's cone in the lower left, its mouth towards the upper right.
-        yield return Poly(Palette.PinkDark, new(30, 236), new(20, 200), new(70, 170), new(82, 210));
-        yield return Poly(Palette.Pink, new(26, 232), new(22, 206), new(66, 178), new(76, 208));
-        yield return Stroke(Palette.Yellow, 5, new(30, 222), new(70, 196));
+        Center = s.Center * k,
+        Size = s.Size * k,
+        Radius = s.Radius * k,
+        InnerRadius = s.InnerRadius * k,
+        Corner = s.Corner * k,
+        Thickness = s.Thickness * k,
+        Points = [.. s.Points.Select(v => v * k)],
+    });
+
+    private static IEnumerable<ArtShape> PopperAt256(float p)
+    {
+        // The popper's cone in the lower left, its mouth open towards the upper right.
+        yield return Poly(Palette.PinkDark, new(16, 242), new(58, 160), new(98, 202));
+        yield return Poly(Palette.Pink, new(22, 234), new(60, 168), new(90, 200));
+        yield return Stroke(Palette.Yellow, 6, new(34, 214), new(66, 196));
+        yield return Stroke(Palette.Yellow, 6, new(46, 192), new(78, 186));
+        yield return new ArtShape(ArtShapeKind.Ellipse, Palette.PinkDark) { Center = new(78, 181), Size = new(58, 18), Rotation = -46 };
         var random = new Random(11);
         float burst = 1 - (1 - p) * (1 - p);
-        for (int i = 0; i < 22; i++)
+        for (int i = 0; i < 26; i++)
         {
-            float angle = (-80 + random.NextSingle() * 75) * MathUtil.Deg2Rad, reach = 120 + random.NextSingle() * 90;
-            var from = new Vector2(72, 188);
+            float angle = (-85 + random.NextSingle() * 80) * MathUtil.Deg2Rad, reach = 100 + random.NextSingle() * 100;
+            var from = new Vector2(78, 181);
             var at = from + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach * burst + new Vector2(0, 70 * p * p);
             float fade = p < 0.75f ? 1 : 1 - (p - 0.75f) * 4;
             var c = Confetti[i % Confetti.Length].WithAlpha(fade);
-            if (i % 3 == 0) yield return Circle(c, at.X, at.Y, 6);
-            else yield return Box(c, at.X, at.Y, 14, 7, 2, (i * 47 + p * 720) % 360);
+            if (i % 3 == 0) yield return Circle(c, at.X, at.Y, 8);
+            else yield return Box(c, at.X, at.Y, 20, 10, 3, (i * 47 + p * 720) % 360);
         }
     }
 

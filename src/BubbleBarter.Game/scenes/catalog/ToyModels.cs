@@ -46,7 +46,10 @@ public static class ToyModels
     /// <summary>The same toy without the stake's drag and landing: a plain body under physics.</summary>
     public static Prefab BuildDisplay(string toyName, string kind, Color[] colors) => Make(toyName, kind, colors, stake: false);
 
-    private static Prefab Make(string toyName, string kind, Color[] colors, bool stake)
+    /// <summary>The same toy with no body yet: its collider stands still until something gives it one (a set of toys placed by tweens, then let fall).</summary>
+    public static Prefab BuildProp(string toyName, string kind, Color[] colors) => Make(toyName, kind, colors, stake: false, body: false);
+
+    private static Prefab Make(string toyName, string kind, Color[] colors, bool stake, bool body = true)
     {
         var k = Kinds[kind];
         return new Prefab(toyName, rt =>
@@ -54,9 +57,12 @@ public static class ToyModels
             var root = rt.CreateObject(toyName);
             root.Transform.LocalScale = new Vector3(ModelScale);
             root.Tag = TradingObject.FidgetTag;
-            var body = root.AddComponent<Rigidbody>();
-            body.Mass = 1f;
-            body.AngularDrag = 1f;
+            var rigidbody = body ? root.AddComponent<Rigidbody>() : null;
+            if (rigidbody is not null)
+            {
+                rigidbody.Mass = 1f;
+                rigidbody.AngularDrag = 1f;
+            }
             var box = root.AddComponent<BoxCollider>();
             box.Size = k.BoxSize;
             box.Center = k.BoxCenter;
@@ -69,7 +75,7 @@ public static class ToyModels
             rubber.SquashPerSpeed = 0.045f;
             if (stake)
             {
-                body.Constraints = BodyConstraints.FreezeAll; // held: it moves only with the pointer or the hand
+                rigidbody!.Constraints = BodyConstraints.FreezeAll; // held: it moves only with the pointer or the hand
                 root.AddComponent<RayCheck>();
                 root.AddComponent<TradingObject>();
                 root.AddComponent<GrappingHandPickup>();

@@ -2,6 +2,8 @@ using System.Numerics;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Dice;
 using BubbleBarter.Game.Match;
+using BubbleBarter.Game.Scenes.Catalog;
+using BubbleBarter.Game.Trading;
 using BubbleBarter.Game.Scenes.Art;
 
 namespace BubbleBarter.Game.Scenes.Gameplay;
@@ -77,6 +79,7 @@ public static class DiceBoardView
         grabAnimation.hands = [playerGrab.GetComponentInChildren<Animator>(true)!, opponentGrab.GetComponentInChildren<Animator>(true)!];
 
         Emojis(b, stateThree, playerAt, opponentBoard.Root.Transform.LocalPosition);
+        var prizes = Prizes(b, stateThree, playerAt);
 
         var tutorial = Characters.BuildHand(b, "Tutorial Hand", stateThree, Characters.HandPose.Pointing, Palette.PlayerSleeve, TutorialHandSize);
         tutorial.Root.Transform.LocalPosition = PlayerButtonSpot + new Vector3(0, 0.8f, 0);
@@ -89,7 +92,7 @@ public static class DiceBoardView
 
         return new Handles(stateThree, dice, playerButton, opponentButton, playerHand, punchHand, playerGrab, opponentGrab,
             tutorial.Root, stakeHolder, playerStake, opponentStake,
-            Confetti(b, stateThree, "Win Particles", new Vector3(1.9f, 0.3f, -2.2f), 18),
+            Confetti(b, stateThree, "Win Particles", new Vector3(1.9f, 0.3f, -2.2f), 18, prizes),
             Confetti(b, stateThree, "Win Particles 2", new Vector3(-1.9f, 0.3f, -2.2f), -18),
             Gloom(b, stateThree, playerAt), grabAnimation);
     }
@@ -245,6 +248,46 @@ public static class DiceBoardView
         ];
     }
 
+    /// <summary>
+    /// The win's prizes beside the player's pop-it: three toys pop up out of the mat on their
+    /// tweens and, once up, are let fall under physics, squashing as they land; three balloons float
+    /// away at a steady rate. Hidden until the win's confetti shows; returns what shows them.
+    /// </summary>
+    private static Action Prizes(SceneBuilder b, SceneObject stateThree, Vector3 playerBoard)
+    {
+        var holder = Props.Node(b, "Prizes", stateThree, Vector3.Zero);
+        Props.Wall(b, "Prize Floor", holder, new Vector3(0, MatTop - 0.1f, playerBoard.Z), new Vector3(7.6f, 0.2f, 6f));
+        var items = holder.AddComponent<ItemScript>();
+        (string Kind, Vector3 At)[] toys = [("squishy", new(-2.6f, 0, -0.2f)), ("popit", new(2.6f, 0, -0.6f)), ("spring", new(-2.4f, 0, -1.6f))];
+        items.tradingObjects = new SceneObject[toys.Length];
+        for (int i = 0; i < toys.Length; i++)
+        {
+            var spot = playerBoard + toys[i].At;
+            var toy = ToyModels.BuildProp("Prize " + toys[i].Kind, toys[i].Kind, [.. Palette.PlayerBubbles.Skip(i)]).Instantiate(b.Runtime, spot with { Y = -0.8f }, null, holder.Transform);
+            toy.Transform.LocalScale *= 0.55f;
+            var rise = SceneTweens.Add(toy, "prize", TweenKind.LocalMove, spot with { Y = 2.2f });
+            rise.Delay = i * 0.12f;
+            // The last one up lets them all fall.
+            if (i == toys.Length - 1) rise.OnCompleteEvent = items.Grapping;
+            toy.SetActive(false);
+            items.tradingObjects[i] = toy;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            var balloon = Props.Node(b, "Balloon", holder, playerBoard + new Vector3(-1.4f + 1.4f * i, 0.6f, -1.2f + 0.5f * (i % 2)));
+            Props.Lit(b, "Skin", balloon, Props.SmoothSphere, Palette.PlayerBubbles[(i * 2) % Palette.PlayerBubbles.Length], new Vector3(0, 0.55f, 0), new Vector3(0.62f, 0.72f, 0.62f), gloss: 0.85f);
+            Props.Lit(b, "Knot", balloon, Mesh.Cone, Palette.PlayerBubbles[(i * 2) % Palette.PlayerBubbles.Length], new Vector3(0, 0.16f, 0), new Vector3(0.12f, 0.1f, 0.12f), new Vector3(180, 0, 0));
+            Props.Lit(b, "String", balloon, Mesh.Cylinder, Palette.White, new Vector3(0, -0.2f, 0), new Vector3(0.02f, 0.6f, 0.02f), shadow: false);
+            balloon.AddComponent<Movement>().movementVector = new Vector3(0.15f * (i - 1), 1.5f + 0.25f * i, 0.35f);
+        }
+        holder.SetActive(false);
+        return () =>
+        {
+            holder.SetActive(true);
+            items.Placing();
+        };
+    }
+
     /// <summary>One emoji: a single particle that plays the picture the emitter gives it, and cleans up once it has faded.</summary>
     public static readonly Prefab Emoji = new("Emoji", rt =>
     {
@@ -262,10 +305,11 @@ public static class DiceBoardView
         return o;
     });
 
-    private static SceneObject Confetti(SceneBuilder b, SceneObject stateThree, string name, Vector3 at, float lean)
+    private static SceneObject Confetti(SceneBuilder b, SceneObject stateThree, string name, Vector3 at, float lean, Action? shown = null)
     {
         var o = Props.Node(b, name, stateThree, at, new Vector3(0, 0, lean));
         ParticleLooks.Add(o, "confetti");
+        if (shown is not null) o.AddComponent<WhenShown>().Shown = shown;
         o.SetActive(false);
         return o;
     }

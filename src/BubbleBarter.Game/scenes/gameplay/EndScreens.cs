@@ -76,6 +76,8 @@ public static class EndScreens
         UiKit.Picture(b.Runtime, "Coin", reject.SceneObject, SpriteArt.Coin, new Vector2(110, 2), new Vector2(56));
         reject.SceneObject.SetActive(false);
 
+        Celebration(b, card, fill.Rect);
+
         var screen = panel.AddComponent<UILevelComplete>();
         screen.buttonMultiplier = multiply;
         screen.rejectButton = reject;
@@ -86,6 +88,52 @@ public static class EndScreens
         panel.SetActive(false);
         return new Completion(panel, screen, black, fill, emoji, rays, progressLabel);
     }
+
+    /// <summary>
+    /// The win's celebration on the card: two confetti poppers burst from its top corners, stars
+    /// twinkle round the toy, and a handful of stars fly out of the ribbon and into the next toy's
+    /// picture as its progress fills (the collect effect, started each time the card shows).
+    /// </summary>
+    private static void Celebration(SceneBuilder b, SceneObject card, UiRect toy)
+    {
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var popper = UiKit.Picture(b.Runtime, "Popper", card, EmojiArt.Popper.Frames[0], new Vector2(side * 270, 420), new Vector2(360));
+            // The right one is the left one mirrored, so both burst towards the middle.
+            popper.Transform.LocalScale = new Vector3(-side, 1, 1);
+            var player = popper.SceneObject.AddComponent<AnimatedImage>();
+            player.Animation = EmojiArt.Popper;
+            player.Playback = ImagePlayback.Once;
+            player.UnscaledTime = true;
+            var twinkle = UiKit.Picture(b.Runtime, "Twinkle", card, EmojiArt.Twinkle.Frames[0], new Vector2(side * 190, 380 - side * 40), new Vector2(110));
+            var shine = twinkle.SceneObject.AddComponent<AnimatedImage>();
+            shine.Animation = EmojiArt.Twinkle;
+            shine.Speed = side > 0 ? 1 : 0.8f;
+        }
+        var stars = UiKit.Rect(b.Runtime, "Stars From", card, new Vector2(0, 560), new Vector2(10, 10)).SceneObject;
+        var collect = stars.AddComponent<CollectAnim>();
+        collect.itemPrefab = CollectedStar;
+        collect.noOfItemsToGenerate = 8;
+        collect.moveRadius = 150;
+        collect.timeToAnimate = 0.6f;
+        collect.endTarget = toy.Transform;
+        // After the collect effect, so it is live when the card shows.
+        stars.AddComponent<WhenShown>().Shown = collect.ShowAnim;
+    }
+
+    /// <summary>One star of the collect effect: it twinkles on its way and shrinks away once it has reached the toy.</summary>
+    private static readonly Prefab CollectedStar = new("Collected Star", rt =>
+    {
+        var star = rt.CreateObject("Collected Star");
+        star.Layer = UiKit.UiLayer;
+        star.AddComponent<UiRect>().SizeDelta = new Vector2(90);
+        var image = star.AddComponent<UiImage>();
+        image.Sprite = EmojiArt.Twinkle.Frames[0];
+        image.RaycastTarget = false;
+        star.AddComponent<AnimatedImage>().Animation = EmojiArt.Twinkle;
+        SceneTweens.Add(star, "collected", TweenKind.Scale, Vector3.Zero, autoPlay: true);
+        return star;
+    });
 
     public static Loss BuildLoss(SceneBuilder b, SceneObject canvas)
     {

@@ -70,6 +70,8 @@ public static class SceneTweens
         ["unveil"] = new(0.5f, Ease.OutQuad),
         ["betPointer"] = new(0.5f, Ease.InOutSine, Loops: -1, LoopType: LoopType.Yoyo),
         ["tutorialHand"] = new(0.7f, Ease.InOutQuad, Loops: -1),
+        ["collected"] = new(0.35f, Ease.InBack, Delay: 2.5f),
+        ["prize"] = new(0.5f, Ease.OutBack),
     };
 
     /// <summary>The two legs of the move from the trading table to the dice board, in seconds.</summary>
