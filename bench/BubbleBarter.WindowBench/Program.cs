@@ -6,12 +6,14 @@ using Raylib_cs;
 
 // The window measured against an empty Raylib window of the same size, in one run, so that a busy
 // machine slows both alike. Run under a display (xvfb-run on a server):
-//   dotnet run -c Release --project bench/BubbleBarter.WindowBench -- compare [--runs 5] [--frames 900] [--quality auto|low|medium|high]
+//   dotnet run -c Release --project bench/BubbleBarter.WindowBench -- compare [--runs 5] [--frames 900] [--quality auto|low|medium|high] [--effects auto|on|off|both]
 // "empty" is the yardstick itself: it opens the window, clears it for N frames, and prints JSON.
+// --effects both plays the game twice a run, with the visual effects on and off (in turns which goes
+// first), and adds what a frame costs with them against without, per state.
 
 if (args.Length > 0 && args[0] == "empty") return Empty(Option(args, "--frames", 300));
-if (args.Length > 0 && args[0] == "compare") return Compare(Option(args, "--runs", 5), Option(args, "--frames", 900), Text(args, "--quality", "auto"));
-Console.Error.WriteLine("usage: WindowBench empty [--frames N] | compare [--runs K] [--frames N] [--quality auto|low|medium|high]");
+if (args.Length > 0 && args[0] == "compare") return Compare(Option(args, "--runs", 5), Option(args, "--frames", 900), Text(args, "--quality", "auto"), Text(args, "--effects", "auto"));
+Console.Error.WriteLine("usage: WindowBench empty [--frames N] | compare [--runs K] [--frames N] [--quality auto|low|medium|high] [--effects auto|on|off|both]");
 return 2;
 
 static int Option(string[] args, string name, int fallback)
@@ -51,8 +53,9 @@ static int Empty(int frames)
     return 0;
 }
 
-static int Compare(int runs, int frames, string quality)
+static int Compare(int runs, int frames, string quality, string effects)
 {
+    bool both = effects == "both";
     var here = AppContext.BaseDirectory;
     var game = Path.GetFullPath(Path.Combine(here, "../../../../../src/BubbleBarter/bin/Release/net10.0/BubbleBarter.dll"));
     if (!File.Exists(game)) { Console.Error.WriteLine($"build the game first (Release): {game} is missing"); return 2; }
@@ -67,28 +70,40 @@ static int Compare(int runs, int frames, string quality)
         Add("empty window: first frame ms", emptyFirst);
         Add("empty window: frame ms", emptyFrame);
 
-        var data = Directory.CreateTempSubdirectory("windowbench-");
-        try
+        // With both, the order swaps each run, so neither setting always plays on a warmer machine.
+        string[] settings = both ? (run % 2 == 0 ? ["on", "off"] : ["off", "on"]) : [effects];
+        var medians = new Dictionary<(string Setting, string State), double>();
+        foreach (var setting in settings)
         {
-            var reportPath = Path.Combine(data.FullName, "report.json");
-            RunDotnet(game, "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--quiet", "--set", "render.quality=" + quality,
-                "--data-dir", Path.Combine(data.FullName, "data"), "--report", reportPath);
-            var report = JsonNode.Parse(File.ReadAllText(reportPath))!;
-            double first = report["Performance"]!["Startup"]!["FirstFrameMs"]!.GetValue<double>();
-            double main = report["Performance"]!["Startup"]!["MainSceneMs"]!.GetValue<double>();
-            Add("start-up: first frame (boot scene), x empty window", first / emptyFirst);
-            Add("start-up: first frame of the main scene, x empty window", main / emptyFirst);
-            foreach (var state in report["Performance"]!["States"]!.AsArray())
+            string prefix = both ? $"effects {setting}, " : "";
+            var data = Directory.CreateTempSubdirectory("windowbench-");
+            try
             {
-                string name = state!["State"]!.GetValue<string>();
-                if (state["Frames"]!.GetValue<long>() < 30) continue;
-                Add($"{name}: frame ms, median", state["FrameMsMedian"]!.GetValue<double>());
-                Add($"{name}: frame ms, p99", state["FrameMsP99"]!.GetValue<double>());
-                Add($"{name}: frame, x empty window", state["FrameMsMedian"]!.GetValue<double>() / emptyFrame);
-                Add($"{name}: bytes per steady frame", state["SteadyBytesPerFrame"]!.GetValue<double>());
+                var reportPath = Path.Combine(data.FullName, "report.json");
+                RunDotnet(game, "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--quiet", "--set", "render.quality=" + quality,
+                    "--set", "render.effects=" + setting, "--data-dir", Path.Combine(data.FullName, "data"), "--report", reportPath);
+                var report = JsonNode.Parse(File.ReadAllText(reportPath))!;
+                double first = report["Performance"]!["Startup"]!["FirstFrameMs"]!.GetValue<double>();
+                double main = report["Performance"]!["Startup"]!["MainSceneMs"]!.GetValue<double>();
+                Add(prefix + "start-up: first frame (boot scene), x empty window", first / emptyFirst);
+                Add(prefix + "start-up: first frame of the main scene, x empty window", main / emptyFirst);
+                foreach (var state in report["Performance"]!["States"]!.AsArray())
+                {
+                    string name = state!["State"]!.GetValue<string>();
+                    if (state["Frames"]!.GetValue<long>() < 30) continue;
+                    double median = state["FrameMsMedian"]!.GetValue<double>();
+                    medians[(setting, name)] = median;
+                    Add($"{prefix}{name}: frame ms, median", median);
+                    Add($"{prefix}{name}: frame ms, p99", state["FrameMsP99"]!.GetValue<double>());
+                    Add($"{prefix}{name}: frame, x empty window", median / emptyFrame);
+                    Add($"{prefix}{name}: bytes per steady frame", state["SteadyBytesPerFrame"]!.GetValue<double>());
+                }
             }
+            finally { data.Delete(recursive: true); }
         }
-        finally { data.Delete(recursive: true); }
+        foreach (var ((setting, state), on) in medians)
+            if (setting == "on" && medians.TryGetValue(("off", state), out double off))
+                Add($"{state}: frame with effects on / off", on / off);
     }
 
     Console.WriteLine($"medians of {runs} runs ({frames} game frames each, quality {quality}):");
@@ -105,7 +120,7 @@ static string Goal(string figure) => figure switch
 {
     _ when figure.Contains("first frame (boot scene)") => "goal <= 2",
     _ when figure.Contains("main scene") => "goal <= 3",
-    _ when figure.EndsWith("frame ms, median") && !figure.StartsWith("End") && !figure.StartsWith("empty") && !figure.StartsWith("Boot") => "goal <= 8.3",
+    _ when figure.EndsWith("frame ms, median") && !figure.Contains("End:") && !figure.StartsWith("empty") && !figure.Contains("Boot:") => "goal <= 8.3",
     _ when figure.EndsWith("bytes per steady frame") => "goal = 0",
     _ => "",
 };

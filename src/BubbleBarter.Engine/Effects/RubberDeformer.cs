@@ -88,6 +88,17 @@ public sealed class RubberDeformer : Component
         }
     }
 
+    /// <summary>Some dent is away from rest (a squash alone bends nothing: it is a transform).</summary>
+    public bool HasDents
+    {
+        get
+        {
+            for (int i = 0; i < MaxDents; i++)
+                if (_dents[i].Spring.Active) return true;
+            return false;
+        }
+    }
+
     private float Omega => MathF.Tau * Math.Clamp(Frequency, 0.1f, 12f);
 
     /// <summary>

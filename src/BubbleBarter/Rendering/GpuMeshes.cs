@@ -40,11 +40,8 @@ public sealed class GpuMeshes : IDisposable
         public required MeshData Authored;
     }
 
-    /// <summary>Longest edge of a refined mesh, in its own unit size: a tenth of it.</summary>
-    private const float RefinedEdge = 0.1f;
-
     private readonly Dictionary<Mesh, Cuts> _cuts = [];
-    private readonly Dictionary<Mesh, Entry> _refined = [];
+    private readonly Dictionary<Mesh, Entry> _fine = [];
     private readonly Dictionary<SkinnedMeshRenderer, Blending> _blending = [];
     private readonly Dictionary<MeshData, Stack<Blending>> _spare = new(ReferenceEqualityComparer.Instance);
     private readonly List<SkinnedMeshRenderer> _done = [];
@@ -74,14 +71,14 @@ public sealed class GpuMeshes : IDisposable
     }
 
     /// <summary>
-    /// The mesh at its authored cut with its broad faces split fine (<see cref="MeshRefiner"/>), for
-    /// a large renderer a deformation bends; made and uploaded the first time one is asked for.
+    /// The mesh at its authored cut with its flat parts cut fine (<see cref="ProceduralMeshes.GenerateFine"/>),
+    /// for a large renderer a deformation bends; made and uploaded the first time one is asked for.
     /// </summary>
-    public Entry Refined(Mesh mesh)
+    public Entry Fine(Mesh mesh)
     {
-        if (_refined.TryGetValue(mesh, out var entry)) return entry;
-        var data = MeshRefiner.Refine(ProceduralMeshes.Generate(mesh), RefinedEdge);
-        _refined[mesh] = entry = new Entry(Upload(data, dynamic: false), data.DoubleSided, data.DoubleSided);
+        if (_fine.TryGetValue(mesh, out var entry)) return entry;
+        var data = ProceduralMeshes.GenerateFine(mesh);
+        _fine[mesh] = entry = new Entry(Upload(data, dynamic: false), data.DoubleSided, data.DoubleSided);
         return entry;
     }
 
@@ -172,11 +169,11 @@ public sealed class GpuMeshes : IDisposable
             foreach (var entry in cuts.Rest) Raylib.UnloadMesh(entry.Mesh);
             if (cuts.Pressed is { } pressed) foreach (var entry in pressed) Raylib.UnloadMesh(entry.Mesh);
         }
-        foreach (var entry in _refined.Values) Raylib.UnloadMesh(entry.Mesh);
+        foreach (var entry in _fine.Values) Raylib.UnloadMesh(entry.Mesh);
         foreach (var blending in _blending.Values) Raylib.UnloadMesh(blending.Mesh);
         foreach (var spare in _spare.Values) foreach (var blending in spare) Raylib.UnloadMesh(blending.Mesh);
         _cuts.Clear();
-        _refined.Clear();
+        _fine.Clear();
         _blending.Clear();
         _spare.Clear();
     }

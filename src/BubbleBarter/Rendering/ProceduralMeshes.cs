@@ -8,6 +8,27 @@ public static class ProceduralMeshes
 {
     public static MeshData Generate(Mesh mesh) => Generate(mesh, mesh.Segments);
 
+    /// <summary>Longest edge across the flat parts of a <see cref="GenerateFine"/> mesh, in the unit mesh's size.</summary>
+    public const float FineEdge = 0.1f;
+
+    /// <summary>
+    /// The mesh at its authored cut with its flat parts (a box's faces, a cylinder's caps and sides,
+    /// a cone's) cut into steps of at most <see cref="FineEdge"/>, so that a deformation has vertices
+    /// to bend across them; round meshes are fine enough already and come as they are.
+    /// </summary>
+    public static MeshData GenerateFine(Mesh mesh)
+    {
+        int slices = Math.Max(mesh.Segments, 3);
+        return mesh.Kind switch
+        {
+            MeshKind.Box => Box(0, 1, fine: true),
+            MeshKind.RoundedBox => Box(Math.Clamp(mesh.Param, 0f, 0.5f), Math.Max(mesh.Segments, 1), fine: true),
+            MeshKind.Cylinder => Cylinder(slices, fine: true),
+            MeshKind.Cone => Cone(slices, fine: true),
+            _ => Generate(mesh),
+        };
+    }
+
     /// <summary>The mesh cut into <paramref name="segments"/> (a rounded box: steps round each edge) instead of its own count.</summary>
     public static MeshData Generate(Mesh mesh, int segments)
     {
@@ -44,9 +65,9 @@ public static class ProceduralMeshes
     /// A unit cube whose edges are rounded with <paramref name="radius"/>: each face is a grid that
     /// is dense near the edges, and every grid point is pushed onto the rounded surface.
     /// </summary>
-    private static MeshData Box(float radius, int cornerSteps)
+    private static MeshData Box(float radius, int cornerSteps, bool fine = false)
     {
-        var grid = GridLines(radius, cornerSteps);
+        var grid = GridLines(radius, cornerSteps, fine);
         float inner = 0.5f - radius;
         var b = new MeshBuilder();
         foreach (var (n, u, v) in CubeFaces)
@@ -76,13 +97,20 @@ public static class ProceduralMeshes
         return b.Build();
     }
 
-    /// <summary>Coordinates across a face: steps through each rounded edge band and one across the flat middle.</summary>
-    private static List<float> GridLines(float radius, int cornerSteps)
+    /// <summary>Coordinates across a face: steps through each rounded edge band and one across the flat middle (fine: steps of <see cref="FineEdge"/> at most).</summary>
+    private static List<float> GridLines(float radius, int cornerSteps, bool fine)
     {
         var lines = new List<float> { -0.5f };
         if (radius > 0)
-        {
             for (int i = 1; i <= cornerSteps; i++) lines.Add(-0.5f + radius * i / cornerSteps);
+        float flat = 1 - 2 * radius;
+        if (flat > 0)
+        {
+            int steps = fine ? Math.Max(1, (int)MathF.Ceiling(flat / FineEdge)) : 1;
+            for (int i = 1; i < steps; i++) lines.Add(-0.5f + radius + flat * i / steps);
+        }
+        if (radius > 0)
+        {
             if (radius < 0.5f)
                 for (int i = 0; i <= cornerSteps; i++) lines.Add(0.5f - radius + radius * i / cornerSteps);
             else
@@ -90,6 +118,15 @@ public static class ProceduralMeshes
         }
         else lines.Add(0.5f);
         return lines;
+    }
+
+    /// <summary>Points from <paramref name="from"/> to <paramref name="to"/> with one normal, in steps of at most <see cref="FineEdge"/> when <paramref name="fine"/>.</summary>
+    private static List<(Vector2, Vector2)> Segment(Vector2 from, Vector2 to, Vector2 normal, bool fine)
+    {
+        int steps = fine ? Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / FineEdge)) : 1;
+        var points = new List<(Vector2, Vector2)>(steps + 1);
+        for (int i = 0; i <= steps; i++) points.Add((Vector2.Lerp(from, to, i / (float)steps), normal));
+        return points;
     }
 
     /// <summary>Points of a circular arc in (radius, y) from angle <paramref name="from"/> to <paramref name="to"/> (radians, 0 = outward), with outward normals.</summary>
@@ -119,21 +156,21 @@ public static class ProceduralMeshes
         return Lathe(profile, slices);
     }
 
-    private static MeshData Cylinder(int slices)
+    private static MeshData Cylinder(int slices, bool fine = false)
     {
         var b = new MeshBuilder();
-        b.Lathe([(new Vector2(0, 0.5f), Vector2.UnitY), (new Vector2(0.5f, 0.5f), Vector2.UnitY)], slices);
-        b.Lathe([(new Vector2(0.5f, 0.5f), Vector2.UnitX), (new Vector2(0.5f, -0.5f), Vector2.UnitX)], slices);
-        b.Lathe([(new Vector2(0.5f, -0.5f), -Vector2.UnitY), (new Vector2(0, -0.5f), -Vector2.UnitY)], slices);
+        b.Lathe(Segment(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.UnitY, fine), slices);
+        b.Lathe(Segment(new Vector2(0.5f, 0.5f), new Vector2(0.5f, -0.5f), Vector2.UnitX, fine), slices);
+        b.Lathe(Segment(new Vector2(0.5f, -0.5f), new Vector2(0, -0.5f), -Vector2.UnitY, fine), slices);
         return b.Build();
     }
 
-    private static MeshData Cone(int slices)
+    private static MeshData Cone(int slices, bool fine = false)
     {
         var side = Vector2.Normalize(new Vector2(1, 0.5f));
         var b = new MeshBuilder();
-        b.Lathe([(new Vector2(0, 0.5f), side), (new Vector2(0.5f, -0.5f), side)], slices);
-        b.Lathe([(new Vector2(0.5f, -0.5f), -Vector2.UnitY), (new Vector2(0, -0.5f), -Vector2.UnitY)], slices);
+        b.Lathe(Segment(new Vector2(0, 0.5f), new Vector2(0.5f, -0.5f), side, fine), slices);
+        b.Lathe(Segment(new Vector2(0.5f, -0.5f), new Vector2(0, -0.5f), -Vector2.UnitY, fine), slices);
         return b.Build();
     }
 

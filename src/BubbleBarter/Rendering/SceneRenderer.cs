@@ -11,7 +11,7 @@ namespace BubbleBarter.Desktop.Rendering;
 /// light (only when something in it moved), then opaque renderers nearest first, transparent ones
 /// back to front, and particles; renderers the camera cannot see are skipped and round meshes are
 /// cut for the size they are seen at. With effects on, a renderer under rubber that is moving is
-/// drawn squashed and dented (large ones from a finer cut, so their flats can bend); every other
+/// drawn squashed and dented (large ones from a fine cut, so their flats can bend); every other
 /// renderer draws as before. The same drawing serves model snapshots, into a texture and without shadows.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -62,8 +62,8 @@ public sealed class SceneRenderer : IDisposable
     private RubberDeformer? _dentsOf;
     /// <summary>Renderers bent by rubber: effects on.</summary>
     private bool _bend;
-    /// <summary>A renderer this much larger than a dent's reach is drawn from its refined cut while it bends.</summary>
-    private const float RefineFromReach = 1f;
+    /// <summary>A renderer at least as large as a dent's reach is drawn from its fine cut while dents bend it.</summary>
+    private const float FineFromReach = 1f;
 
     public SceneRenderer(SpriteCache sprites, ParticleRenderer particles, EngineLog log)
     {
@@ -197,16 +197,18 @@ public sealed class SceneRenderer : IDisposable
             var renderer = renderers[i];
             var world = renderer.Transform.LocalToWorld;
             float radius = UnitRadius(renderer.Mesh.Kind) * LargestScale(world);
-            var rubber = _bend && content.Rubber[i] is { IsDeforming: true } bending ? bending : null;
+            var soft = _bend ? content.Rubber[i] : null;
+            // A large renderer under rubber has its fine cut made the first time it is seen, as every cut is, not mid-press.
+            bool large = soft is not null && renderer is not SkinnedMeshRenderer && radius >= FineFromReach * soft.Radius;
+            var fine = large ? _meshes.Fine(renderer.Mesh) : default;
+            var rubber = soft is { IsDeforming: true } ? soft : null;
             if (rubber is not null) world *= rubber.WorldSquash;
             bool visible = frustum.Sees(Vector3.Transform(world.Translation, view), radius + (rubber?.MaxDepth ?? 0));
             bool transparent = renderer.Material.Color.A < 0.999f;
             if (transparent && !visible) continue;
             float distanceSquared = Vector3.DistanceSquared(world.Translation, eye);
             int segments = Segments(renderer.Mesh, radius * scale.At(MathF.Sqrt(distanceSquared)), _detailTolerance);
-            var mesh = rubber is not null && renderer is not SkinnedMeshRenderer && radius >= RefineFromReach * rubber.Radius
-                ? _meshes.Refined(renderer.Mesh)
-                : _meshes.Get(renderer, segments);
+            var mesh = large && rubber is { HasDents: true } ? fine : _meshes.Get(renderer, segments);
             var item = new DrawItem(renderer, world, mesh, distanceSquared, radius, visible, rubber);
             (transparent ? _transparent : _opaque).Add(item);
         }

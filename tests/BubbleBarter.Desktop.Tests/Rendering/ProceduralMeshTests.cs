@@ -54,6 +54,61 @@ public class ProceduralMeshTests
         Assert.Equal(data.Positions.Length, data.TexCoords.Length);
     }
 
+    [Theory]
+    [InlineData(MeshKind.RoundedBox, 6)]
+    [InlineData(MeshKind.Box, 24)]
+    [InlineData(MeshKind.Cylinder, 64)] // round enough that its rim's steps are short too
+    [InlineData(MeshKind.Cone, 64)]
+    public void A_fine_cut_is_the_same_surface_cut_into_short_edges(MeshKind kind, int segments)
+    {
+        var mesh = new Mesh(kind, kind == MeshKind.RoundedBox ? 0.22f : 0, segments);
+        var plain = ProceduralMeshes.Generate(mesh);
+        var fine = ProceduralMeshes.GenerateFine(mesh);
+        Assert.True(fine.Positions.Length > plain.Positions.Length);
+        Assert.Equal(plain.Positions.Aggregate(Vector3.Max), fine.Positions.Aggregate(Vector3.Max));
+        Assert.Equal(plain.Positions.Aggregate(Vector3.Min), fine.Positions.Aggregate(Vector3.Min));
+        Assert.InRange(Area(fine) / Area(plain), 0.999f, 1.001f);
+        // No edge crosses more than a step (a quad's diagonal at most).
+        float longest = 0;
+        for (int i = 0; i < fine.Indices.Length; i += 3)
+            for (int e = 0; e < 3; e++)
+                longest = MathF.Max(longest, Vector3.Distance(fine.Positions[fine.Indices[i + e]], fine.Positions[fine.Indices[i + (e + 1) % 3]]));
+        Assert.True(longest <= ProceduralMeshes.FineEdge * 1.5f, $"{kind}: an edge of {longest}");
+    }
+
+    [Fact]
+    public void A_fine_cut_leaves_no_vertex_inside_a_neighbours_edge()
+    {
+        // A vertex inside another triangle's edge would open a crack once the two are pushed apart.
+        var fine = ProceduralMeshes.GenerateFine(Mesh.RoundedBox(0.22f));
+        var points = fine.Positions.Distinct().ToArray();
+        for (int i = 0; i < fine.Indices.Length; i += 3)
+            for (int e = 0; e < 3; e++)
+            {
+                var u = fine.Positions[fine.Indices[i + e]];
+                var v = fine.Positions[fine.Indices[i + (e + 1) % 3]];
+                Assert.DoesNotContain(points, p => InsideEdge(p, u, v));
+            }
+    }
+
+    private static float Area(MeshData m)
+    {
+        float area = 0;
+        for (int i = 0; i < m.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (m.Positions[m.Indices[i]], m.Positions[m.Indices[i + 1]], m.Positions[m.Indices[i + 2]]);
+            area += Vector3.Cross(b - a, c - a).Length() / 2;
+        }
+        return area;
+    }
+
+    private static bool InsideEdge(Vector3 p, Vector3 u, Vector3 v)
+    {
+        var edge = v - u;
+        float t = Vector3.Dot(p - u, edge) / edge.LengthSquared();
+        return t is > 1e-4f and < 1 - 1e-4f && Vector3.DistanceSquared(u + edge * t, p) < 1e-10f;
+    }
+
     [Fact]
     public void A_bubble_blends_from_a_dome_through_a_flat_disc_to_a_hollow()
     {
