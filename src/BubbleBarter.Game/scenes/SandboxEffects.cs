@@ -12,7 +12,8 @@ namespace BubbleBarter.Game.Scenes;
 /// The sandbox's corner of effects, each with a switch on the HUD: a squishy toy that dents under a
 /// held finger and wobbles when let go, a toy that drops onto the table again and again and
 /// squashes as it lands, emojis floating up off the table, animated pictures on the HUD and on a
-/// stand in the scene, and the bloom and colour grade over all of it. Left alone for a moment, the
+/// sticker in the scene, the bloom and colour grade over all of it, and the scene-bound consolation
+/// burst of coins (20, flying into the coin pill). Left alone for a moment, the
 /// sandbox plays by itself, pressing bubbles and the squishy, so every effect can be seen (and
 /// caught in a screenshot) without a hand on the mouse.
 /// </summary>
@@ -20,7 +21,7 @@ public static class SandboxEffects
 {
     private static readonly Vector3 SquishySpot = new(-1.25f, 0.45f, 2.55f);
     private static readonly Vector3 DropSpot = new(1.3f, 2.4f, 2.5f);
-    private static readonly Vector3 StandSpot = new(1.9f, 0, -2.3f);
+    private static readonly Vector3 StickerSpot = new(1.3f, 0.065f, -1.7f);
 
     public sealed record Parts(RubberDeformer Squishy, SceneObject Emojis, AnimatedImage[] Pictures);
 
@@ -33,6 +34,7 @@ public static class SandboxEffects
         var pictures = Pictures(b, hud);
         var parts = new Parts(squishy, emojis, pictures);
         Toggles(b, hud, parts);
+        Consolation(b, hud);
         var demo = hud.AddComponent<Demo>();
         demo.Squishy = squishy;
         demo.PressBubble = pressBubble;
@@ -69,7 +71,7 @@ public static class SandboxEffects
         return emitter;
     }
 
-    /// <summary>A looping emoji and a twinkle on the HUD, and a winking emoji on a little stand on the table (a quad in the scene).</summary>
+    /// <summary>A looping emoji and a twinkle on the HUD, and a winking emoji on a sticker on the dice mat (a quad in the scene).</summary>
     private static AnimatedImage[] Pictures(SceneBuilder b, SceneObject hud)
     {
         var rt = b.Runtime;
@@ -79,11 +81,8 @@ public static class SandboxEffects
         var twinkle = UiKit.Picture(rt, "Twinkle", hud, EmojiArt.Twinkle.Frames[0], new Vector2(390, -150), new Vector2(150), top).SceneObject.AddComponent<AnimatedImage>();
         twinkle.Animation = EmojiArt.Twinkle;
 
-        var stand = Props.Node(b, "Emoji Stand", null, StandSpot);
-        Props.Lit(b, "Foot", stand, Props.RoundSlab, Palette.Cream, new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.1f, 0.8f), gloss: 0.4f);
-        Props.Lit(b, "Post", stand, Mesh.Cylinder, Palette.Cream, new Vector3(0, 0.5f, 0), new Vector3(0.1f, 0.9f, 0.1f), gloss: 0.4f);
-        // Drawn with the see-through things, so the picture's clear corners show what is behind it.
-        var sign = Props.Lit(b, "Sign", stand, Mesh.Quad, Color.White.WithAlpha(0.99f), new Vector3(0, 1.35f, 0), new Vector3(1.1f, 1.1f, 1), new Vector3(-20, 0, 0));
+        // A sticker lying on the dice mat, drawn with the see-through things so its clear corners show the mat.
+        var sign = Props.Lit(b, "Sticker", null, Mesh.Plane, Color.White.WithAlpha(0.99f), StickerSpot, new Vector3(0.9f, 1, 0.9f), new Vector3(0, -15, 0));
         var face = sign.GetComponent<MeshRenderer>()!;
         face.Material.Unlit = true;
         face.CastShadow = false;
@@ -116,6 +115,22 @@ public static class SandboxEffects
                 flip(on);
             });
         }
+    }
+
+    /// <summary>
+    /// A button that pays the scene-bound consolation (<see cref="Dice.coinsAnimation.LoseParticles"/>):
+    /// its coins burst out and fly into the HUD's coin pill, which counts them up. The sandbox has no
+    /// match, so the twentieth coin reloads nothing.
+    /// </summary>
+    private static void Consolation(SceneBuilder b, SceneObject hud)
+    {
+        var pill = hud.Transform.Find("Coins")!.SceneObject;
+        pill.AddComponent<CoinColectionManager>().coinsText = pill.Transform.Find("Coin Count")!.SceneObject.GetComponent<UiText>();
+        var burst = b.Create("Coin Burst").AddComponent<Dice.coinsAnimation>();
+        EndScreens.Wire(burst, EndScreens.BuildCoinLayer(b, hud), pill.Transform.Find("Coin")!.SceneObject.GetComponent<UiRect>()!, EndScreens.CoinsPerBurst, 140);
+        var button = UiKit.TextButton(b.Runtime, "SANDBOX/CONSOLATION", hud, GameTexts.Term("SANDBOX/CONSOLATION"), new Vector2(-130, -470), new Vector2(220, 90),
+            Palette.Orange, fontSize: 40, anchor: new Vector2(1, 1));
+        button.AddListener(() => burst.LoseParticles(false));
     }
 
     // ---- behaviour ----------------------------------------------------------------------

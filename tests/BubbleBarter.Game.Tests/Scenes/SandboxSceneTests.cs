@@ -117,6 +117,20 @@ public class SandboxSceneTests
         Assert.True(f.FindComponent<RubberDeformer>("Pop Board").IsDeforming);
     }
 
+    [Fact]
+    public void The_consolation_button_pays_twenty_whose_coins_fly_into_the_pill_and_reload_nothing()
+    {
+        using var f = Sandbox();
+        int loads = f.Runtime.Scenes.LoadCount;
+        f.Tap(f.FindComponent<UiButton>("SANDBOX/CONSOLATION"));
+        Assert.Equal(20, f.Prefs.GetInt(BubbleBarter.Game.Match.PrefKeys.Cash));
+        var count = f.FindComponent<UiText>("Coin Count");
+        Assert.NotEmpty(f.Runtime.Scenes.FindObjectsOfType<BubbleBarter.Game.Anim.Coins_animationScript>());
+        f.StepUntil(() => f.Runtime.Scenes.FindObjectsOfType<BubbleBarter.Game.Anim.Coins_animationScript>().Count == 0, 8, "every coin arrives");
+        Assert.Equal("20", count.Text);
+        Assert.Equal(loads, f.Runtime.Scenes.LoadCount);
+    }
+
     private static GameFixture Sandbox()
     {
         var f = new GameFixture(SandboxScene.Build, seed: 7);

@@ -36,8 +36,10 @@ public sealed class CoinColectionManager : Component
         ShowTotal();
     }
 
+    // Shares such as 20 coins over 25 sprites (0.8 each) add up a hair short of the whole in floats;
+    // the shown count must not fall one short of what was paid.
     private void ShowTotal()
     {
-        if (coinsText is not null) coinsText.Text = ((int)totalCoins).ToString("00");
+        if (coinsText is not null) coinsText.Text = ((int)(totalCoins + 1e-3f)).ToString("00");
     }
 }
