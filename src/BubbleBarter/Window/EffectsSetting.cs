@@ -1,7 +1,6 @@
 using BubbleBarter.Desktop.Rendering;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Automation;
-using Pellom;
 
 namespace BubbleBarter.Desktop.Window;
 
@@ -24,13 +23,9 @@ public sealed class EffectsSetting
     /// <summary>The choice the run starts with.</summary>
     public static EffectsSetting AtStart(IReadOnlyDictionary<string, string> commandLine, GameRuntime runtime)
     {
-        foreach (var (source, text) in new[] { ("--set " + CommandLineKey, commandLine.GetValueOrDefault(CommandLineKey)), (SettingsKey, SdkSettings.Get(SettingsKey)) })
-        {
-            if (text is null) continue;
-            if (TryParse(text, out var choice)) return new EffectsSetting(choice);
-            runtime.Log.Warning($"window: {source} takes auto, on or off; the value given is ignored");
-        }
-        return new EffectsSetting(runtime.App.Effects);
+        return new EffectsSetting(DrawingOption.TryRead<EffectsChoice>(commandLine, CommandLineKey, SettingsKey, TryParse, "auto, on or off", runtime.Log, out var choice)
+            ? choice
+            : runtime.App.Effects);
     }
 
     /// <summary>A choice made in the settings menu from now on.</summary>

@@ -1,7 +1,6 @@
 using BubbleBarter.Desktop.Rendering;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Automation;
-using Pellom;
 
 namespace BubbleBarter.Desktop.Window;
 
@@ -20,13 +19,9 @@ public static class QualitySetting
     /// <summary>The level the game starts at, from the command line, the settings or the player's stored choice.</summary>
     public static QualityPicker AtStart(IReadOnlyDictionary<string, string> commandLine, GameRuntime runtime)
     {
-        foreach (var (source, text) in new[] { ("--set " + CommandLineKey, commandLine.GetValueOrDefault(CommandLineKey)), (SettingsKey, SdkSettings.Get(SettingsKey)) })
-        {
-            if (text is null) continue;
-            if (RenderQuality.TryParse(text, out var level)) return For(level, runtime.Prefs);
-            runtime.Log.Warning($"window: {source} takes auto, low, medium or high; the value given is ignored");
-        }
-        return For(runtime.App.Quality, runtime.Prefs);
+        return DrawingOption.TryRead<QualityLevel?>(commandLine, CommandLineKey, SettingsKey, RenderQuality.TryParse, "auto, low, medium or high", runtime.Log, out var level)
+            ? For(level, runtime.Prefs)
+            : For(runtime.App.Quality, runtime.Prefs);
     }
 
     /// <summary>The level for a choice made in the settings menu.</summary>

@@ -83,9 +83,7 @@ public sealed class SettingsDialogue : Component
     /// <summary>Steps the drawing quality on (auto, low, medium, high, auto…); the window follows at once and it is stored.</summary>
     public void ToggleQuality()
     {
-        var next = (QualityChoice)(((int)Runtime.App.Quality + 1) % QualityTerms.Length);
-        Runtime.App.Quality = next;
-        Runtime.Prefs.SetInt(AppSettings.QualityKey, (int)next);
+        Runtime.App.Quality = (QualityChoice)NextChoice((int)Runtime.App.Quality, QualityTerms.Length, AppSettings.QualityKey);
         ShowQuality();
     }
 
@@ -94,14 +92,20 @@ public sealed class SettingsDialogue : Component
         qualityText?.Show(GameTexts.Term(QualityTerms[(int)Runtime.App.Quality]));
     }
 
+    /// <summary>The choice after <paramref name="current"/> of <paramref name="count"/>, round again after the last; stored under <paramref name="key"/>.</summary>
+    private int NextChoice(int current, int count, string key)
+    {
+        int next = (current + 1) % count;
+        Runtime.Prefs.SetInt(key, next);
+        return next;
+    }
+
     private static readonly string[] EffectsTerms = ["SETTINGS/EFFECTS_AUTO", "SETTINGS/EFFECTS_ON", "SETTINGS/EFFECTS_OFF"];
 
     /// <summary>Steps the visual effects on (auto, on, off, auto…); the window follows at once and it is stored.</summary>
     public void ToggleEffects()
     {
-        var next = (EffectsChoice)(((int)Runtime.App.Effects + 1) % EffectsTerms.Length);
-        Runtime.App.Effects = next;
-        Runtime.Prefs.SetInt(AppSettings.EffectsKey, (int)next);
+        Runtime.App.Effects = (EffectsChoice)NextChoice((int)Runtime.App.Effects, EffectsTerms.Length, AppSettings.EffectsKey);
         ShowEffects();
     }
 

@@ -39,22 +39,25 @@ public static class PopItModel
         Color[] rows, Color frame, bool playable)
     {
         var root = Props.Node(b, name, parent, position);
-        if (playable)
-        {
-            // Silicone: a popped bubble dips the board round it and the plate jiggles back.
-            var rubber = root.AddComponent<RubberDeformer>();
-            rubber.Radius = 0.85f;
-            rubber.MaxDepth = 0.08f;
-            rubber.MaxSquash = 0.08f;
-            rubber.Frequency = 5.5f;
-            rubber.DampingRatio = 0.18f;
-        }
+        if (playable) Silicone(root);
         foreach (var part in shape.Parts)
         {
             Plate(root, "Rim", part.Grown(RimWidth), RimColor(frame), PlateTop - RimDrop, PlateThickness);
             Plate(root, "Plate", part, frame, PlateTop, PlateThickness);
         }
         return new Board(root, Face(root, shape, rows, playable ? BubbleRig.DiceBoard : BubbleRig.Still));
+    }
+
+    /// <summary>A pop-it's silicone on <paramref name="root"/>: a popped bubble dips the board round it, and it stretches away from the press and jiggles back.</summary>
+    public static RubberDeformer Silicone(SceneObject root)
+    {
+        var rubber = root.AddComponent<RubberDeformer>();
+        rubber.Radius = 0.85f;
+        rubber.MaxDepth = 0.08f;
+        rubber.MaxSquash = 0.08f;
+        rubber.Frequency = 5.5f;
+        rubber.DampingRatio = 0.18f;
+        return rubber;
     }
 
     /// <summary>The rim's colour for a plate of <paramref name="frame"/>: a touch darker.</summary>

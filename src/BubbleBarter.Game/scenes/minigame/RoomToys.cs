@@ -52,13 +52,7 @@ public static class RoomToys
         root.Transform.LocalScale = new Vector3(scale);
         root.Transform.LocalEulerAngles = new Vector3(PopItLean, 0, 0);
         var toy = root.AddComponent<DoubleFidget>();
-        // Silicone: a popped bubble dips the toy round it, and it stretches away from the press and back.
-        var rubber = root.AddComponent<RubberDeformer>();
-        rubber.Radius = 0.85f;
-        rubber.MaxDepth = 0.09f;
-        rubber.MaxSquash = 0.08f;
-        rubber.Frequency = 5.5f;
-        rubber.DampingRatio = 0.18f;
+        PopItModel.Silicone(root);
         foreach (var part in board.Parts)
         {
             PopItModel.Plate(root, "Rim", part.Grown(PopItModel.RimWidth), PopItModel.RimColor(frame), SlabHalf - PopItModel.RimDrop,
