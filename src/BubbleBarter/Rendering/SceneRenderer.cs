@@ -60,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _dentPushes = new Vector3[LitShader.MaxDents];
     /// <summary>Whose dents the lighting program holds now (null: none).</summary>
     private RubberDeformer? _dentsOf;
-    /// <summary>Renderers bent by rubber: effects on.</summary>
+    /// <summary>Renderers under moving rubber are drawn bent this frame.</summary>
     private bool _bend;
     /// <summary>A renderer at least as large as a dent's reach is drawn from its fine cut while dents bend it.</summary>
     private const float FineFromReach = 1f;
@@ -78,9 +78,9 @@ public sealed class SceneRenderer : IDisposable
     /// Draws the frame's <paramref name="content"/> through every live camera, at the given quality:
     /// straight into the window, or into an offscreen view that is then smoothed or scaled down into it.
     /// </summary>
-    public void Draw(GameRuntime runtime, SceneCollector content, Letterbox box, int windowHeight, RenderQuality quality, bool effects)
+    public void Draw(GameRuntime runtime, SceneCollector content, Letterbox box, int windowHeight, RenderQuality quality, DrawnEffects effects)
     {
-        _bend = effects;
+        _bend = effects.Rubber;
         var lighting = runtime.Scenes.Active.Lighting;
         var cameras = CamerasByDepth(runtime.Cameras.Live);
         PrepareShadows(quality.ShadowMapSize);
@@ -88,8 +88,8 @@ public sealed class SceneRenderer : IDisposable
         _detailTolerance = quality.DetailTolerance / quality.Supersample;
         var viewport = new Viewport(0, (int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
         int scale = quality.Supersample;
-        // The effects need the view in a texture, so they draw it offscreen even where the quality would not.
-        bool offscreen = (quality.AntiAliasing != AntiAliasing.None || effects) && _target.Ensure(viewport.Width * scale, viewport.Height * scale);
+        // The glow needs the view in a texture, so it is drawn offscreen even where the quality would not.
+        bool offscreen = (quality.AntiAliasing != AntiAliasing.None || effects.Glow) && _target.Ensure(viewport.Width * scale, viewport.Height * scale);
         if (offscreen) viewport = new Viewport(_target.Framebuffer, 0, 0, _target.Width, _target.Height);
 
         Rlgl.DrawRenderBatchActive();
@@ -107,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         if (cameras.Count > 0) _vignette.Draw();
         _meshes.Sweep();
         Rlgl.DrawRenderBatchActive();
-        bool bloom = offscreen && effects && cameras.Count > 0 && _bloom.Draw(_target, scale);
+        bool bloom = offscreen && effects.Glow && cameras.Count > 0 && _bloom.Draw(_target, scale);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableFramebuffer();

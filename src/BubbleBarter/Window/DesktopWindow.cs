@@ -75,7 +75,7 @@ public static class DesktopWindow
         var effects = EffectsSetting.AtStart(options.Extra, runtime);
         var effectsChoice = runtime.App.Effects;
         frame.Quality = new RenderQuality(quality.Level);
-        frame.Effects = effects.DrawnAt(quality.Level);
+        frame.Effects = effects.At(quality.Level);
         long? limit = options.Frames ?? (options.Screenshot is null ? null : ScreenshotFrames);
         bool screenshotSaved = true;
         // A person playing needs no recorder; the bot, --matches and --report do.
@@ -100,7 +100,7 @@ public static class DesktopWindow
             runtime.Screen.Width = box.Width;
             runtime.Screen.Height = box.Height;
 
-            frame.Effects = effects.DrawnAt(quality.Level);
+            frame.Effects = effects.At(quality.Level);
             // With --autoplay the bot has the pointer; the mouse would pull it away mid-gesture.
             if (!options.Autoplay) InputFeeder.Feed(runtime.Input, box);
             app.Tick(FramePacing.Clamp(delta));

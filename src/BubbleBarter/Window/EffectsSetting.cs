@@ -8,8 +8,9 @@ namespace BubbleBarter.Desktop.Window;
 /// Whether the visual effects are drawn: <c>--set render.effects=…</c> (on, off or auto) for the
 /// run, else the <c>RENDER_EFFECTS</c> setting, else the player's choice in the settings menu
 /// (<see cref="AppSettings.Effects"/>, stored); a choice made in the menu while the game runs wins
-/// over both. Auto draws them at medium quality and above: the low level is what a machine gets
-/// that cannot draw the scene within the frame budget, and the effects would cost it most.
+/// over both. Auto always bends the rubber, which costs little, and adds the bloom and the grade at
+/// medium quality and above: the low level is what a machine gets that cannot draw the scene within
+/// the frame budget, and there they would cost most (the view has to go offscreen for them).
 /// </summary>
 public sealed class EffectsSetting
 {
@@ -31,12 +32,12 @@ public sealed class EffectsSetting
     /// <summary>A choice made in the settings menu from now on.</summary>
     public void Choose(EffectsChoice choice) => _choice = choice;
 
-    /// <summary>Whether the effects are drawn at a quality level.</summary>
-    public bool DrawnAt(QualityLevel level) => _choice switch
+    /// <summary>The effects drawn at a quality level.</summary>
+    public DrawnEffects At(QualityLevel level) => _choice switch
     {
-        EffectsChoice.On => true,
-        EffectsChoice.Off => false,
-        _ => level >= QualityLevel.Medium,
+        EffectsChoice.On => DrawnEffects.All,
+        EffectsChoice.Off => DrawnEffects.None,
+        _ => new DrawnEffects(Rubber: true, Glow: level >= QualityLevel.Medium),
     };
 
     public static bool TryParse(string text, out EffectsChoice choice)

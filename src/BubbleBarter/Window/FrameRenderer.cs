@@ -40,8 +40,8 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>What the 3D view spends; the window's quality picker sets it.</summary>
     public RenderQuality Quality { get; set; } = new(QualityLevel.Medium);
 
-    /// <summary>Visual effects are drawn: rubber bending, the bloom and the colour grade.</summary>
-    public bool Effects { get; set; } = true;
+    /// <summary>Which visual effects are drawn; the window's effects setting sets it.</summary>
+    public DrawnEffects Effects { get; set; } = DrawnEffects.All;
 
     public void Draw(GameRuntime runtime, Letterbox box)
     {
