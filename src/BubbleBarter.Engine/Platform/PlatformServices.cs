@@ -35,6 +35,9 @@ public interface IUrlOpener { void Open(string url); }
 /// <summary>Haptics with no motor: each pattern is a log line.</summary>
 public sealed class LoggedHaptics(EngineLog log) : IHaptics
 {
+    // One line per pattern, made once: a pop plays two patterns, and a frame makes no text.
+    private static readonly string[] Lines = MakeLines();
+
     public int Played { get; private set; }
     public HapticPattern? Last { get; private set; }
 
@@ -42,7 +45,15 @@ public sealed class LoggedHaptics(EngineLog log) : IHaptics
     {
         Played++;
         Last = pattern;
-        log.Info($"haptic: {pattern}");
+        log.Info((uint)pattern < (uint)Lines.Length ? Lines[(int)pattern] : $"haptic: {pattern}");
+    }
+
+    private static string[] MakeLines()
+    {
+        var patterns = Enum.GetValues<HapticPattern>();
+        var lines = new string[patterns.Length];
+        foreach (var p in patterns) lines[(int)p] = $"haptic: {p}";
+        return lines;
     }
 }
 

@@ -9,6 +9,7 @@ namespace BubbleBarter.Engine;
 public sealed class Prefab
 {
     private readonly Func<GameRuntime, SceneObject> _build;
+    private readonly List<SceneObject> _shown = []; // copies made by Show, hidden ones waiting to be shown again
 
     public Prefab(string name, Func<GameRuntime, SceneObject> build)
     {
@@ -25,7 +26,48 @@ public sealed class Prefab
     public SceneObject Instantiate(GameRuntime runtime, Vector3 position, Quaternion? rotation = null, Transform? parent = null) =>
         runtime.Instantiate(this, parent, position, rotation);
 
+    /// <summary>
+    /// A copy at the root of the active scene, shown for <paramref name="seconds"/> (scaled) and then
+    /// hidden. A hidden copy is shown again by the next call instead of building another, so an
+    /// effect played again and again during play (a puff at every pop) makes nothing after its first
+    /// copies. Copies go with their scene; the template must not be changed while they are shown.
+    /// </summary>
+    public SceneObject Show(GameRuntime runtime, Vector3 position, float seconds)
+    {
+        SceneObject? copy = null;
+        for (int i = _shown.Count - 1; i >= 0; i--)
+        {
+            var c = _shown[i];
+            if (c.IsDestroyed || c.Runtime != runtime) _shown.RemoveAt(i); // gone with its scene
+            else if (copy is null && !c.ActiveSelf) copy = c;
+        }
+        if (copy is null)
+        {
+            copy = runtime.Instantiate(this, null, position, null);
+            copy.AddComponent<ShownFor>();
+            _shown.Add(copy);
+        }
+        else
+        {
+            copy.Transform.Position = position;
+            copy.SetActive(true);
+        }
+        copy.GetComponent<ShownFor>()!.HideAt = runtime.Time.TimeAsDouble + seconds;
+        return copy;
+    }
+
     internal SceneObject Build(GameRuntime runtime) => _build(runtime);
 
     public override string ToString() => Name;
+}
+
+/// <summary>Hides a copy made by <see cref="Prefab.Show"/> when its time is up.</summary>
+internal sealed class ShownFor : Component
+{
+    public double HideAt;
+
+    protected override void OnFrame()
+    {
+        if (Runtime.Time.TimeAsDouble + 1e-9 >= HideAt) SceneObject.SetActive(false);
+    }
 }

@@ -103,9 +103,10 @@ public sealed class GameApp : IDisposable
     {
         var prefix = entry.Level switch { LogLevel.Warning => "WARN  ", LogLevel.Error => "ERROR ", _ => "" };
         // Once more over the whole line: nothing written to the file can start a line of its own.
-        var line = $"[{entry.RealTime,8:0.000}] {prefix}{LogText.Line(entry.Text)}";
-        var refused = _logFile.WriteLine(line);
-        if (!Options.Quiet || entry.Level != LogLevel.Info) _console.WriteLine(line);
+        // The file's line is written from its parts, so a line made during play makes no string.
+        var text = LogText.Line(entry.Text);
+        var refused = _logFile.WriteLine(entry.RealTime, prefix, text);
+        if (!Options.Quiet || entry.Level != LogLevel.Info) _console.WriteLine($"[{entry.RealTime,8:0.000}] {prefix}{text}");
         if (refused is not null) _console.WriteLine($"[{entry.RealTime,8:0.000}] ERROR {LogText.Line(refused)}");
     }
 

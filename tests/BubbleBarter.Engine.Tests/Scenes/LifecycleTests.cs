@@ -221,6 +221,32 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_shown_copy_hides_when_its_time_is_up_and_is_shown_again_instead_of_a_new_one()
+    {
+        int built = 0;
+        var prefab = new Prefab("puff", rt => { built++; var o = rt.CreateObject("puff"); o.AddComponent<Probe>(); return o; });
+        using var f = new EngineFixture();
+        var first = prefab.Show(f.Runtime, new(1, 0, 0), 0.5f);
+        var second = prefab.Show(f.Runtime, new(2, 0, 0), 0.5f); // the first is still shown
+        Assert.NotSame(first, second);
+        f.StepSeconds(0.55f);
+        Assert.False(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+
+        var again = prefab.Show(f.Runtime, new(3, 0, 0), 0.5f);
+        Assert.Contains(again, new[] { first, second });
+        Assert.Equal(2, built);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal(new System.Numerics.Vector3(3, 0, 0), again.Transform.Position);
+        Assert.Equal(2, again.GetComponent<Probe>()!.Calls.Count(c => c == "enable")); // shown again: enabled again
+
+        // Copies go with their scene: a new runtime builds its own.
+        using var other = new EngineFixture();
+        Assert.False(prefab.Show(other.Runtime, default, 1).Runtime == f.Runtime);
+        Assert.Equal(3, built);
+    }
+
+    [Fact]
     public void An_existing_object_activated_while_a_copy_is_built_comes_alive()
     {
         using var f = new EngineFixture();

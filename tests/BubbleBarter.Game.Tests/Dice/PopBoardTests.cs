@@ -79,6 +79,23 @@ public sealed class PopBoardTests
     }
 
     [Fact]
+    public void A_pop_on_a_warmed_up_board_allocates_nothing()
+    {
+        using var m = new MatchScene();
+        m.OpenDiceBoard();
+        m.PlayerThrows(6, 6);
+        m.PopPlayer(1);
+        m.StepSeconds(1.5f); // its puff is hidden again, ready for the next pop
+        var next = m.PopOf(m.PlayerBubbles[1]);
+        m.Lines.Capacity = m.Lines.Count + 64; // the test's own log keeps the lines (the haptic ticks)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.PopIn();
+        m.Step(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(next.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Feedback_follows_the_players_pops_that_leave_a_multiple_of_three()
     {
         using var m = new MatchScene(bubbles: 10);

@@ -85,7 +85,7 @@ public sealed class RoomPopItTests
         var rubber = room.PopIt.GetComponent<RubberDeformer>()!;
         Assert.True(rubber.IsDeforming);
         room.StepSeconds(1);
-        Assert.DoesNotContain(room.Runtime.Scenes.Active.AllObjects(), o => o.Name == "Pop Impact");
+        Assert.DoesNotContain(room.Runtime.Scenes.Active.AllObjects(), o => o.Name == "Pop Impact" && o.ActiveInHierarchy);
         room.StepSeconds(2.5f);
         Assert.False(rubber.IsDeforming);
     }

@@ -21,6 +21,17 @@ public sealed class Pop : Component
     public int blendValue;
 
     private SkinnedMeshRenderer? _drawn;
+    /// <summary>The press, made with the bubble and played by its pop: a pop makes no tween.</summary>
+    private Tween? _press;
+
+    protected override void OnCreate()
+    {
+        _press = Runtime.Tweens.To(() => blendValue, SetBlend, 100, HideSeconds, SceneObject)
+            .SetEase(Ease.Linear)
+            .SetAutoKill(false)
+            .WhenComplete(Hide);
+        _press.Pause();
+    }
 
     // The bubble is drawn by its first child from now on, in the board's material.
     protected override void OnStart()
@@ -53,7 +64,7 @@ public sealed class Pop : Component
         AudioManager.instance?.Play("pop", 0);
         isPoped = true;
         if (PlayerController.instance?.impact is { } impact)
-            Runtime.Destroy(impact.Instantiate(Runtime, Transform.Position), ImpactSeconds);
+            impact.Show(Runtime, Transform.Position, ImpactSeconds);
         // The silicone gives round the bubble, and the board stretches away from it and back.
         RubberDeformer.PressAt(Transform, BoardGive, BoardSquash);
         if (game is not null)
@@ -61,13 +72,13 @@ public sealed class Pop : Component
             game.currentRemaningTurns--;
             if (isPlayerPop && game.currentRemaningTurns % 3 == 0) UiManager.instance?.ShowFeedBackTexts();
         }
-        Runtime.Tweens.To(() => blendValue, SetBlend, 100, HideSeconds, SceneObject)
-            .SetEase(Ease.Linear)
-            .WhenComplete(() => SceneObject.SetActive(false));
+        _press?.Restart();
         UiManager.instance?.ShowRemainingCounter();
         haptics?.Haptic_Light();
         PopsManager.instance?.ResetPops();
     }
+
+    private void Hide() => SceneObject.SetActive(false);
 
     private void SetBlend(int value)
     {

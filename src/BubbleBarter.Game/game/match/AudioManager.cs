@@ -38,14 +38,30 @@ public sealed class AudioManager : Component
     public void Play(string sound, float _time)
     {
         if (SoundIsOff) return;
-        foreach (var source in Sources(sound)) StartRoutine(PlayAfter(source, _time));
+        bool found = false;
+        foreach (var obj in soundsObjects)
+        {
+            if (obj.Name != sound || obj.GetComponent<AudioSource>() is not { } source) continue;
+            found = true;
+            // Most sounds play at once: no routine to make for them.
+            if (_time <= 0) source.Play();
+            else StartRoutine(PlayAfter(source, _time));
+        }
+        if (!found) NoSound(sound);
     }
 
     /// <summary>Stops every source named <paramref name="sound"/> at once; the delay is not used.</summary>
     public void Stop(string sound, float _time)
     {
         if (SoundIsOff) return;
-        foreach (var source in Sources(sound)) source.Stop();
+        bool found = false;
+        foreach (var obj in soundsObjects)
+            if (obj.Name == sound && obj.GetComponent<AudioSource>() is { } source)
+            {
+                found = true;
+                source.Stop();
+            }
+        if (!found) NoSound(sound);
     }
 
     /// <summary>Stops everything, whatever the sound setting.</summary>
@@ -54,18 +70,8 @@ public sealed class AudioManager : Component
         foreach (var obj in soundsObjects) obj.GetComponent<AudioSource>()?.Stop();
     }
 
-    private IEnumerable<AudioSource> Sources(string sound)
-    {
-        bool found = false;
-        foreach (var obj in soundsObjects)
-            if (obj.Name == sound && obj.GetComponent<AudioSource>() is { } source)
-            {
-                found = true;
-                yield return source;
-            }
-        // A name the list lacks plays nothing; say so, so a broken sound list shows in the log.
-        if (!found) Runtime.Log.Warning($"no sound named '{sound}'");
-    }
+    // A name the list lacks plays nothing; say so, so a broken sound list shows in the log.
+    private void NoSound(string sound) => Runtime.Log.Warning($"no sound named '{sound}'");
 
     private static IEnumerator PlayAfter(AudioSource source, float delay)
     {

@@ -90,10 +90,21 @@ public sealed class UiManager : Component
         AudioManager.instance?.Play("Turn", 0);
     }
 
+    // The counter changes at every pop: its texts are made once.
+    private static readonly string[] TwoDigits = MakeTwoDigits();
+
+    private static string[] MakeTwoDigits()
+    {
+        var texts = new string[100];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString("00");
+        return texts;
+    }
+
     public void ShowRemainingCounter()
     {
         if (remainingCounter is null) return;
-        remainingCounter.Text = (GameManager.instance?.currentRemaningTurns ?? 0).ToString("00");
+        int left = GameManager.instance?.currentRemaningTurns ?? 0;
+        remainingCounter.Text = left is >= 0 and < 100 ? TwoDigits[left] : left.ToString("00");
         Runtime.Tweens.RestartAll(remainingCounter.SceneObject);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Match;
 
@@ -22,15 +21,18 @@ public sealed class MiniGamePop : Component
     /// <summary>Its pressed-in shape is the blend (0 raised, 100 pressed).</summary>
     public SkinnedMeshRenderer? myRenderer;
     public int blendValue;
-    /// <summary>The shape follows <see cref="blendValue"/>.</summary>
-    public bool canmove;
 
-    private Routine? _shape;
+    /// <summary>The press, made with the bubble and played again by every pop: a pop makes no tween.</summary>
+    private Tween? _press;
 
     protected override void OnCreate()
     {
         myRenderer = GetComponent<SkinnedMeshRenderer>();
         if (GetComponent<Collider>() is null) AddComponent<SphereCollider>();
+        _press = Runtime.Tweens.To(() => blendValue, SetBlend, 100, PressSeconds, SceneObject)
+            .SetEase(Ease.OutBounce)
+            .SetAutoKill(false);
+        _press.Pause();
     }
 
     /// <summary>Called by the picking for the bubble under the pointer.</summary>
@@ -44,12 +46,9 @@ public sealed class MiniGamePop : Component
         HapticManager.instance?.Hatpic_Rigid();
         AudioManager.instance?.Play("pop", 0);
         isPoped = true;
-        if (controller?.impact is { } impact) Runtime.Destroy(impact.Instantiate(Runtime, Transform.Position), ImpactSeconds);
+        controller?.impact?.Show(Runtime, Transform.Position, ImpactSeconds);
         RubberDeformer.PressAt(Transform, ToyGive, ToySquash);
-        Runtime.Tweens.To(() => blendValue, v => blendValue = v, 100, PressSeconds, SceneObject)
-            .SetEase(Ease.OutBounce)
-            .WhenStarted(FollowShape)
-            .WhenComplete(StopShape);
+        _press?.Restart();
         room.noPoped++;
         room.visitPops++;
         room.CheckPopsCompleted();
@@ -63,28 +62,10 @@ public sealed class MiniGamePop : Component
         isPoped = false;
     }
 
-    private void FollowShape()
+    // The shape follows the press as it goes: the frame it ends shows the bubble fully in.
+    private void SetBlend(int value)
     {
-        canmove = true;
-        StopRoutine(_shape);
-        _shape = StartRoutine(Shape());
-    }
-
-    private IEnumerator Shape()
-    {
-        while (canmove)
-        {
-            yield return Wait.EndOfFrame;
-            if (myRenderer is not null) myRenderer.BlendWeight = blendValue;
-        }
-    }
-
-    // The frame the press ends, its last value is drawn too: the bubble rests fully in.
-    private void StopShape()
-    {
-        canmove = false;
-        StopRoutine(_shape);
-        _shape = null;
-        if (myRenderer is not null) myRenderer.BlendWeight = blendValue;
+        blendValue = value;
+        if (myRenderer is not null) myRenderer.BlendWeight = value;
     }
 }
