@@ -114,7 +114,7 @@ public sealed class GameRuntime : IDisposable
         return obj;
     }
 
-    internal SceneObject Instantiate(Prefab prefab, Transform? parent, Vector3? position, Quaternion? rotation)
+    internal SceneObject Instantiate(Prefab prefab, Transform? parent, Vector3? position, Quaternion? rotation, bool active = true)
     {
         Lifecycle.BeginBatch();
         try
@@ -123,6 +123,7 @@ public sealed class GameRuntime : IDisposable
             if (parent is not null) root.Transform.SetParent(parent, false);
             if (position is { } p) root.Transform.Position = p;
             if (rotation is { } r) root.Transform.Rotation = r;
+            if (!active) root.SetActive(false); // its components are made when it is first shown
             return root;
         }
         finally { Lifecycle.EndBatch(); }

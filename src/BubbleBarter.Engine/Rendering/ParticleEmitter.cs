@@ -40,6 +40,8 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Once played, stopped and its last particle gone, its object is destroyed: a one-shot effect cleans up after itself.</summary>
     public bool DestroyWhenDone { get; set; }
+    /// <summary>Hides the object once played and every particle has faded (a copy shown again and again).</summary>
+    public bool HideWhenDone { get; set; }
 
     public float Lifetime { get; set; } = 1.2f;
     public float Speed { get; set; } = 4f;
@@ -122,7 +124,9 @@ public sealed class ParticleEmitter : Component
             p.Size = MathUtil.Lerp(StartSize, EndSize, t);
             if (FadeOut) p.Color = p.Color with { A = 1f - t * t };
         }
-        if (DestroyWhenDone && _played && !IsPlaying && AliveCount == 0) Runtime.Destroy(SceneObject);
+        if (!_played || IsPlaying || AliveCount > 0) return;
+        if (DestroyWhenDone) Runtime.Destroy(SceneObject);
+        else if (HideWhenDone) SceneObject.SetActive(false);
     }
 
     private void Spawn()

@@ -32,7 +32,16 @@ public sealed class Prefab
     /// effect played again and again during play (a puff at every pop) makes nothing after its first
     /// copies. Copies go with their scene; the template must not be changed while they are shown.
     /// </summary>
-    public SceneObject Show(GameRuntime runtime, Vector3 position, float seconds)
+    public SceneObject Show(GameRuntime runtime, Vector3 position, float seconds) => Show(runtime, null, position, seconds);
+
+    /// <summary>
+    /// As <see cref="Show(GameRuntime, Vector3, float)"/>, under <paramref name="parent"/> in the
+    /// template's own pose; with no time given it shows until something in it hides it (an emitter
+    /// that hides when done).
+    /// </summary>
+    public SceneObject Show(GameRuntime runtime, Transform parent, float seconds = float.PositiveInfinity) => Show(runtime, parent, null, seconds);
+
+    private SceneObject Show(GameRuntime runtime, Transform? parent, Vector3? position, float seconds)
     {
         SceneObject? copy = null;
         for (int i = _shown.Count - 1; i >= 0; i--)
@@ -41,18 +50,31 @@ public sealed class Prefab
             if (c.IsDestroyed || c.Runtime != runtime) _shown.RemoveAt(i); // gone with its scene
             else if (copy is null && !c.ActiveSelf) copy = c;
         }
-        if (copy is null)
-        {
-            copy = runtime.Instantiate(this, null, position, null);
-            copy.AddComponent<ShownFor>();
-            _shown.Add(copy);
-        }
+        if (copy is null) copy = Copy(runtime, parent, position, shown: true);
         else
         {
-            copy.Transform.Position = position;
+            if (parent is not null && copy.Transform.Parent != parent) copy.Transform.SetParent(parent, false);
+            if (position is { } p) copy.Transform.Position = p;
             copy.SetActive(true);
         }
         copy.GetComponent<ShownFor>()!.HideAt = runtime.Time.TimeAsDouble + seconds;
+        return copy;
+    }
+
+    /// <summary>
+    /// Builds hidden copies for <see cref="Show"/> in the active scene, so that its first
+    /// <paramref name="count"/> shown at once build nothing either; for a scene's build.
+    /// </summary>
+    public void Prepare(GameRuntime runtime, int count)
+    {
+        for (int i = 0; i < count; i++) Copy(runtime, null, null, shown: false);
+    }
+
+    private SceneObject Copy(GameRuntime runtime, Transform? parent, Vector3? position, bool shown)
+    {
+        var copy = runtime.Instantiate(this, parent, position, null, shown);
+        copy.AddComponent<ShownFor>();
+        _shown.Add(copy);
         return copy;
     }
 

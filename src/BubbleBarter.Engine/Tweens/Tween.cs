@@ -68,6 +68,20 @@ public abstract class Tween
         IsPlaying = true;
     }
 
+    /// <summary>
+    /// Plays a kept tween (<see cref="AutoKill"/> off) again from wherever its target is now: the
+    /// start values are taken again after the delay, and its start callback runs again.
+    /// </summary>
+    public void PlayAgain()
+    {
+        if (IsKilled) return;
+        IsStarted = false;
+        _elapsed = 0;
+        _completedLoops = 0;
+        IsComplete = false;
+        IsPlaying = true;
+    }
+
     /// <summary>Jumps to the end value and completes (callbacks included).</summary>
     public void Complete()
     {
@@ -161,8 +175,8 @@ public sealed class ValueTween<T> : Tween
         EndValue = end;
     }
 
-    /// <summary>The end value as given (an offset when relative).</summary>
-    public T EndValue { get; }
+    /// <summary>The end value as given (an offset when relative); a change counts from the next start.</summary>
+    public T EndValue { get; set; }
 
     /// <summary>End = start + the given end value (needs an adder).</summary>
     public bool Relative { get; set; }

@@ -13,6 +13,7 @@ public sealed class GameApp : IDisposable
 {
     private readonly DataFolderLock _folderLock;
     private readonly LogFile _logFile;
+    private readonly LogLine _line = new();
     private readonly TextWriter _console;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
 
@@ -103,10 +104,9 @@ public sealed class GameApp : IDisposable
     {
         var prefix = entry.Level switch { LogLevel.Warning => "WARN  ", LogLevel.Error => "ERROR ", _ => "" };
         // Once more over the whole line: nothing written to the file can start a line of its own.
-        // The file's line is written from its parts, so a line made during play makes no string.
-        var text = LogText.Line(entry.Text);
-        var refused = _logFile.WriteLine(entry.RealTime, prefix, text);
-        if (!Options.Quiet || entry.Level != LogLevel.Info) _console.WriteLine($"[{entry.RealTime,8:0.000}] {prefix}{text}");
+        var line = _line.Format(entry.RealTime, prefix, LogText.Line(entry.Text));
+        var refused = _logFile.WriteLine(line);
+        if (!Options.Quiet || entry.Level != LogLevel.Info) _console.WriteLine(line);
         if (refused is not null) _console.WriteLine($"[{entry.RealTime,8:0.000}] ERROR {LogText.Line(refused)}");
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BubbleBarter.Engine;
 
 namespace BubbleBarter.Engine.Tests.Scenes;
@@ -226,24 +227,48 @@ public sealed class LifecycleTests
         int built = 0;
         var prefab = new Prefab("puff", rt => { built++; var o = rt.CreateObject("puff"); o.AddComponent<Probe>(); return o; });
         using var f = new EngineFixture();
-        var first = prefab.Show(f.Runtime, new(1, 0, 0), 0.5f);
-        var second = prefab.Show(f.Runtime, new(2, 0, 0), 0.5f); // the first is still shown
+        var first = prefab.Show(f.Runtime, new Vector3(1, 0, 0), 0.5f);
+        var second = prefab.Show(f.Runtime, new Vector3(2, 0, 0), 0.5f); // the first is still shown
         Assert.NotSame(first, second);
         f.StepSeconds(0.55f);
         Assert.False(first.ActiveSelf);
         Assert.False(second.ActiveSelf);
 
-        var again = prefab.Show(f.Runtime, new(3, 0, 0), 0.5f);
+        var again = prefab.Show(f.Runtime, new Vector3(3, 0, 0), 0.5f);
         Assert.Contains(again, new[] { first, second });
         Assert.Equal(2, built);
         Assert.True(again.ActiveInHierarchy);
-        Assert.Equal(new System.Numerics.Vector3(3, 0, 0), again.Transform.Position);
+        Assert.Equal(new Vector3(3, 0, 0), again.Transform.Position);
         Assert.Equal(2, again.GetComponent<Probe>()!.Calls.Count(c => c == "enable")); // shown again: enabled again
 
         // Copies go with their scene: a new runtime builds its own.
         using var other = new EngineFixture();
-        Assert.False(prefab.Show(other.Runtime, default, 1).Runtime == f.Runtime);
+        Assert.Same(other.Runtime, prefab.Show(other.Runtime, Vector3.Zero, 1).Runtime);
         Assert.Equal(3, built);
+    }
+
+    [Fact]
+    public void A_copy_shown_under_a_parent_stays_until_its_emitter_is_done_and_then_comes_back()
+    {
+        var prefab = new Prefab("emoji", rt =>
+        {
+            var o = rt.CreateObject("emoji");
+            var e = o.AddComponent<ParticleEmitter>();
+            (e.Burst, e.Lifetime, e.Duration, e.HideWhenDone) = (1, 0.5f, 0.1f, true);
+            return o;
+        });
+        using var f = new EngineFixture();
+        var spot = f.Runtime.CreateObject("spot");
+        spot.Transform.Position = new Vector3(0, 2, 0);
+        var copy = prefab.Show(f.Runtime, spot.Transform);
+        Assert.Same(spot.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(0, 2, 0), copy.Transform.Position); // the template's own pose under the parent
+        f.StepSeconds(0.3f);
+        Assert.True(copy.ActiveSelf); // its particle lives on
+        f.StepSeconds(0.5f);
+        Assert.False(copy.ActiveSelf);
+        Assert.Same(copy, prefab.Show(f.Runtime, spot.Transform));
+        Assert.Equal(1, copy.GetComponent<ParticleEmitter>()!.AliveCount);
     }
 
     [Fact]

@@ -34,6 +34,25 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void PlayAgain_starts_from_where_the_target_is_now_towards_a_new_end_and_may_be_called_from_its_own_completion()
+    {
+        using var f = new EngineFixture();
+        var box = new Box();
+        var t = Linear(f, box);
+        t.AutoKill = false;
+        int starts = 0, completions = 0;
+        t.WhenStarted(() => starts++);
+        t.OnComplete = () => { if (++completions == 1) { t.EndValue = 20f; t.PlayAgain(); } };
+        Run(f, 1f);
+        Assert.Equal(10f, box.Value, 4);
+        Run(f, 0.5f); // played again at once from 10, halfway to 20
+        Assert.Equal(15f, box.Value, 4);
+        Run(f, 1f);
+        Assert.Equal((20f, 2, 2), (box.Value, starts, completions));
+        Assert.False(t.IsKilled);
+    }
+
+    [Fact]
     public void The_first_tween_of_an_id_is_the_one_whose_replaced_completion_callback_fires_once()
     {
         using var f = new EngineFixture();

@@ -32,16 +32,12 @@ public sealed class LogFileTests
     [InlineData(0.0, "", "started")]
     [InlineData(3.25, "WARN  ", "no sound named 'x'")]
     [InlineData(123456.789, "ERROR ", "late")]
-    public void A_line_written_from_its_parts_reads_as_the_formatted_line(double time, string prefix, string text)
+    public void A_line_laid_out_in_the_kept_buffer_reads_as_the_formatted_line(double time, string prefix, string text)
     {
-        using var folder = new TempDataFolder("bb-logfile-");
-        var longText = text + new string('.', 300); // longer than the line kept between writes
-        using (var log = LogFile.Open(folder.Path))
-        {
-            log.WriteLine(time, prefix, text);
-            log.WriteLine(time, prefix, longText);
-        }
-        Assert.Equal([$"[{time,8:0.000}] {prefix}{text}", $"[{time,8:0.000}] {prefix}{longText}"],
-            File.ReadAllLines(Path.Combine(folder.Path, LogFile.Name)));
+        var line = new LogLine();
+        var longText = text + new string('.', 300); // longer than the buffer at first
+        Assert.Equal($"[{time,8:0.000}] {prefix}{text}", line.Format(time, prefix, text).ToString());
+        Assert.Equal($"[{time,8:0.000}] {prefix}{longText}", line.Format(time, prefix, longText).ToString());
+        Assert.Equal($"[{time,8:0.000}] {prefix}{text}", line.Format(time, prefix, text).ToString());
     }
 }

@@ -25,6 +25,11 @@ public sealed class AiController : Component
     /// <summary>The hand that presses the opponent's dice button; carries tween "tobutton".</summary>
     public SceneObject? punchHand;
 
+    // The hand's moves are made once and played again to each new target: a tap makes nothing.
+    private ValueTween<Vector3>? _tap;
+    private ValueTween<Vector3>? _home;
+    private SceneObject? _tapped;
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnDestroy()
@@ -52,21 +57,36 @@ public sealed class AiController : Component
     {
         var standing = PopsManager.instance?.remainingOpponentPopsList;
         if (standing is null || standing.Count == 0 || hand is null) return;
-        var bubble = standing[^1];
+        _tapped = standing[^1];
         hand.GetComponentInChildren<Animator>()?.Play("tap");
-        var move = Runtime.Tweens.Move(hand.Transform, bubble.Transform.Position + positionOffset, timeToApproach);
-        move.SetDelay(TapDelay);
-        move.OnComplete = () =>
-        {
-            bubble.GetComponent<Pop>()?.PopIn();
-            if (GameManager.instance is { isOpponentTurn: true }) MoveHand();
-            else MoveHandToIdle();
-        };
+        _tap = Replay(_tap, hand, _tapped.Transform.Position + positionOffset);
+        _tap.SetDelay(TapDelay);
+        _tap.OnComplete ??= Tapped;
+    }
+
+    private void Tapped()
+    {
+        _tapped?.GetComponent<Pop>()?.PopIn();
+        if (GameManager.instance is { isOpponentTurn: true }) MoveHand();
+        else MoveHandToIdle();
     }
 
     public void MoveHandToIdle()
     {
         if (hand is null || idlePos is null) return;
-        Runtime.Tweens.Move(hand.Transform, idlePos.Transform.Position, timeToApproach);
+        _home = Replay(_home, hand, idlePos.Transform.Position);
+    }
+
+    private ValueTween<Vector3> Replay(ValueTween<Vector3>? move, SceneObject target, Vector3 to)
+    {
+        if (move is { IsKilled: false } && move.Link == target)
+        {
+            move.EndValue = to;
+            move.PlayAgain();
+            return move;
+        }
+        move = Runtime.Tweens.Move(target.Transform, to, timeToApproach);
+        move.SetAutoKill(false);
+        return move;
     }
 }

@@ -35,19 +35,19 @@ public sealed class EmojiController : Component
 
     private IEnumerator Emit()
     {
+        var interval = Wait.Seconds(EmitInterval);
         while (true)
         {
-            yield return Wait.Seconds(EmitInterval);
+            yield return interval;
             if (posToGens.Length == 0 || container?.emojiPrefab is not { } template) continue;
             posToGen = posToGens[count];
             count = (count + 1) % posToGens.Length;
-            var copy = template.Instantiate(Runtime, posToGen.Transform);
+            // A copy shown before is shown again: each copy has its own material, so the picture is set on it.
+            var copy = template.Show(Runtime, posToGen.Transform);
             var emitter = copy.GetComponentInChildren<ParticleEmitter>();
             if (emitter is null) continue;
-            var material = emitter.Material.Clone();
             var emoji = container.GetEmojiTexture();
-            material.SetTexture(Material.MainTexture, emoji is { Frames.Length: > 0 } ? emoji.Frames[0] : null);
-            emitter.Material = material;
+            emitter.Material.SetTexture(Material.MainTexture, emoji is { Frames.Length: > 0 } ? emoji.Frames[0] : null);
             // An animated emoji plays on the copy's picture player, when the template has one.
             if (emoji is not null) copy.GetComponentInChildren<AnimatedImage>()?.Play(emoji);
             emitter.Play();

@@ -167,6 +167,7 @@ public static class DiceBoardView
         var player = b.Create("Player Controller", stateThree).AddComponent<PlayerController>();
         player.handObject = hand;
         player.impact = Impact;
+        Impact.Prepare(b.Runtime, ImpactsAtOnce);
     }
 
     private static void Opponent(SceneBuilder b, SceneObject stateThree, SceneObject punchHand)
@@ -288,16 +289,19 @@ public static class DiceBoardView
         };
     }
 
-    /// <summary>One emoji: a single particle that plays the picture the emitter gives it, and cleans up once it has faded.</summary>
+    /// <summary>One emoji: a single particle that plays the picture the emitter gives it, and hides once it has faded (to be shown again).</summary>
     public static readonly Prefab Emoji = new("Emoji", rt =>
     {
         var o = rt.CreateObject("Emoji");
-        ParticleLooks.Add(o, "emoji").DestroyWhenDone = true;
+        ParticleLooks.Add(o, "emoji").HideWhenDone = true;
         o.AddComponent<AnimatedImage>().PlayOnEnable = false;
         return o;
     });
 
     /// <summary>The puff of sparkles at every popped bubble.</summary>
+    /// <summary>Puffs made with the board: a second of quick pops on both boards shows about a dozen at once.</summary>
+    private const int ImpactsAtOnce = 12;
+
     public static readonly Prefab Impact = new("Pop Impact", rt =>
     {
         var o = rt.CreateObject("Pop Impact");

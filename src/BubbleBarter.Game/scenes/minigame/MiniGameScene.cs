@@ -21,6 +21,8 @@ public static class MiniGameScene
     /// <summary>Pops (a squishy press counts two) per coin burst, and the coins a burst pays.</summary>
     public const int PopsPerCoinBurst = 10;
     public const int CoinsPerBurst = 10;
+    /// <summary>Puffs made with the room: a stroke over a whole face pops its 25 bubbles within the second a puff lasts.</summary>
+    private const int ImpactsAtOnce = 30;
 
     public static readonly CameraPose View = new(new Vector3(0, 6.0f, 15.6f), new Vector3(0, 0.9f, 0.3f), 30);
 
@@ -69,6 +71,7 @@ public static class MiniGameScene
         room.popNumberForCash = PopsPerCoinBurst;
 
         controller.impact = DiceBoardView.Impact;
+        DiceBoardView.Impact.Prepare(b.Runtime, ImpactsAtOnce);
         controller.tutorial = tutorial;
 
         burst.NoOfCoins = CoinsPerBurst;
