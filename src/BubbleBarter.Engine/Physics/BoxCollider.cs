@@ -19,4 +19,11 @@ public sealed class BoxCollider : Collider
         offset = Center * scale;
         return new BoxShape(Extents(_size * scale));
     }
+
+    private protected override bool Resize(RigidBodyShape shape, Vector3 scale, out Vector3 offset)
+    {
+        offset = Center * scale;
+        ((BoxShape)shape).Size = Extents(_size * scale);
+        return true;
+    }
 }

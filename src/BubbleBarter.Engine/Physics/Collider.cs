@@ -66,6 +66,13 @@ public abstract class Collider : Component
     /// <summary>The shape in the object's unscaled frame; <paramref name="offset"/> is where its origin lies.</summary>
     private protected abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset);
 
+    /// <summary>Gives <paramref name="shape"/> (built by <see cref="CreateShape"/>) the size for <paramref name="scale"/> in place; false when it must be built again.</summary>
+    private protected virtual bool Resize(RigidBodyShape shape, Vector3 scale, out Vector3 offset)
+    {
+        offset = default;
+        return false;
+    }
+
     /// <summary>Size, radius, points or centre changed: the shape is rebuilt at the next sync.</summary>
     private protected void GeometryChanged()
     {
@@ -104,8 +111,17 @@ public abstract class Collider : Component
 
         var owner = PhysicsWorld.FindBody(SceneObject);
         var scale = Vector3.Abs(Transform.LossyScale);
+        bool rescaled = !JitterMath.NearlyEqual(scale, _builtScale);
+        // A static shape that only changed scale (a pulsing button) is resized where it lies: no new
+        // shape and body at every step of its pulse.
+        if (rescaled && !_geometryDirty && Owner is null && owner is null && Shape is not null && Resize(Shape, scale, out _shapeOffset))
+        {
+            _builtScale = scale;
+            PlaceStatic(force: true);
+            return true;
+        }
         // A shape that failed to build is retried only once its geometry or scale changes.
-        bool rebuild = _geometryDirty || !JitterMath.NearlyEqual(scale, _builtScale) || (!_buildFailed && (Shape is null || owner != Owner));
+        bool rebuild = _geometryDirty || rescaled || (!_buildFailed && (Shape is null || owner != Owner));
         if (rebuild)
         {
             Detach(world);

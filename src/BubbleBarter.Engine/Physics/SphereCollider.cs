@@ -17,7 +17,15 @@ public sealed class SphereCollider : Collider
     private protected override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset)
     {
         offset = Center * scale;
-        float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(MathF.Max(MathF.Abs(_radius) * largest, MinExtent));
+        return new SphereShape(ScaledRadius(scale));
     }
+
+    private protected override bool Resize(RigidBodyShape shape, Vector3 scale, out Vector3 offset)
+    {
+        offset = Center * scale;
+        ((SphereShape)shape).Radius = ScaledRadius(scale);
+        return true;
+    }
+
+    private float ScaledRadius(Vector3 scale) => MathF.Max(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinExtent);
 }

@@ -130,6 +130,37 @@ public sealed class RaycastTests
         Assert.Same(hit.SceneObject.Parent!.GetComponent<Rigidbody>(), hit.Collider.AttachedBody);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_collider_that_pulses_in_scale_is_resized_in_place_and_hit_at_its_size(bool sphere)
+    {
+        using var f = new EngineFixture(b =>
+        {
+            var o = b.Create("Button");
+            o.Transform.Position = new Vector3(0, 0, 5);
+            if (sphere) o.AddComponent<SphereCollider>();
+            else o.AddComponent<BoxCollider>();
+        });
+        var button = f.Runtime.Scenes.FindObject("Button")!;
+        var offCentre = new Ray(new Vector3(0.8f, 0, 0), Vector3.UnitZ); // outside at scale 1, inside at 2
+        Assert.False(f.Runtime.Physics.Raycast(offCentre, out _));
+        var shape = button.GetComponent<Collider>()!.Shape;
+        Assert.NotNull(shape);
+
+        button.Transform.LocalScale = new Vector3(2);
+        f.Step();
+        Assert.True(f.Runtime.Physics.Raycast(offCentre, out var hit));
+        Assert.Equal(sphere ? 5 - MathF.Sqrt(1 - 0.8f * 0.8f) : 4, hit.Distance, 3);
+
+        button.Transform.LocalScale = new Vector3(1.5f);
+        f.Step();
+        button.Transform.LocalScale = Vector3.One;
+        f.Step();
+        Assert.False(f.Runtime.Physics.Raycast(offCentre, out _));
+        Assert.Same(shape, button.GetComponent<Collider>()!.Shape);
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_collider_does_not_hit_it()
     {
