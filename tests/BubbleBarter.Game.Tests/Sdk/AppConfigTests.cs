@@ -32,6 +32,16 @@ public class AppConfigTests
     }
 
     [Fact]
+    public void The_records_reader_fills_every_field_and_reads_enums_by_name_or_number()
+    {
+        var record = System.Text.Json.JsonSerializer.Deserialize(
+            """{"CHANNEL":"Vivo_PSDK","BUILD_TYPE":0,"VERSION":"2.1","KUAISHOU_GE_IS_ON":false,"BILIBILI_GE_VERSION":3,"UNKNOWN":1}""",
+            AppConfigJson.Default.AppConfigAsset)!;
+        Assert.Equal((AppChannel.Vivo_PSDK, (BuildType)0, "2.1", false, 3), (record.CHANNEL, record.BUILD_TYPE, record.VERSION, record.KUAISHOU_GE_IS_ON, record.BILIBILI_GE_VERSION));
+        Assert.Equal(-1, record.OPPO_PSDK_CHANNEL_ID); // absent: the default stays
+    }
+
+    [Fact]
     public void Every_read_sees_the_record_registered_now()
     {
         using var f = new SdkFixture(AppChannel.Test);

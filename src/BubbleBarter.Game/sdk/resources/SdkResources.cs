@@ -15,11 +15,6 @@ public static class SdkResources
     public const string ToastBackgroundPath = "PellomVantaTool/PELLOM_VANTA_TOAST_BACKGROUND";
     private const string AppConfigFile = "PellomVantaTool_AppConfig.json";
 
-    private static readonly JsonSerializerOptions RecordOptions = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
 
     public static void EnsureRegistered(ResourceStore resources)
     {
@@ -32,7 +27,7 @@ public static class SdkResources
     {
         using var stream = typeof(SdkResources).Assembly.GetManifestResourceStream(AppConfigFile)
             ?? throw new InvalidOperationException($"the build carries no {AppConfigFile}");
-        var record = JsonSerializer.Deserialize<AppConfigAsset>(stream, RecordOptions)
+        var record = JsonSerializer.Deserialize(stream, AppConfigJson.Default.AppConfigAsset)
             ?? throw new InvalidOperationException($"{AppConfigFile} holds no record");
         record.ApplySecrets(SdkSettings.Get);
         return record;
@@ -52,3 +47,11 @@ public static class SdkResources
         Border = 32,
     };
 }
+
+/// <summary>
+/// The record's reader, made when the game is built: read through reflection, the first read of the
+/// record took about 0.1 s of the first match.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(AppConfigAsset))]
+internal sealed partial class AppConfigJson : JsonSerializerContext;
