@@ -36,14 +36,43 @@ public sealed class Coins_animationScript : Component
 
     protected override void OnStart() => StartRoutine(Fly());
 
+    private static readonly WaitSeconds Pause = Wait.Seconds(0.2f);
+
+    // One routine for the whole flight, the legs written out in it: a coin makes its routine when it
+    // starts and nothing more on the way (a leg of its own would be a new routine at every turn).
     private IEnumerator Fly()
     {
-        yield return Scatter();
-        yield return Wait.Seconds(0.2f);
-        yield return SwingTo(firstTarget!, 500);
-        if (onEnableTween is not null) onEnableTween.Enabled = true;
-        yield return SwingTo(target2!, 50);
-        yield return FlyToCounter();
+        // The scatter to the start point.
+        yield return Wait.PhysicsStep;
+        while ((int)Vector3.Distance(Anchored3D, startingPos) != 0)
+        {
+            // Range(2, 3) is always 2: the scatter speed is fixed.
+            Anchored3D = MathUtil.MoveTowards(Anchored3D, startingPos, speedScattering + Runtime.Random.Range(2, 3));
+            yield return Wait.PhysicsStep;
+        }
+        yield return Pause;
+
+        // Through the two areas. Arrival is by height alone: the coin leaves as soon as its height
+        // matches, wherever it is sideways.
+        for (int leg = 0; leg < 2; leg++)
+        {
+            if (leg == 1 && onEnableTween is not null) onEnableTween.Enabled = true;
+            var point = leg == 0 ? Anchored3DOf(firstTarget!) + Runtime.Random.InsideUnitSphere() * 500 : Anchored3DOf(target2!) + Runtime.Random.InsideUnitSphere() * 50;
+            while ((int)Anchored3D.Y != (int)point.Y)
+            {
+                yield return Wait.PhysicsStep;
+                Anchored3D = MathUtil.MoveTowards(Anchored3D, point, speed2 + Runtime.Random.Range(5, 10));
+            }
+        }
+
+        // Into the counter.
+        var counter = target!;
+        while ((int)Transform.Position.Y != (int)counter.Position.Y)
+        {
+            yield return Wait.PhysicsStep;
+            Transform.Position = MathUtil.MoveTowards(Transform.Position, counter.Position, speed3);
+        }
+        Arrive();
     }
 
     // The anchored position with the transform's local depth: the scatter point is a 3D point.
@@ -59,39 +88,6 @@ public sealed class Coins_animationScript : Component
     }
 
     private static Vector3 Anchored3DOf(UiRect rect) => new(rect.AnchoredPosition, rect.Transform.LocalPosition.Z);
-
-    private IEnumerator Scatter()
-    {
-        yield return Wait.PhysicsStep;
-        while ((int)Vector3.Distance(Anchored3D, startingPos) != 0)
-        {
-            // Range(2, 3) is always 2: the scatter speed is fixed.
-            Anchored3D = MathUtil.MoveTowards(Anchored3D, startingPos, speedScattering + Runtime.Random.Range(2, 3));
-            yield return Wait.PhysicsStep;
-        }
-    }
-
-    // Arrival is by height alone: the coin leaves as soon as its height matches, wherever it is sideways.
-    private IEnumerator SwingTo(UiRect area, float spread)
-    {
-        var point = Anchored3DOf(area) + Runtime.Random.InsideUnitSphere() * spread;
-        while ((int)Anchored3D.Y != (int)point.Y)
-        {
-            yield return Wait.PhysicsStep;
-            Anchored3D = MathUtil.MoveTowards(Anchored3D, point, speed2 + Runtime.Random.Range(5, 10));
-        }
-    }
-
-    private IEnumerator FlyToCounter()
-    {
-        var counter = target!;
-        while ((int)Transform.Position.Y != (int)counter.Position.Y)
-        {
-            yield return Wait.PhysicsStep;
-            Transform.Position = MathUtil.MoveTowards(Transform.Position, counter.Position, speed3);
-        }
-        Arrive();
-    }
 
     private void Arrive()
     {
