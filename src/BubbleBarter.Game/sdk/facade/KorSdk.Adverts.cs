@@ -12,10 +12,11 @@ public sealed partial class KorSdk
     private static readonly IADResultHandlerInvoker BigNative = PellomADListener.Invoker(PellomADListener.BigNativeHandler);
     private static readonly IADResultHandlerInvoker FloatIcon = PellomADListener.Invoker(PellomADListener.FloatIconHandler);
 
-    // Readiness and channel answers go to the SDK log with their value.
+    // Readiness and channel answers go to the SDK log with their value; they are asked often (a held
+    // toy asks every step), so the line is made only when the SDK log is on.
     private static T Logged<T>(string format, T value)
     {
-        Log(string.Format(format, value));
+        if (PellomSdk.LOG_MODE) Log(string.Format(format, value));
         return value;
     }
 
