@@ -57,7 +57,8 @@ public sealed class Prefab
             if (position is { } p) copy.Transform.Position = p;
             copy.SetActive(true);
         }
-        copy.GetComponent<ShownFor>()!.HideAt = runtime.Time.TimeAsDouble + seconds;
+        if (!float.IsPositiveInfinity(seconds)) copy.GetOrAddComponent<ShownFor>().HideAt = runtime.Time.TimeAsDouble + seconds;
+        else if (copy.GetComponent<ShownFor>() is { } timer) timer.HideAt = double.PositiveInfinity;
         return copy;
     }
 
@@ -67,13 +68,13 @@ public sealed class Prefab
     /// </summary>
     public void Prepare(GameRuntime runtime, int count)
     {
-        for (int i = 0; i < count; i++) Copy(runtime, null, null, shown: false);
+        // With their timer: the first shows add nothing to them either.
+        for (int i = 0; i < count; i++) Copy(runtime, null, null, shown: false).AddComponent<ShownFor>();
     }
 
     private SceneObject Copy(GameRuntime runtime, Transform? parent, Vector3? position, bool shown)
     {
         var copy = runtime.Instantiate(this, parent, position, null, shown);
-        copy.AddComponent<ShownFor>();
         _shown.Add(copy);
         return copy;
     }

@@ -113,6 +113,9 @@ public sealed class TweenSystem
     /// <summary>Restarts every tween of <paramref name="obj"/>, whatever its id.</summary>
     public int RestartAll(SceneObject obj) => ForEach(null, obj, static t => t.Restart());
 
+    /// <summary>Puts every tween of <paramref name="obj"/> back to its start values, paused (a copy put away to be shown again).</summary>
+    public int RewindAll(SceneObject obj) => ForEach(null, obj, static t => { t.Restart(); t.Pause(); });
+
     public List<Tween> GetAll(SceneObject obj)
     {
         var list = new List<Tween>();

@@ -47,7 +47,7 @@ public sealed class CoinFlightTests : IDisposable
         float sideways = 0;
         _s.StepUntil(() =>
         {
-            if (coin.IsDestroyed) return true;
+            if (!coin.ActiveSelf) return true; // arrived and put away
             // From the second area on, keep the counter level with the coin but far to its side.
             if (spin.Enabled)
             {
@@ -101,7 +101,7 @@ public sealed class CoinFlightTests : IDisposable
         var coin = LaunchCoin(new Vector3(0, 50, 0)).SceneObject;
         var game = _s.Game;
 
-        _s.StepUntil(() => coin.IsDestroyed, 20, "the coin is gone");
+        _s.StepUntil(() => !coin.ActiveSelf, 20, "the coin is put away");
         _s.Step();
         Assert.Equal(arrivedBefore + 1, game.checkCount);
         Assert.Equal(reloads ? loads + 1 : loads, _s.Runtime.Scenes.LoadCount);
@@ -116,9 +116,19 @@ public sealed class CoinFlightTests : IDisposable
         _s.Burst.NoOfCoins = 50;
         _s.Burst.AnimateCoins(false);
 
-        _s.StepUntil(() => _s.Burst.coinObj.All(c => c.IsDestroyed), 20, "every coin is gone");
+        _s.StepUntil(() => _s.Burst.coinObj.All(c => !c.ActiveSelf), 20, "every coin is put away");
         Assert.Equal(loads, _s.Runtime.Scenes.LoadCount);
         Assert.Equal(MatchEndScene.CoinsPerBurst, _s.Game.checkCount);
         Assert.Equal(350, _s.Cash.totalCoins, 3);
+
+        // The next burst flies the same coins again, each from where and how it was built.
+        var first = _s.Burst.coinObj.ToList();
+        _s.Burst.AnimateCoins(false);
+        Assert.Equal(first, _s.Burst.coinObj);
+        Assert.All(first, c => Assert.True(c.ActiveSelf));
+        Assert.All(first, c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
+        _s.StepUntil(() => _s.Burst.coinObj.All(c => !c.ActiveSelf), 20, "every coin is put away again");
+        Assert.Equal(2 * MatchEndScene.CoinsPerBurst, _s.Game.checkCount);
+        Assert.Equal(400, _s.Cash.totalCoins, 3);
     }
 }

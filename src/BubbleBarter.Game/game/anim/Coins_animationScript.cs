@@ -31,10 +31,39 @@ public sealed class Coins_animationScript : Component
     public Component? onEnableTween;
 
     private UiRect _rect = null!;
+    private bool _flown;
+    private Vector3 _builtPosition;
+    private Quaternion _builtRotation;
+    private Vector3 _builtScale;
 
-    protected override void OnCreate() => _rect = GetOrAddComponent<UiRect>();
+    protected override void OnCreate()
+    {
+        _rect = GetOrAddComponent<UiRect>();
+        (_builtPosition, _builtRotation, _builtScale) = (Transform.LocalPosition, Transform.LocalRotation, Transform.LocalScale);
+    }
 
-    protected override void OnStart() => StartRoutine(Fly());
+    protected override void OnStart() => Launch();
+
+    // A coin put away after its flight is shown again by a later burst, and flies again.
+    protected override void OnEnable()
+    {
+        if (_flown) Launch();
+    }
+
+    private void Launch()
+    {
+        _flown = true;
+        StartRoutine(Fly());
+    }
+
+    /// <summary>Put away as it was built, to be shown again by the next burst instead of a new coin.</summary>
+    private void PutAway()
+    {
+        if (onEnableTween is not null) onEnableTween.Enabled = false;
+        Runtime.Tweens.RewindAll(SceneObject);
+        (Transform.LocalPosition, Transform.LocalRotation, Transform.LocalScale) = (_builtPosition, _builtRotation, _builtScale);
+        SceneObject.SetActive(false);
+    }
 
     private static readonly WaitSeconds Pause = Wait.Seconds(0.2f);
 
@@ -101,6 +130,6 @@ public sealed class Coins_animationScript : Component
             if (burst is { isLost: true }) AdsManager.instance?.showInterstitialAd();
             Runtime.Scenes.ReloadActive();
         }
-        Runtime.Destroy(SceneObject);
+        PutAway();
     }
 }

@@ -85,7 +85,7 @@ public sealed class coinsAnimation : Component
         var origin = start.AnchoredPosition;
         for (int i = 0; i < totalCoins; i++)
         {
-            var coin = template.Instantiate(Runtime, parent);
+            var coin = template.Show(Runtime, parent); // the coins of an earlier burst fly again
             var flight = coin.GetComponent<Coins_animationScript>();
             if (flight is null)
             {
@@ -98,7 +98,7 @@ public sealed class coinsAnimation : Component
             flight.target = TargetPosition!.Transform;
             flight.target2 = secondTarget;
             flight.firstTarget = firstTarget;
-            coinObj.Add(coin);
+            if (!coinObj.Contains(coin)) coinObj.Add(coin);
             HapticManager.instance?.Haptic_Light();
         }
     }
