@@ -22,7 +22,7 @@ public static class CommandLine
         new("--lang", "zh|en", "show the game in Chinese (the default) or English, and keep that choice", (o, v) => o.Language = Language(v)),
         new("--sdk-log", null, "show the SDK log", (o, _) => o.SdkLog = true),
         new("--quiet", null, "print only warnings, errors and the summary", (o, _) => o.Quiet = true),
-        new("--set", "KEY=VALUE", "set an option (repeatable): publisher.<key> for the advert stand-in, archive.<key> to try a remote archive client, dev.autoplay-menu=N to press Play after N frames, dev.finish=win|lose to end the match as the board opens, dev.press=A,B to press those buttons one after another, audio.capture=FILE to record the mix to a WAV file instead of playing it (window mode), audio.play=URL to play a sound by URL (audio.loop=true loops it), hostpage.audio=false for a mini-game page without its audio script, dev.channel=NAME to run as another channel", (o, v) => SetExtra(o, v)),
+        new("--set", "KEY=VALUE", "set an option (repeatable); the keys:", (o, v) => SetExtra(o, v)),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -69,6 +69,9 @@ public static class CommandLine
         {
             var left = o.Value is null ? o.Name : $"{o.Name} {o.Value}";
             lines.Add($"  {left,-22} {o.Help}");
+            if (o.Name == "--set")
+                foreach (var line in SetOptions.HelpLines())
+                    lines.Add($"  {"",-22}   {line}");
         }
         return string.Join(Environment.NewLine, lines);
     }

@@ -14,7 +14,7 @@ namespace BubbleBarter.Desktop.Window;
 /// </summary>
 public sealed class EffectsSetting
 {
-    public const string CommandLineKey = SetOptions.RenderSection + "effects";
+    public const string CommandLineKey = SetOptions.RenderEffects;
     public const string SettingsKey = "RENDER_EFFECTS";
 
     private EffectsChoice _choice;

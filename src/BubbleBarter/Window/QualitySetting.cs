@@ -12,7 +12,7 @@ namespace BubbleBarter.Desktop.Window;
 /// </summary>
 public static class QualitySetting
 {
-    public const string CommandLineKey = SetOptions.RenderSection + "quality";
+    public const string CommandLineKey = SetOptions.RenderQuality;
     public const string SettingsKey = "RENDER_QUALITY";
     public const string PickedKey = "RenderQualityPicked";
 

@@ -60,10 +60,19 @@ public sealed class CommandLineTests
     public void Set_keys_that_no_stand_in_or_shortcut_reads_are_picked_out()
     {
         var set = new Dictionary<string, string>();
-        foreach (var key in new[] { "publisher.fill", "hostpage.x", "dev.autoplay-menu", "dev.channel", "audio.capture", "audio.play", "archive.client", "render.quality", "panel.event", "publisher.", "pub.fill", "audio.captur", "dev.autoplay-menus" })
+        foreach (var key in new[] { "publisher.fill", "hostpage.x", "minigame.channel", "dev.autoplay-menu", "dev.channel", "audio.capture", "audio.play", "archive.client", "render.quality", "render.effects", "panel.event",
+                                    "publisher.", "pub.fill", "hostpag.audio", "minigam.channel", "archiv.client", "panl.event", "render.qualty", "render.effect", "render.", "audio.captur", "dev.autoplay-menus" })
             set[key] = "1";
 
-        Assert.Equal(["publisher.", "pub.fill", "audio.captur", "dev.autoplay-menus"], SetOptions.Unread(set));
+        Assert.Equal(["publisher.", "pub.fill", "hostpag.audio", "minigam.channel", "archiv.client", "panl.event", "render.qualty", "render.effect", "render.", "audio.captur", "dev.autoplay-menus"], SetOptions.Unread(set));
+    }
+
+    [Fact]
+    public void The_help_names_every_set_key_that_something_reads()
+    {
+        var usage = CommandLine.Usage();
+        foreach (var reader in SetOptions.Readers)
+            Assert.Contains(reader.Shown, usage, StringComparison.Ordinal);
     }
 
     [Fact]
