@@ -157,17 +157,18 @@ public sealed class SdkPanelTests
     [Fact]
     public void No_secret_setting_shows_in_the_panel_even_when_it_flows_through_a_call()
     {
-        const string token = "ks-token-SECRET-42", key = "0123456789abcdefghijABCDEFGHIJ.,";
-        using var f = new PanelDriver($"{{\"KUAISHOU_GE_ACCESS_TOKEN\": \"{token}\", \"CRYPTO_PREFS_KEY\": \"{key}\"}}",
-            "--set", "panel.event=" + token, "--set", "panel.items=k=" + key);
+        // A short password is a secret all the same.
+        const string token = "ks-token-SECRET-42", key = "0123456789abcdefghijABCDEFGHIJ.,", password = "Zq7";
+        using var f = new PanelDriver($"{{\"KUAISHOU_GE_ACCESS_TOKEN\": \"{token}\", \"CRYPTO_PREFS_KEY\": \"{key}\", \"ARCHIVE_PASSWORD\": \"{password}\"}}",
+            "--set", "panel.event=" + token, "--set", "panel.items=k=" + key + "; p=" + password);
         var press = f.Press("track");
         f.StepSeconds(0.2f);
         Assert.Contains(press.Log, l => l.Contains("eventName：" + PanelText.Masked, StringComparison.Ordinal));
         Assert.Contains(press.Wire, l => l.Contains(PanelText.Masked, StringComparison.Ordinal));
         var shown = f.ShownTexts();
         Assert.Contains(shown, t => t.Contains(PanelText.Masked, StringComparison.Ordinal));
-        Assert.DoesNotContain(shown, t => t.Contains(token, StringComparison.Ordinal) || t.Contains(key, StringComparison.Ordinal));
-        Assert.DoesNotContain(f.Journal.WireTail, t => t.Contains(token, StringComparison.Ordinal));
+        Assert.DoesNotContain(shown, t => t.Contains(token, StringComparison.Ordinal) || t.Contains(key, StringComparison.Ordinal) || t.Contains(password, StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Journal.WireTail, t => t.Contains(token, StringComparison.Ordinal) || t.Contains(password, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -88,8 +88,8 @@ public sealed class PanelJournal : IDisposable
     public void RefreshSecrets()
     {
         var secrets = new List<string>();
-        foreach (var key in (IEnumerable<string>)[.. SdkSettings.SecretKeys, Platform.ArchiveChannelSettings.PasswordKey])
-            if (SdkSettings.Get(key) is { Length: >= 4 } value) secrets.Add(value);
+        foreach (var key in SdkSettings.SecretKeys)
+            if (SdkSettings.Get(key) is { Length: > 0 } value) secrets.Add(value);
         _secrets = [.. secrets];
     }
 

@@ -13,7 +13,7 @@ public static class PanelText
     public static string Mask(string text, IReadOnlyList<string> secrets)
     {
         foreach (var secret in secrets)
-            if (text.Contains(secret, StringComparison.Ordinal)) text = text.Replace(secret, Masked, StringComparison.Ordinal);
+            if (secret.Length > 0 && text.Contains(secret, StringComparison.Ordinal)) text = text.Replace(secret, Masked, StringComparison.Ordinal);
         return text;
     }
 
