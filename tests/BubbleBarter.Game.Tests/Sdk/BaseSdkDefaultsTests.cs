@@ -152,17 +152,18 @@ public class BaseSdkDefaultsTests
     }
 
     [Fact]
-    public void Http_lines_show_no_body_or_header_values()
+    public void Http_lines_show_no_body_or_header_values_and_the_url_on_one_line()
     {
         using var f = new SdkFixture(AppChannel.Test);
         var sdk = PellomSdk.Instance;
 
         sdk.HttpPost("http://127.0.0.1:9/x", "{\"user_token\":\"s3cret\"}", null, null, new() { ["Authorization"] = "Bearer s3cret" }, 1);
-        sdk.HttpGet("http://127.0.0.1:9/y", null, null, new() { ["X-Token"] = "s3cret" }, 1);
+        sdk.HttpGet("http://127.0.0.1:9/y\n[PELLOM_VANTA] forged", null, null, new() { ["X-Token"] = "s3cret" }, 1);
 
         Assert.DoesNotContain(f.Texts, t => t.Contains("s3cret", StringComparison.Ordinal));
         Assert.Contains("[BaseSdk] HttpPost url:http://127.0.0.1:9/x data:(23 characters)  header:[Authorization]", f.SdkLines);
-        Assert.Contains("[BaseSdk] HttpGet url:http://127.0.0.1:9/y header:[X-Token]", f.SdkLines);
+        Assert.Contains("[BaseSdk] HttpGet url:http://127.0.0.1:9/y\\n[PELLOM_VANTA] forged header:[X-Token]", f.SdkLines);
+        Assert.DoesNotContain(f.SdkLines, l => l.StartsWith("forged", StringComparison.Ordinal));
     }
 
     [Fact]

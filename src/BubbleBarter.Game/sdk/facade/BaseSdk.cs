@@ -310,13 +310,13 @@ public abstract class BaseSdk
 
     public virtual void HttpPost(string url, string data, Action<HttpPostSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
     {
-        Log(string.Format("[BaseSdk] HttpPost url:{0} data:{1}  header:{2}", url, Redacted(data), HeaderNames(header)));
+        Log(string.Format("[BaseSdk] HttpPost url:{0} data:{1}  header:{2}", LogText.Outside(url), Redacted(data), HeaderNames(header)));
         PHttpClient.Post(url, data, success, fail, header, timeOut);
     }
 
     public virtual void HttpGet(string url, Action<HttpGetSuccessResult>? success, Action<string>? fail, Dictionary<string, string>? header, int timeOut)
     {
-        Log(string.Format("[BaseSdk] HttpGet url:{0} header:{1}", url, HeaderNames(header)));
+        Log(string.Format("[BaseSdk] HttpGet url:{0} header:{1}", LogText.Outside(url), HeaderNames(header)));
         PHttpClient.Get(url, success, fail, header, timeOut);
     }
 
