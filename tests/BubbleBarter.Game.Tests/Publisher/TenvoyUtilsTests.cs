@@ -23,6 +23,8 @@ public sealed class TenvoyUtilsTests
 
         Assert.Equal(opened, opener.Opened);
         if (opened.Length == 0) Assert.Contains(f.Lines, l => l.Level != LogLevel.Info && l.Text.Contains("TENVOY_PRIVACY", StringComparison.Ordinal));
+        // With no address set the player sees why nothing opened.
+        Assert.Equal(address is null ? [BubbleBarter.Game.Texts.GameTexts.Get("SETTINGS/NO_PRIVACY_LINK")] : [], f.Sdk.Toasts.Select(t => t.Text));
     }
 
     [Fact]

@@ -14,15 +14,22 @@ public static class TenvoyUtils
     /// <summary>Local date and time for the launch bookkeeping, from the device's clock.</summary>
     public static DateTime LocalNow => GameRuntime.Current.Platform.Clock.GetLocalNow().DateTime;
 
+    /// <summary>How long the toast shows that says no privacy link is set.</summary>
+    public const float NoPrivacyLinkSeconds = 1.5f;
+
     private static EngineLog Log => GameRuntime.Current.Log;
 
-    /// <summary>Opens the privacy policy. Only a web address is handed to the system's opener, since the setting can be edited by hand.</summary>
+    /// <summary>
+    /// Opens the privacy policy. Only a web address is handed to the system's opener, since the setting can be edited by hand;
+    /// with none set the player is told so in a toast.
+    /// </summary>
     public static void OpenPrivacyURL()
     {
         var address = SdkSettings.Get(PrivacySetting);
         if (address is null)
         {
             Log.Warning($"the privacy policy address (setting {PrivacySetting}) is not configured");
+            PellomSdk.Instance.ShowToast(Texts.GameTexts.Get("SETTINGS/NO_PRIVACY_LINK"), false, NoPrivacyLinkSeconds);
             return;
         }
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
