@@ -14,7 +14,8 @@ public static class DeveloperChannel
 {
     public const string Key = "dev.channel";
 
-    public static void Apply(GameRuntime runtime, IReadOnlyDictionary<string, string> options)
+    /// <summary>Applies the option; <paramref name="miniGame"/> is the mini-game channel the host was asked to run, if any.</summary>
+    public static void Apply(GameRuntime runtime, IReadOnlyDictionary<string, string> options, ChannelType? miniGame = null)
     {
         if (!options.TryGetValue(Key, out var name)) return;
         if (!Enum.TryParse<AppChannel>(name, ignoreCase: true, out var channel) || !Enum.IsDefined(channel) || int.TryParse(name, out _))
@@ -22,6 +23,10 @@ public static class DeveloperChannel
             runtime.Log.Warning($"{Key}={LogText.Outside(name)} ignored: no such channel (for example Kor, VivoMini, OppoMini, WeChat)");
             return;
         }
+        // A mini-game runs the Kor adapter over the host's bridge; any other channel leaves the host's mediation unused.
+        if (miniGame is { } bridge && channel != AppChannel.Kor)
+            runtime.Log.Warning($"--set {Key}={channel} and --set {Platform.MiniGameHostSettings.Section}.channel={bridge} disagree: {Key} wins, "
+                + $"the build runs as {channel} and the mini-game's advert mediation stays off (leave out {Key} to run the mini-game)");
         Use(runtime, channel);
     }
 

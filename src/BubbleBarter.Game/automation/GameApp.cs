@@ -42,7 +42,7 @@ public sealed class GameApp : IDisposable
         Platform.DesktopPublisherLibrary.Install(Runtime, options.Extra); // the phone's native publisher library, simulated
         Platform.DesktopHostPage.Install(Runtime, options.Extra); // the mini-game's web page, simulated
         var miniGameHost = Platform.MiniGameHost.Install(Runtime, options.Extra); // a mini-game platform, simulated
-        DeveloperChannel.Apply(Runtime, options.Extra);
+        DeveloperChannel.Apply(Runtime, options.Extra, miniGameHost.Settings.Channel);
         Platform.ArchiveChannel.Install(Runtime, options.Extra); // a remote archive client to try, when one is chosen
         // The build's channel: a phone build unless the mini-game host is asked to run it.
         GameScenes.Register(Runtime, Scenes.Gameplay.DeveloperOptions.From(options.StartAt, options.Extra),

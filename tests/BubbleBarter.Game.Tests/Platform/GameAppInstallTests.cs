@@ -44,4 +44,20 @@ public sealed class GameAppInstallTests
         Assert.Contains("mini-game host setting 'loadSeconds=forever' ignored", lines.ToString());
         Assert.Equal(!kept, lines.ToString().Contains("not used"));
     }
+
+    [Theory]
+    [InlineData("VivoMini", true)]
+    [InlineData("Kor", false)]
+    public void A_developer_channel_that_is_not_the_mini_games_is_warned_about_at_start(string channel, bool warned)
+    {
+        using var dataDir = new TempDataFolder("bb-app-both-");
+        var (options, error) = CommandLine.Parse(["--headless", "--data-dir", dataDir.Path, "--set", "minigame.channel=tiktok", "--set", "dev.channel=" + channel]);
+        Assert.Null(error);
+        var lines = new StringWriter();
+        using var app = GameApp.Create(options!, lines, out var failure);
+        Assert.Null(failure);
+
+        var warning = $"WARN  --set dev.channel={channel} and --set minigame.channel=TiKTok disagree: dev.channel wins";
+        Assert.Equal(warned ? 1 : 0, lines.ToString().Split('\n').Count(l => l.Contains(warning, StringComparison.Ordinal)));
+    }
 }

@@ -131,6 +131,15 @@ public sealed class SdkPanelTests
     }
 
     [Fact]
+    public void On_the_douyin_mini_game_the_panel_lights_its_pill_and_names_it_on_every_press()
+    {
+        using var f = new PanelDriver(null, "--set", "minigame.channel=tiktok");
+        var lit = f.View.Channels.Where(c => c.Pill.Color != f.View.Channels[0].Pill.Color).Select(c => c.Channel.Name);
+        Assert.Equal(["TikTok"], lit);
+        Assert.Equal("TikTok", f.Press("login").Channel);
+    }
+
+    [Fact]
     public void Fields_are_typed_into_and_a_section_folds_away()
     {
         using var f = new PanelDriver();

@@ -200,7 +200,7 @@ public sealed class SdkTestPanel : Component, IInputGrab
     }
 
     /// <summary>How a press names the channel it was made on.</summary>
-    private static string ChannelName => SessionChannel.Current?.Name ?? AppConfig.CHANNEL.ToString();
+    private static string ChannelName => SessionChannel.CurrentName;
 
     private void ShowChannel()
     {
