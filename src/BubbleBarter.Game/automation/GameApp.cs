@@ -43,7 +43,7 @@ public sealed class GameApp : IDisposable
         Platform.DesktopHostPage.Install(Runtime, options.Extra); // the mini-game's web page, simulated
         var miniGameHost = Platform.MiniGameHost.Install(Runtime, options.Extra); // a mini-game platform, simulated
         DeveloperChannel.Apply(Runtime, options.Extra, miniGameHost.Settings.Channel);
-        Platform.ArchiveChannel.Install(Runtime, options.Extra); // a remote archive client to try, when one is chosen
+        ArchiveTryOut = Platform.ArchiveChannel.Install(Runtime, options.Extra); // a remote archive client to try, when one is chosen
         // The build's channel: a phone build unless the mini-game host is asked to run it.
         GameScenes.Register(Runtime, Scenes.Gameplay.DeveloperOptions.From(options.StartAt, options.Extra),
             miniGameHost.Settings.Channel ?? Match.ChannelType.Android);
@@ -53,6 +53,8 @@ public sealed class GameApp : IDisposable
     public LaunchOptions Options { get; }
     public string DataDir { get; }
     public GameRuntime Runtime { get; }
+    /// <summary>The remote archive client the command line tries, if one is chosen.</summary>
+    public Platform.ArchiveChannel? ArchiveTryOut { get; }
     public long Frames { get; private set; }
     public TimeSpan WallTime => _wall.Elapsed;
 

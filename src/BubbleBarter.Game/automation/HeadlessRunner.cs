@@ -23,6 +23,7 @@ public static class HeadlessRunner
             long start = Stopwatch.GetTimestamp();
             app.Tick(options.FrameTime);
             times.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (app.ArchiveTryOut is { TryingOut: true }) OutsidePace.Keep(app.Runtime);
             if (session.IsStalled(out var where))
             {
                 console.WriteLine($"headless: {where} made no progress for {RunSession.StallSeconds / 60:0} minutes of game time; stopping");

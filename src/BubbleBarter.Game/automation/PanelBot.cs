@@ -23,11 +23,8 @@ public sealed class PanelBot : IDisposable
     public const float CoveredSeconds = 12;
     /// <summary>Seconds an advert that waits for its close button is looked at before the bot closes it.</summary>
     public const float LookSeconds = 1;
-    // A press still waiting for a server or a download is given this much real time too.
+    // A press still waiting for a server or a download is given this much real time too; meanwhile frames keep the outside pace.
     private const double MinimumWallSeconds = 2;
-    // Meanwhile frames go at about the window's pace: headless ones would outrun the network and
-    // count its milliseconds as minutes of game time.
-    private const int OutsidePaceMilliseconds = 15;
 
     private readonly GameApp _app;
     private readonly PointerHands _hands;
@@ -136,7 +133,7 @@ public sealed class PanelBot : IDisposable
         else _quiet++;
         double waited = Runtime.Time.UnscaledTimeAsDouble - _since;
         bool waiting = press.Status == PressStatus.Waiting;
-        if (waiting && press.Operation.Outside && Runtime.IsHeadless) Thread.Sleep(OutsidePaceMilliseconds);
+        if (waiting && press.Operation.Outside) OutsidePace.Keep(Runtime);
         // An advert that waits for its close button (in the window) is closed after a look, as a person would.
         if (waiting && waited >= LookSeconds && CoveringCloseButton() is { } close)
         {

@@ -23,6 +23,7 @@ public sealed class ArchiveChannel : Component
     private PSDKCloudArchive? _psdk;
     private PlmCloudArchive? _plm;
     private bool _tryOut;
+    private int _tryOutAnswers; // what the try-out still waits for: the login, the sync, the read-back and the key list
 
     public ArchiveChannelSettings Settings { get; private set; } = null!;
 
@@ -30,6 +31,9 @@ public sealed class ArchiveChannel : Component
     public long? UserId { get; private set; }
 
     public bool IsReady => _psdk is not null || _plm is not null;
+
+    /// <summary>The command line's try-out still waits for the server.</summary>
+    public bool TryingOut => _tryOutAnswers > 0;
 
     /// <summary>The server the chosen client talks to, which also logs its users in.</summary>
     public string Host => Settings.Client == ArchiveClientKind.Psdk ? PSDKCloudArchive.HOST_URL : PlmCloudArchive.SERVER_URL;
@@ -61,7 +65,13 @@ public sealed class ArchiveChannel : Component
 
     protected override void OnStart()
     {
-        if (_tryOut) Initialize(TryOut, error => Runtime.Log.Warning(LogTag + "no archive: " + LogText.Outside(error)));
+        if (!_tryOut) return;
+        _tryOutAnswers = 1;
+        Initialize(TryOut, error =>
+        {
+            _tryOutAnswers = 0;
+            Runtime.Log.Warning(LogTag + "no archive: " + LogText.Outside(error));
+        });
     }
 
     /// <summary>Logs in and initialises the client; <paramref name="fail"/> gets the login's failure.</summary>
@@ -170,6 +180,7 @@ public sealed class ArchiveChannel : Component
         {
             PellomSdk.OnCloudArchiveSyncEndEvent -= synced;
             Runtime.Log.Info(LogTag + $"'{LogText.Outside(write.Key)}' synced");
+            _tryOutAnswers = 2;
             ReadBack(write.Key);
             ListKeys();
         };
@@ -180,16 +191,29 @@ public sealed class ArchiveChannel : Component
 
     private void ReadBack(string key) =>
         GetData(key,
-            item => Runtime.Log.Info(LogTag + $"'{LogText.Outside(item.Key)}' reads back version {item.Version}, {item.Content.Length} characters"),
-            error => Runtime.Log.Warning(LogTag + "read back failed: " + LogText.Outside(error)));
+            item =>
+            {
+                _tryOutAnswers--;
+                Runtime.Log.Info(LogTag + $"'{LogText.Outside(item.Key)}' reads back version {item.Version}, {item.Content.Length} characters");
+            },
+            error =>
+            {
+                _tryOutAnswers--;
+                Runtime.Log.Warning(LogTag + "read back failed: " + LogText.Outside(error));
+            });
 
     private void ListKeys() =>
         GetKeys(result =>
         {
+            _tryOutAnswers--;
             var keys = new List<string>();
             foreach (var info in result.KeyVersion) keys.Add($"{info.key} (version {info.version})");
             Runtime.Log.Info(LogTag + $"{keys.Count} keys: {LogText.Outside(string.Join(", ", keys))}");
-        }, error => Runtime.Log.Warning(LogTag + "key list failed: " + LogText.Outside(error)));
+        }, error =>
+        {
+            _tryOutAnswers--;
+            Runtime.Log.Warning(LogTag + "key list failed: " + LogText.Outside(error));
+        });
 
     /// <summary>What the SDK server's login answers.</summary>
     private sealed record ArchiveLogin(long user_id, string user_token, long archive_version, long server_time_millis);
