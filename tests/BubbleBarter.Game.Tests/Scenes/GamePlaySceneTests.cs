@@ -282,6 +282,26 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void A_developer_press_waits_for_its_button_to_show_and_gives_up_on_one_that_never_does()
+    {
+        using (var d = new GamePlayDriver(1, StartAtBoard, "--set", "dev.finish=win", "--set", "dev.press=Multiplier Button"))
+        {
+            d.PressPlayAndReachTheDiceBoard();
+            d.StepUntil(() => AdsManager.instance!.rewardName == AdsManager.DoubleCoins, 10, "the multiplier button is pressed once it shows");
+            Assert.Empty(DeveloperPressWarnings(d));
+        }
+
+        // On the menu the end screen's button never shows: it is not switched on, and each name is warned about once.
+        using var menu = new GamePlayDriver(1, "--set", "dev.press=Multiplier Button,Nowhere");
+        menu.Step(120, 1f);
+        Assert.Equal(["developer press: the button 'Multiplier Button' did not show within 30 s; not pressed", "developer press: nothing named 'Nowhere'"],
+            DeveloperPressWarnings(menu));
+        Assert.False(menu.FindObject("Multiplier Button").ActiveSelf);
+    }
+
+    private static IEnumerable<string> DeveloperPressWarnings(GamePlayDriver d) => d.Warnings.Where(w => w.StartsWith("developer press", StringComparison.Ordinal));
+
+    [Fact]
     public void A_win_pops_prize_toys_up_that_fall_and_squash_as_they_land_and_lets_balloons_float_away()
     {
         using var d = new GamePlayDriver(3, StartAtBoard, "--set", "dev.finish=win");
