@@ -299,7 +299,8 @@ internal sealed class PanelView
         foreach (var line in press.Log) Line(ref n, "   " + line, line.StartsWith("WARN", StringComparison.Ordinal) || line.StartsWith("ERROR", StringComparison.Ordinal) ? Red : Dim);
         if (press.Wire.Count > 0) Line(ref n, GameTexts.Get("SDKPANEL/WIRE_OF_PRESS"), Accent);
         foreach (var line in press.Wire) Line(ref n, "   " + line, Blue);
-        if (press.DroppedLines > 0) Line(ref n, GameTexts.Format("SDKPANEL/MORE_LINES", press.DroppedLines.ToString(System.Globalization.CultureInfo.InvariantCulture)), Dim);
+        if (press.DroppedLines == 1) Line(ref n, GameTexts.Get("SDKPANEL/MORE_LINE"), Dim);
+        else if (press.DroppedLines > 1) Line(ref n, GameTexts.Format("SDKPANEL/MORE_LINES", press.DroppedLines.ToString(System.Globalization.CultureInfo.InvariantCulture)), Dim);
         for (int i = n; i < _detailLines.Count; i++) _detailLines[i].SceneObject.SetActive(false);
         _detailContent.SizeDelta = new Vector2(Width, 8 + n * LineHeight);
     }
@@ -318,7 +319,7 @@ internal sealed class PanelView
     {
         _shownTail = journal.Version;
         var tail = journal.WireTail;
-        _wireTitle.Show(GameTexts.Term("SDKPANEL/WIRE", tail.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        _wireTitle.Show(tail.Count == 1 ? GameTexts.Term("SDKPANEL/WIRE_ONE") : GameTexts.Term("SDKPANEL/WIRE", tail.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         int first = Math.Max(0, tail.Count - WireLines);
         for (int i = 0; i < WireLines; i++)
         {
