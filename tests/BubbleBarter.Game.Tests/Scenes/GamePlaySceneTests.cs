@@ -302,6 +302,18 @@ public sealed class GamePlaySceneTests
     private static IEnumerable<string> DeveloperPressWarnings(GamePlayDriver d) => d.Warnings.Where(w => w.StartsWith("developer press", StringComparison.Ordinal));
 
     [Fact]
+    public void The_emojis_start_inside_the_view_of_the_dice_board()
+    {
+        using var d = new GamePlayDriver(1, StartAtBoard);
+        d.PressPlayAndReachTheDiceBoard();
+        float width = d.Runtime.Overlay.ScreenWidth;
+        // An emoji is drawn about a tenth of the view wide round its point; all of it is to be seen.
+        var points = d.Runtime.Scenes.Active.AllObjects().Where(o => o.Name == "Emoji Point").ToList();
+        Assert.Equal(4, points.Count);
+        Assert.All(points, p => Assert.InRange(d.OnScreen(p).X, width * 0.1f, width * 0.9f));
+    }
+
+    [Fact]
     public void A_win_pops_prize_toys_up_that_fall_and_squash_as_they_land_and_lets_balloons_float_away()
     {
         using var d = new GamePlayDriver(3, StartAtBoard, "--set", "dev.finish=win");

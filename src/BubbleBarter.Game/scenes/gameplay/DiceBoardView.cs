@@ -240,12 +240,14 @@ public static class DiceBoardView
         controller.start = true;
         // Tipped towards the far side, so they rise up the screen rather than into the camera.
         var drift = new Vector3(55, 0, 0);
+        // Just beside the pop-its' corners, near enough in that a whole emoji shows on a narrow view.
+        const float side = 2.4f;
         controller.posToGens =
         [
-            Props.Node(b, "Emoji Point", emitter, playerBoard + new Vector3(3.1f, 0.6f, -0.8f), drift),
-            Props.Node(b, "Emoji Point", emitter, opponentBoard + new Vector3(-3.1f, 0.6f, -0.6f), drift),
-            Props.Node(b, "Emoji Point", emitter, playerBoard + new Vector3(-3.1f, 0.6f, -0.8f), drift),
-            Props.Node(b, "Emoji Point", emitter, opponentBoard + new Vector3(3.1f, 0.6f, -0.6f), drift),
+            Props.Node(b, "Emoji Point", emitter, playerBoard + new Vector3(side, 0.6f, -0.8f), drift),
+            Props.Node(b, "Emoji Point", emitter, opponentBoard + new Vector3(-side, 0.6f, -0.6f), drift),
+            Props.Node(b, "Emoji Point", emitter, playerBoard + new Vector3(-side, 0.6f, -0.8f), drift),
+            Props.Node(b, "Emoji Point", emitter, opponentBoard + new Vector3(side, 0.6f, -0.6f), drift),
         ];
     }
 
