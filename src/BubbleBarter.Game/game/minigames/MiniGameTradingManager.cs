@@ -78,33 +78,18 @@ public sealed class MiniGameTradingManager : Component
     /// <summary>Builds one card per toy, from the authored records plus what the store holds.</summary>
     public void SetObjectsOnScroller()
     {
-        var tabs = UiMiniGamesInventory.instance;
-        if (tabs is null || fidgetCard is null)
-        {
-            Runtime.Log.Error("mini-game room: no tab bar or card template; no cards are built");
-            return;
-        }
         var prefs = Runtime.Prefs;
-        for (int i = 0; i < fidgetTypes.Count; i++)
-        {
-            var holder = tabs.CardHolder(i);
-            if (holder is null)
+        Trading.InventoryTabs.BuildCards<FidgetsType, MiniGameFidgetDetail>(Runtime, "mini-game room", fidgetTypes, g => g.fidgets.Count, fidgetCard,
+            UiMiniGamesInventory.instance is { } tabs ? tabs.CardHolder : null, (card, group, _, j) =>
             {
-                Runtime.Log.Error($"mini-game room: no list panel for group {i}; its cards are not built");
-                continue;
-            }
-            var group = fidgetTypes[i];
-            foreach (var toy in group.fidgets)
-            {
-                var card = fidgetCard.Instantiate(Runtime, holder.Transform).GetComponent<MiniGameFidgetDetail>();
+                var toy = group.fidgets[j];
                 currentButton = card;
                 toy.watchedAmount = prefs.GetInt(PrefKeys.WatchedMini(toy.Name));
                 if (toy.isUnlocked) prefs.SetInt(PrefKeys.Mini(toy.Name), 2);
                 if (prefs.GetInt(PrefKeys.Mini(toy.Name)) == 2) toy.isUnlocked = true;
                 card?.SetMiniGameFidget(group.fidgetType, toy.Name, prefs.GetInt(PrefKeys.Mini(toy.Name)) != 0, toy.fidgetImage,
                     toy.fidgetPrefab, (int)toy.unLockAmount, toy.watchedAmount);
-            }
-        }
+            });
     }
 
     /// <summary>Opens the first tab, which selects its first card.</summary>

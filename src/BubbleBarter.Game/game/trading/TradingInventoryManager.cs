@@ -133,29 +133,14 @@ public sealed class TradingInventoryManager : Component
     /// <summary>Builds one card per record from the authored records plus what the store holds.</summary>
     public void SetObjectsOnScroller()
     {
-        var tabs = UiTradingInventory.instance;
-        if (tabs is null || fidgetCard is null)
-        {
-            Runtime.Log.Error("trading inventory: no tab bar or card template; no cards are built");
-            return;
-        }
         var prefs = Runtime.Prefs;
-        for (int i = 0; i < fidgetTypes.Count; i++)
-        {
-            var content = tabs.ScrollContent(i);
-            if (content is null)
-            {
-                Runtime.Log.Error($"trading inventory: no list panel for group {i}; its cards are not built");
-                continue;
-            }
-            var group = fidgetTypes[i];
-            for (int j = 0; j < group.fidgets.Count; j++)
+        InventoryTabs.BuildCards<FidgetsType, FidgetDetails>(Runtime, "trading inventory", fidgetTypes, g => g.fidgets.Count, fidgetCard,
+            UiTradingInventory.instance is { } tabs ? tabs.ScrollContent : null, (card, group, i, j) =>
             {
                 var toy = group.fidgets[j];
                 // Cards and the opponent address records by position.
                 toy.fidgetTypeId = i;
                 toy.id = j;
-                var card = fidgetCard.Instantiate(Runtime, content.Transform).GetComponent<FidgetDetails>();
                 if (toy.isUnlocked) prefs.SetInt(PrefKeys.Main(toy.Name), 1);
                 int saved = prefs.GetInt(PrefKeys.Counter(toy.Name));
                 toy.noOfFidgets += saved;
@@ -163,8 +148,7 @@ public sealed class TradingInventoryManager : Component
                 card?.SetFidget(group.fidgetType, toy.unlockType, toy.fidgetPower, toy.Name,
                     prefs.GetInt(PrefKeys.Main(toy.Name)) != 0, toy.fidgetImage, toy.noOfFidgets, toy.fidgetPrefab,
                     toy.id, toy.fidgetTypeId, toy.unLockAmount, toy.unlockId, toy.adsCounter);
-            }
-        }
+            });
     }
 
     /// <summary>A staked toy's copy for the pile beside a pop-it: not draggable, free under physics.</summary>
