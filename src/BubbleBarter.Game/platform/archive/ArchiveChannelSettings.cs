@@ -20,7 +20,7 @@ public enum ArchiveClientKind
 public sealed record ArchiveChannelSettings(ArchiveClientKind Client, string User, string Password, (string Key, string Content)? Write = null)
 {
     public const string Section = "archive";
-    public const string PasswordKey = "ARCHIVE_PASSWORD";
+    public const string PasswordKey = SdkSettings.ArchivePasswordKey;
     public const string Keys = "client=psdk|plm, user=NAME, set=KEY=TEXT (one item to write and sync)";
 
     /// <summary>The settings, or null when no client is chosen or they are incomplete (which is logged).</summary>

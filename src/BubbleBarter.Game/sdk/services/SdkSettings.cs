@@ -13,9 +13,12 @@ public static class SdkSettings
     public const string FileName = "settings.json";
     public const string EnvironmentPrefix = "BUBBLEBARTER_";
 
-    /// <summary>The settings whose values are secrets, which nothing shows or logs (the archive stand-in's password among them).</summary>
+    /// <summary>The password a remote archive client logs in to the SDK's server with.</summary>
+    public const string ArchivePasswordKey = "ARCHIVE_PASSWORD";
+
+    /// <summary>The settings whose values are secrets, which nothing shows or logs.</summary>
     public static readonly IReadOnlyList<string> SecretKeys =
-        [CryptoKeys.KeySetting, CryptoKeys.IvSetting, BubbleBarter.Game.Platform.ArchiveChannelSettings.PasswordKey, .. AppConfigAsset.SecretSettings];
+        [CryptoKeys.KeySetting, CryptoKeys.IvSetting, ArchivePasswordKey, .. AppConfigAsset.SecretSettings];
 
     private static readonly Lock _lock = new();
     // The file is small and read on every lookup, so an edit is seen at once; it is parsed only when it changed.
