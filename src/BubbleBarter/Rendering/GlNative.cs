@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace BubbleBarter.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls rlgl does not wrap (texture comparison for shadow lookups, the renderer's
-/// name), taken from the system's GL library that the window's context already runs on.
+/// The few OpenGL calls rlgl does not wrap (texture comparison for shadow lookups, copying depth
+/// between framebuffers, the renderer's name), taken from the system's GL library that the window's
+/// context already runs on.
 /// </summary>
 public static unsafe class GlNative
 {
@@ -14,9 +15,13 @@ public static unsafe class GlNative
     private const int LessOrEqual = 0x0203;
     private const uint Texture2D = 0x0DE1;
     private const uint Renderer = 0x1F01;
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const uint DepthBufferBit = 0x100, Nearest = 0x2600;
 
     private static readonly delegate* unmanaged<uint, int, int, void> TexParameteri;
     private static readonly delegate* unmanaged<uint, byte*> GetString;
+    private static readonly delegate* unmanaged<uint, uint, void> BindFramebuffer;
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
 
     static GlNative()
     {
@@ -25,6 +30,11 @@ public static unsafe class GlNative
             TexParameteri = (delegate* unmanaged<uint, int, int, void>)texParameter;
         if (NativeLibrary.TryGetExport(library, "glGetString", out var getString))
             GetString = (delegate* unmanaged<uint, byte*>)getString;
+        if (NativeLibrary.TryGetExport(library, "glBindFramebuffer", out var bind) && NativeLibrary.TryGetExport(library, "glBlitFramebuffer", out var blit))
+        {
+            BindFramebuffer = (delegate* unmanaged<uint, uint, void>)bind;
+            BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit;
+        }
     }
 
     private static bool TryLoad(out IntPtr library)
@@ -47,6 +57,19 @@ public static unsafe class GlNative
         TexParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
         Raylib_cs.Rlgl.DisableTexture();
         return true;
+    }
+
+    /// <summary>Whether <see cref="CopyDepth"/> can be used here.</summary>
+    public static bool CanCopyDepth => BlitFramebuffer != null;
+
+    /// <summary>Copies the depth of one framebuffer into another of the same size and format; leaves no framebuffer bound.</summary>
+    public static void CopyDepth(uint from, uint to, int width, int height)
+    {
+        BindFramebuffer(ReadFramebuffer, from);
+        BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, DepthBufferBit, Nearest);
+        BindFramebuffer(ReadFramebuffer, 0);
+        BindFramebuffer(DrawFramebuffer, 0);
     }
 
     /// <summary>The GL renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)", say), or "" when it cannot be asked.</summary>

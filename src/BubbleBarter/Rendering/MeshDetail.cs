@@ -38,12 +38,18 @@ public static class MeshDetail
         return Math.Clamp((int)MathF.Ceiling(wanted), Fewest, authored);
     }
 
-    /// <summary>Corner steps of a rounded box whose corners are <paramref name="radiusPixels"/> in radius (a quarter circle each).</summary>
-    public static int CornerSteps(Mesh mesh, float radiusPixels, float tolerancePixels)
+    /// <summary>
+    /// Corner steps of a rounded box whose corners are <paramref name="cornerPixels"/> in radius: the
+    /// fewest that keep its rounded edges within the tolerance. Each face's band covers half an edge's
+    /// quarter circle, its steps evenly spaced across the face, so the widest step (next to the flat
+    /// part) turns through atan(1/n).
+    /// </summary>
+    public static int CornerSteps(Mesh mesh, float cornerPixels, float tolerancePixels)
     {
         if (mesh.Kind != MeshKind.RoundedBox) return mesh.Segments;
-        int n = (int)MathF.Ceiling(MathF.PI / 4 * MathF.Sqrt(2 * MathF.Max(radiusPixels, 0) / tolerancePixels));
-        return Math.Clamp(n, 1, mesh.Segments);
+        for (int n = 1; n < mesh.Segments; n++)
+            if (cornerPixels * (1 - MathF.Cos(MathF.Atan(1f / n) / 2)) <= tolerancePixels) return n;
+        return Math.Max(mesh.Segments, 1);
     }
 
     private static bool IsRound(MeshKind kind) =>

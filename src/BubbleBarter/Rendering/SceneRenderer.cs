@@ -8,7 +8,7 @@ namespace BubbleBarter.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D part of a frame: for each live camera in depth order, a shadow pass from the main
-/// light (only when something in it moved), then opaque renderers nearest first, transparent ones
+/// light (casters at rest are kept drawn in the map; only what moved is drawn again), then opaque renderers nearest first, transparent ones
 /// back to front, and particles; renderers the camera cannot see are skipped and round meshes are
 /// cut for the size they are seen at. With effects on, a renderer under rubber that is moving is
 /// drawn squashed and dented (large ones from a fine cut, so their flats can bend); every other
@@ -39,7 +39,11 @@ public sealed class SceneRenderer : IDisposable
     private Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
     private ShadowMap? _shadow;
     private bool _shadowsUnavailable;
-    private int _shadowSignature;
+    /// <summary>What the shadow map's layers hold: the casters at rest (with the light's box), and the moving ones over them.</summary>
+    private int _restingSignature, _movingSignature;
+    private readonly CasterRest _rest = new();
+    /// <summary>For each of <see cref="_opaque"/>: whether it is a caster at rest.</summary>
+    private readonly List<bool> _restingCasters = [];
     /// <summary>How far a caster's outline may stray in the shadow map, in texels (the lookups blur over about three).</summary>
     private const float ShadowTolerance = 2f;
     private readonly SceneTarget _target = new();
@@ -81,6 +85,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameRuntime runtime, SceneCollector content, Letterbox box, int windowHeight, RenderQuality quality, DrawnEffects effects)
     {
         _bend = effects.Rubber;
+        _rest.NextFrame();
         var lighting = runtime.Scenes.Active.Lighting;
         var cameras = CamerasByDepth(runtime.Cameras.Live);
         PrepareShadows(quality.ShadowMapSize);
@@ -123,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
         if (_shadowsUnavailable || _shadow?.Size == size) return;
         _shadow?.Dispose();
         _shadow = null;
-        _shadowSignature = 0;
+        _restingSignature = _movingSignature = 0;
         try { _shadow = new ShadowMap(size); }
         catch (InvalidOperationException e)
         {
@@ -216,9 +221,9 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    /// <summary>Segments for a mesh whose bounding sphere is <paramref name="radiusPixels"/> across (in pixels or shadow texels).</summary>
+    /// <summary>Segments for a mesh whose bounding sphere is <paramref name="radiusPixels"/> in radius (in pixels or shadow texels).</summary>
     private static int Segments(Mesh mesh, float radiusPixels, float tolerance) => mesh.Kind == MeshKind.RoundedBox
-        ? MeshDetail.CornerSteps(mesh, radiusPixels * 2 * mesh.Param, tolerance)
+        ? MeshDetail.CornerSteps(mesh, radiusPixels / UnitRadius(mesh.Kind) * mesh.Param, tolerance)
         : MeshDetail.Segments(mesh, radiusPixels, tolerance);
 
     /// <summary>Radius of the sphere round a unit mesh of each kind, about its origin.</summary>
@@ -252,38 +257,67 @@ public sealed class SceneRenderer : IDisposable
         foreach (var item in _opaque) solids = solids.Include(MeshBounds(item.Renderer.Mesh).Transformed(item.World));
         ViewCorners(camera, aspect, Math.Min(shadowDistance, camera.Far));
         if (!shadow.Fit(light.Transform.Forward, solids, _corners)) return false;
-        // When neither the light's box nor any caster moved, the map already holds this frame's shadows.
-        int signature = ShadowSignature(shadow);
-        if (signature == _shadowSignature) return true;
-        _shadowSignature = signature;
-
-        shadow.Begin();
-        GlMatrices.Use(shadow.View, shadow.Projection);
-        // Shadows are soft: casters are cut for the map's texels, with a looser tolerance than the view's.
-        float texelsPerUnit = 1f / shadow.TexelWorldSize;
+        // Casters at rest stay drawn in the resting layer; a frame redraws only the moving ones over a copy of it.
+        var resting = new HashCode();
+        resting.Add(shadow.ViewProjection);
+        var moving = new HashCode();
+        int movers = 0;
+        _restingCasters.Clear();
         foreach (var item in _opaque)
         {
-            if (!item.Renderer.CastShadow || item.Renderer.Material.Unlit) continue;
-            var mesh = _meshes.Get(item.Renderer, Segments(item.Renderer.Mesh, item.Radius * texelsPerUnit, ShadowTolerance));
-            Cull(mesh.ShowsBack);
-            Raylib.DrawMesh(mesh.Mesh, _depthMaterial, GlMatrices.ToRl(item.World));
+            bool casts = item.Renderer.CastShadow && !item.Renderer.Material.Unlit;
+            int place = casts ? HashCode.Combine(item.World, item.Mesh.Mesh.VaoId) : 0;
+            // Without a depth copy every caster counts as resting: any change redraws the whole map.
+            bool still = casts && (_rest.Observe(item.Renderer, place) || !ShadowMap.Layered);
+            _restingCasters.Add(still);
+            if (!casts) continue;
+            if (still) resting.Add(place);
+            else
+            {
+                moving.Add(place);
+                movers++;
+            }
         }
-        shadow.End();
+        int restingSignature = Signature(resting), movingSignature = Signature(moving);
+        bool restingRedrawn = restingSignature != _restingSignature;
+        if (restingRedrawn)
+        {
+            _restingSignature = restingSignature;
+            shadow.BeginResting();
+            DrawCasters(shadow, still: true);
+        }
+        if (movers == 0) shadow.ShowResting();
+        else if (restingRedrawn || movingSignature != _movingSignature)
+        {
+            shadow.BeginMoving();
+            DrawCasters(shadow, still: false);
+        }
+        _movingSignature = movers == 0 ? 0 : movingSignature;
         viewport.Apply();
         Rlgl.EnableBackfaceCulling();
         return true;
     }
 
-    private int ShadowSignature(ShadowMap shadow)
+    /// <summary>Draws the casters at rest, or the moving ones, into the shadow map's layer begun.</summary>
+    private void DrawCasters(ShadowMap shadow, bool still)
     {
-        var hash = new HashCode();
-        hash.Add(shadow.ViewProjection);
-        foreach (var item in _opaque)
+        GlMatrices.Use(shadow.View, shadow.Projection);
+        // Shadows are soft: casters are cut for the map's texels, with a looser tolerance than the view's.
+        float texelsPerUnit = 1f / shadow.TexelWorldSize;
+        for (int i = 0; i < _opaque.Count; i++)
         {
-            if (!item.Renderer.CastShadow || item.Renderer.Material.Unlit) continue;
-            hash.Add(item.World);
-            hash.Add(item.Mesh.Mesh.VaoId);
+            var item = _opaque[i];
+            if (!item.Renderer.CastShadow || item.Renderer.Material.Unlit || _restingCasters[i] != still) continue;
+            var mesh = _meshes.Get(item.Renderer, Segments(item.Renderer.Mesh, item.Radius * texelsPerUnit, ShadowTolerance));
+            Cull(mesh.ShowsBack);
+            Raylib.DrawMesh(mesh.Mesh, _depthMaterial, GlMatrices.ToRl(item.World));
         }
+        shadow.End();
+    }
+
+    /// <summary>A hash's value, never 0 (0 stands for nothing drawn yet).</summary>
+    private static int Signature(HashCode hash)
+    {
         int signature = hash.ToHashCode();
         return signature == 0 ? 1 : signature;
     }

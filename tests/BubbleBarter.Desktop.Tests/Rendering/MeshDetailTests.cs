@@ -43,8 +43,22 @@ public sealed class MeshDetailTests
         Assert.Equal([12, 16, 24, 32, 40], MeshDetail.Levels(Smooth));
         var rounded = Mesh.RoundedBox(0.2f);
         Assert.Equal([1, 2, 3, 4, 5, 6], MeshDetail.Levels(rounded));
-        Assert.Equal(3, MeshDetail.CornerSteps(rounded, 4, 0.75f));
-        Assert.Equal(6, MeshDetail.CornerSteps(rounded, 300, 0.75f));
+    }
+
+    [Theory]
+    // corner radius in pixels, tolerance, steps
+    [InlineData(4f, 0.75f, 1)]     // a small corner: one step a face (the two faces make a chamfer)
+    [InlineData(40f, 0.75f, 3)]
+    [InlineData(40f, 3f, 2)]       // a looser tolerance needs fewer
+    [InlineData(300f, 0.75f, 6)]   // never past the authored count
+    public void Rounded_box_corners_take_the_fewest_steps_that_keep_the_edge_within_the_tolerance(float corner, float tolerance, int steps)
+    {
+        var rounded = Mesh.RoundedBox(0.2f);
+        Assert.Equal(steps, MeshDetail.CornerSteps(rounded, corner, tolerance));
+        // Each face's band turns through 45° in even steps across the face: the widest step is atan(1/n), nearest the flat.
+        static float Stray(float r, int n) => r * (1 - MathF.Cos(MathF.Atan(1f / n) / 2));
+        if (steps < rounded.Segments) Assert.InRange(Stray(corner, steps), 0, tolerance);
+        if (steps > 1) Assert.True(Stray(corner, steps - 1) > tolerance);
     }
 
     [Fact]
