@@ -12,9 +12,10 @@ public sealed class LitShader : IDisposable
     private readonly Dictionary<string, int> _locations = [];
 
     /// <param name="shadowTaps">Shadow lookups per pixel: 4 for soft edges, 1 (one filtered tap) where pixels are dear.</param>
-    public LitShader(int shadowTaps = 4)
+    /// <param name="exactTone">The display curve and the highlights' shoulder as powers and exponentials, or (false) close cheaper curves.</param>
+    public LitShader(int shadowTaps = 4, bool exactTone = true)
     {
-        Shader = ShaderSource.Load("lit", "lit", $"#define SHADOW_TAPS {shadowTaps}");
+        Shader = ShaderSource.Load("lit", "lit", $"#define SHADOW_TAPS {shadowTaps}\n#define EXACT_TONE {(exactTone ? 1 : 0)}");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }

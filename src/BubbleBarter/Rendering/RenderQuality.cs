@@ -7,7 +7,8 @@ public enum AntiAliasing { None, Fxaa, Supersample }
 /// <summary>
 /// What each quality level spends on the 3D view. All keep the same scene, lights and shadows;
 /// lower levels smooth edges more cheaply, keep a coarser shadow map with fewer lookups and cut
-/// round meshes a little coarser. High draws the view at twice the size and scales it down, which costs a real GPU little.
+/// round meshes a little coarser; low also shades with cheaper curves for the display's gamma and
+/// the highlights' roll-off. High draws the view at twice the size and scales it down, which costs a real GPU little.
 /// </summary>
 public readonly record struct RenderQuality(QualityLevel Level)
 {

@@ -32,8 +32,8 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly GpuMeshes _meshes = new();
     private readonly LitShader _softShadows = new(shadowTaps: 4);
-    private readonly LitShader _plainShadows = new(shadowTaps: 1);
-    /// <summary>The lighting program of this frame (the quality level picks how soft its shadows are).</summary>
+    private readonly LitShader _plainShadows = new(shadowTaps: 1, exactTone: false);
+    /// <summary>The lighting program of this frame: the quality level picks soft shadows and exact curves, or the cheaper program of low quality.</summary>
     private LitShader _lit;
     private readonly Shader _depthShader = ShaderSource.Load("depth");
     private Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();

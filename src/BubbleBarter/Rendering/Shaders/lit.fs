@@ -1,7 +1,7 @@
 #version 330
 // Soft toy-like shading: hemispheric ambient, wrapped diffuse, gentle highlights, a rim of sky
 // light and soft shadows from the first light. Colours arrive as display (sRGB) values and are
-// lit in linear space.
+// lit in linear space. SHADOW_TAPS (1 or 4) and EXACT_TONE (0 or 1) are defined by the program that loads it.
 
 #define MAX_LIGHTS 4
 
@@ -45,6 +45,21 @@ const float ShadowStrength = 0.72;
 const float RimStrength = 0.28;
 
 vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+#if !EXACT_TONE
+// Where pixels are dear: a square root with a correction stands in for the power (within a few
+// levels of 255 above the darkest shades), and the shoulder rolls off along a rational curve.
+vec3 toDisplay(vec3 c)
+{
+    vec3 r = sqrt(max(c, vec3(0.0)));
+    return r * (1.13 - 0.13 * r);
+}
+
+vec3 shoulder(vec3 c)
+{
+    vec3 over = max(c - 0.8, vec3(0.0));
+    return min(c, vec3(0.8)) + 0.2 * over / (over + 0.2);
+}
+#else
 vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
 
 // Keeps mid-tones as they are and rolls highlights off instead of clipping them.
@@ -53,6 +68,7 @@ vec3 shoulder(vec3 c)
     vec3 over = max(c - 0.8, vec3(0.0));
     return min(c, vec3(0.8)) + 0.2 * (1.0 - exp(-over / 0.2));
 }
+#endif
 
 float shadowFactor(vec3 n, vec3 toLight)
 {
