@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace BubbleBarter.Desktop.Rendering;
 
-/// <summary>Paints into an offscreen texture and reads the result back as an ordinary, upright, straight-alpha texture.</summary>
+/// <summary>Paints into an offscreen texture and reads the result back as an ordinary, upright, straight-alpha, mipmapped texture.</summary>
 public static class PaintTarget
 {
     public static Texture2D Paint(int width, int height, Action paint)
@@ -22,6 +22,7 @@ public static class PaintTarget
         // Render textures come back bottom row first.
         Raylib.ImageFlipVertical(ref image);
         Unpremultiply(image);
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         return texture;

@@ -44,7 +44,9 @@ public sealed class SpriteCache : IDisposable
         var texture = Make(sprite);
         if (texture is { } t)
         {
-            Raylib.GenTextureMipmaps(ref t);
+            // Painters and files come with their levels made on the CPU: the driver's own mipmapping
+            // costs tens of milliseconds a texture on a software renderer.
+            if (t.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(t, TextureWrap.Clamp);
             texture = t;
@@ -69,8 +71,14 @@ public sealed class SpriteCache : IDisposable
             _log.Warning($"sprite '{sprite.Name}': {path} is missing; it is drawn as a plain shape");
             return null;
         }
-        var texture = Raylib.LoadTexture(path);
-        if (Raylib.IsTextureValid(texture)) return texture;
+        var image = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(image))
+        {
+            Raylib.ImageMipmaps(ref image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (Raylib.IsTextureValid(texture)) return texture;
+        }
         _log.Warning($"sprite '{sprite.Name}': {path} is not a readable PNG; it is drawn as a plain shape");
         return null;
     }

@@ -28,17 +28,15 @@ public sealed class TextRenderer : IDisposable
     // Without the shipped fonts every CJK character is missing; the one warning about the fonts says so.
     private readonly bool _reportMissing = true;
 
-    /// <summary>Uploads fonts prepared ahead (see <see cref="PreparedFonts"/>); the window must be open.</summary>
+    /// <summary>Takes over fonts prepared ahead (see <see cref="PreparedFonts"/>), uploading them if that is not done yet; the window must be open.</summary>
     public TextRenderer(PreparedFonts prepared, EngineLog log)
     {
         _log = log;
         foreach (var problem in prepared.Problems) log.Warning($"window: {problem}");
+        prepared.Upload();
         var faces = new List<IFontFace>();
-        foreach (var (face, raster) in prepared.Faces)
-        {
-            faces.Add(face);
-            _atlases.Add(FontAtlas.Upload(raster));
-        }
+        foreach (var (face, _) in prepared.Faces) faces.Add(face);
+        _atlases.AddRange(prepared.Atlases);
         if (faces.Count == 0)
         {
             log.Warning("window: no shipped font could be loaded; text falls back to Raylib's ASCII font");

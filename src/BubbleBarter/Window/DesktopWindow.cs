@@ -25,19 +25,35 @@ public static class DesktopWindow
         // takes a good part of the start-up on its own.
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var box = Letterbox.Fit(DefaultWidth, DefaultHeight, Aspect);
-        var creating = Task.Run(() => (App: GameApp.Create(options, Console.Out, out var error, headless: false, screenWidth: box.Width, screenHeight: box.Height), Error: error));
-        var fonts = Task.Run(() => PreparedFonts.Prepare(assets));
+        Startup.Mark("main");
+        var creating = Task.Run(() =>
+        {
+            var made = GameApp.Create(options, Console.Out, out var error, headless: false, screenWidth: box.Width, screenHeight: box.Height);
+            Startup.Mark("game created");
+            return (App: made, Error: error);
+        });
+        var fonts = Task.Run(() =>
+        {
+            var prepared = PreparedFonts.Prepare(assets);
+            Startup.Mark("fonts rasterised");
+            return prepared;
+        });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "BubbleBarter");
         // Frames are paced by FrameClock, so that their cost is measured without the wait.
         Raylib.SetTargetFPS(0);
+        Startup.Mark("window open");
+        bool windowReady = Raylib.IsWindowReady();
+        // The fonts are usually ready before the game: their upload fills the wait for it.
+        if (windowReady) fonts.GetAwaiter().GetResult().Upload();
+        Startup.Mark("fonts uploaded");
         var (app, failure) = creating.GetAwaiter().GetResult();
         using var _ = app;
-        if (!Raylib.IsWindowReady())
+        if (!windowReady)
         {
-            foreach (var (_, raster) in fonts.GetAwaiter().GetResult().Faces) raster.Discard();
+            fonts.GetAwaiter().GetResult().Discard();
             Console.Error.WriteLine("BubbleBarter: no window could be opened (is there a display? try --headless)");
             return 2;
         }
@@ -47,7 +63,7 @@ public static class DesktopWindow
         {
             if (app is null)
             {
-                foreach (var (_, raster) in fonts.GetAwaiter().GetResult().Faces) raster.Discard();
+                fonts.GetAwaiter().GetResult().Discard();
                 Console.Error.WriteLine($"BubbleBarter: {failure}");
                 return 2;
             }
@@ -69,6 +85,7 @@ public static class DesktopWindow
             return 1;
         }
         using var _ = frame;
+        Startup.Mark("renderer made");
         runtime.Log.Info($"window: drawing with {GlNative.RendererName()}");
         var quality = QualitySetting.AtStart(options.Extra, runtime);
         var choice = runtime.App.Quality;
@@ -87,6 +104,7 @@ public static class DesktopWindow
         Raylib.BeginDrawing();
         frame.Draw(runtime, box);
         Raylib.EndDrawing();
+        Startup.Mark("boot drawn");
         Startup.FirstFrameShown(runtime.Log, session);
 
         using var audio = AudioOutput.Open(runtime.Log, options.Extra.GetValueOrDefault(AudioOutput.CaptureKey));
@@ -105,6 +123,7 @@ public static class DesktopWindow
             if (!options.Autoplay) InputFeeder.Feed(runtime.Input, box);
             app.Tick(FramePacing.Clamp(delta));
             audio.Update(runtime.Audio);
+            if (app.Frames == 1) Startup.Mark("first update");
 
             Raylib.BeginDrawing();
             frame.Draw(runtime, box);
