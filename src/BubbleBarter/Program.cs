@@ -1,9 +1,12 @@
+using System.Runtime;
 using BubbleBarter.Game.Automation;
 
 namespace BubbleBarter.Desktop;
 
 public static class Program
 {
+    private const string JitProfileFile = "startup.jitprofile";
+
     public static int Main(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
@@ -18,7 +21,15 @@ public static class Program
             return 0;
         }
         if (!options.Headless)
+        {
+            // What ReadyToRun cannot hold (the framework's collections made for the game's own types,
+            // interop stubs, JSON read by reflection) is compiled as it is first called. The methods the
+            // last window run compiled are compiled on spare cores from the start, ahead of that call.
+            // The list lives beside the executable; where that cannot be written, start-up goes without.
+            ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+            ProfileOptimization.StartProfile(JitProfileFile);
             return Window.DesktopWindow.Run(options);
+        }
         using var app = GameApp.Create(options, Console.Out, out var failure);
         if (app is null)
         {

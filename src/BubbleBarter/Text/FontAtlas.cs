@@ -91,6 +91,12 @@ public sealed class FontAtlas : IDisposable
         }
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, pixelHeight, GlyphPadding, 0);
+        // Raylib's atlas is square, and the rows of a large face can fill little more than its top
+        // half: what lies below them is cut, which halves what is mipmapped and uploaded.
+        float used = 0;
+        for (int i = 0; i < codePoints.Length; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
+        int height = Math.Min(atlas.Height, ((int)MathF.Ceiling(used) + 15) / 16 * 16);
+        if (height < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
         // Small text samples the smaller levels; making them here spares the GL thread.
         Raylib.ImageMipmaps(&atlas);
         return new Raster
