@@ -9,7 +9,9 @@ using Raylib_cs;
 //   dotnet run -c Release --project bench/BubbleBarter.WindowBench -- compare [--runs 5] [--frames 900] [--quality auto|low|medium|high] [--effects auto|on|off|both]
 // "empty" is the yardstick itself: it opens the window, clears it for N frames, and prints JSON.
 // --effects both plays the game twice a run, with the visual effects on and off (in turns which goes
-// first), and adds what a frame costs with them against without, per state.
+// first), and adds what a frame costs with them against without, per state. Each run also starts the
+// game once as the first launch after a build does (without the list of methods an earlier window
+// run compiled), for its start-up figures.
 
 if (args.Length > 0 && args[0] == "empty") return Empty(Option(args, "--frames", 300));
 if (args.Length > 0 && args[0] == "compare") return Compare(Option(args, "--runs", 5), Option(args, "--frames", 900), Text(args, "--quality", "auto"), Text(args, "--effects", "auto"));
@@ -63,6 +65,9 @@ static int Compare(int runs, int frames, string quality, string effects)
     var figures = new Dictionary<string, List<double>>();
     void Add(string key, double v) { if (!figures.TryGetValue(key, out var l)) figures[key] = l = []; l.Add(v); }
 
+    // The window run keeps the list of methods it compiled beside the game and compiles them ahead on
+    // the next start; a first launch after a build has no list yet. Each run measures both.
+    var jitProfile = Path.Combine(Path.GetDirectoryName(game)!, "startup.jitprofile");
     for (int run = 0; run < runs; run++)
     {
         var empty = JsonNode.Parse(RunDotnet(self, "empty"))!;
@@ -70,36 +75,31 @@ static int Compare(int runs, int frames, string quality, string effects)
         Add("empty window: first frame ms", emptyFirst);
         Add("empty window: frame ms", emptyFrame);
 
+        File.Delete(jitProfile);
+        var firstLaunch = Play(game, 30, quality, both ? "on" : effects);
+        Add("start-up, first launch after a build: boot scene, x empty window", Startup(firstLaunch, "FirstFrameMs") / emptyFirst);
+        Add("start-up, first launch after a build: main scene, x empty window", Startup(firstLaunch, "MainSceneMs") / emptyFirst);
+
         // With both, the order swaps each run, so neither setting always plays on a warmer machine.
         string[] settings = both ? (run % 2 == 0 ? ["on", "off"] : ["off", "on"]) : [effects];
         var medians = new Dictionary<(string Setting, string State), double>();
         foreach (var setting in settings)
         {
             string prefix = both ? $"effects {setting}, " : "";
-            var data = Directory.CreateTempSubdirectory("windowbench-");
-            try
+            var report = Play(game, frames, quality, setting);
+            Add(prefix + "start-up: first frame (boot scene), x empty window", Startup(report, "FirstFrameMs") / emptyFirst);
+            Add(prefix + "start-up: first frame of the main scene, x empty window", Startup(report, "MainSceneMs") / emptyFirst);
+            foreach (var state in report["Performance"]!["States"]!.AsArray())
             {
-                var reportPath = Path.Combine(data.FullName, "report.json");
-                RunDotnet(game, "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--quiet", "--set", "render.quality=" + quality,
-                    "--set", "render.effects=" + setting, "--data-dir", Path.Combine(data.FullName, "data"), "--report", reportPath);
-                var report = JsonNode.Parse(File.ReadAllText(reportPath))!;
-                double first = report["Performance"]!["Startup"]!["FirstFrameMs"]!.GetValue<double>();
-                double main = report["Performance"]!["Startup"]!["MainSceneMs"]!.GetValue<double>();
-                Add(prefix + "start-up: first frame (boot scene), x empty window", first / emptyFirst);
-                Add(prefix + "start-up: first frame of the main scene, x empty window", main / emptyFirst);
-                foreach (var state in report["Performance"]!["States"]!.AsArray())
-                {
-                    string name = state!["State"]!.GetValue<string>();
-                    if (state["Frames"]!.GetValue<long>() < 30) continue;
-                    double median = state["FrameMsMedian"]!.GetValue<double>();
-                    medians[(setting, name)] = median;
-                    Add($"{prefix}{name}: frame ms, median", median);
-                    Add($"{prefix}{name}: frame ms, p99", state["FrameMsP99"]!.GetValue<double>());
-                    Add($"{prefix}{name}: frame, x empty window", median / emptyFrame);
-                    Add($"{prefix}{name}: bytes per steady frame", state["SteadyBytesPerFrame"]!.GetValue<double>());
-                }
+                string name = state!["State"]!.GetValue<string>();
+                if (state["Frames"]!.GetValue<long>() < 30) continue;
+                double median = state["FrameMsMedian"]!.GetValue<double>();
+                medians[(setting, name)] = median;
+                Add($"{prefix}{name}: frame ms, median", median);
+                Add($"{prefix}{name}: frame ms, p99", state["FrameMsP99"]!.GetValue<double>());
+                Add($"{prefix}{name}: frame, x empty window", median / emptyFrame);
+                Add($"{prefix}{name}: bytes per steady frame", state["SteadyBytesPerFrame"]!.GetValue<double>());
             }
-            finally { data.Delete(recursive: true); }
         }
         foreach (var ((setting, state), on) in medians)
             if (setting == "on" && medians.TryGetValue(("off", state), out double off))
@@ -116,9 +116,25 @@ static int Compare(int runs, int frames, string quality, string effects)
     return 0;
 }
 
+/// <summary>The game played by the bot for a number of frames in a data folder of its own; its run report.</summary>
+static JsonNode Play(string game, int frames, string quality, string effects)
+{
+    var data = Directory.CreateTempSubdirectory("windowbench-");
+    try
+    {
+        var reportPath = Path.Combine(data.FullName, "report.json");
+        RunDotnet(game, "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--quiet", "--set", "render.quality=" + quality,
+            "--set", "render.effects=" + effects, "--data-dir", Path.Combine(data.FullName, "data"), "--report", reportPath);
+        return JsonNode.Parse(File.ReadAllText(reportPath))!;
+    }
+    finally { data.Delete(recursive: true); }
+}
+
+static double Startup(JsonNode report, string figure) => report["Performance"]!["Startup"]![figure]!.GetValue<double>();
+
 static string Goal(string figure) => figure switch
 {
-    _ when figure.Contains("first frame (boot scene)") => "goal <= 2",
+    _ when figure.Contains("boot scene") => "goal <= 2",
     _ when figure.Contains("main scene") => "goal <= 3",
     _ when figure.EndsWith("frame ms, median") && !figure.Contains("End:") && !figure.StartsWith("empty") && !figure.Contains("Boot:") => "goal <= 8.3",
     _ when figure.EndsWith("bytes per steady frame") => "goal = 0",
