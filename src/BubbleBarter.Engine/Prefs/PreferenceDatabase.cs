@@ -39,6 +39,21 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     /// <summary>
+    /// Loads and initialises the SQLite library by opening a database in memory: the first opening in
+    /// a process costs tens of milliseconds, which a host can spend on a worker while it does other
+    /// start-up work. A library that cannot be loaded is left for the real opening to report.
+    /// </summary>
+    public static void LoadLibrary()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException) { }
+    }
+
+    /// <summary>
     /// Opens (or creates) the database and loads every entry into <paramref name="values"/>.
     /// A corrupt file is moved aside and replaced by an empty one; a file that cannot be used at all
     /// (a folder in its place, a file of another shape, one that cannot be written) gives null, and

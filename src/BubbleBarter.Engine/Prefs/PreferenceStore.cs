@@ -34,6 +34,9 @@ public sealed class PreferenceStore : IDisposable
     private readonly PreferenceWriter? _writer;
     private bool _closed;
 
+    /// <summary>Readies the database library ahead of the first store (any thread; see <see cref="PreferenceDatabase.LoadLibrary"/>).</summary>
+    public static void LoadLibrary() => PreferenceDatabase.LoadLibrary();
+
     public PreferenceStore(EngineLog log, string? databasePath = null)
     {
         Log = log;

@@ -26,6 +26,8 @@ public static class DesktopWindow
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var box = Letterbox.Fit(DefaultWidth, DefaultHeight, Aspect);
         Startup.Mark("main");
+        // The database library loads on its own worker while the game's first subsystems are made.
+        Task.Run(Engine.PreferenceStore.LoadLibrary);
         var creating = Task.Run(() =>
         {
             var made = GameApp.Create(options, Console.Out, out var error, headless: false, screenWidth: box.Width, screenHeight: box.Height);
