@@ -56,7 +56,9 @@ public sealed class CatalogTests
             { "Name": "FreeLevel", "unlockType": "Level", "unLockAmount": 0, "model": { "kind": "cube", "colors": ["#FF0000"] } },
             { "Name": "Wordy", "fidgetPower": "lots", "model": { "kind": "cube", "colors": ["#FF0000"] } },
             { "Name": "", "model": { "kind": "cube", "colors": ["#FF0000"] } },
-            { "Name": "Pale", "model": { "kind": "squishy", "colors": ["pink"] } }
+            { "Name": "Pale", "model": { "kind": "squishy", "colors": ["pink"] } },
+            // a designer's note; a misspelt field makes the toy unreadable, and a trailing comma is fine
+            { "Name": "Typo", "fidgetPowr": 2, "model": { "kind": "cube", "colors": ["#FF0000"] } },
           ] },
           { "fidgetType": "Gadgets", "fidgets": [
             { "Name": "Orphan", "model": { "kind": "cube", "colors": ["#FF0000"] } }
@@ -73,7 +75,7 @@ public sealed class CatalogTests
 
         string errors = string.Join("\n", lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
         foreach (var expected in new[] { "'Good': the name is already used", "unknown unlock kind 'Coins'", "unknown unlock kind '1'",
-                     "unknown model 'teapot'", "'FreeLevel' unlocks by level with amount 0", "toy 6 is not a readable toy", "toy 7 has no name",
+                     "unknown model 'teapot'", "'FreeLevel' unlocks by level with amount 0", "toy 6 is not a readable toy", "toy 7 has no name", "toy 9 is not a readable toy",
                      "group 1 has the unknown kind 'Gadgets'" })
             Assert.Contains(expected, errors);
         Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'pink' is not a colour"));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Trading;
 using static BubbleBarter.Game.Trading.TradingInventoryManager.Fidget;
@@ -21,7 +22,7 @@ public sealed record CatalogGroup<T>(FidgetsType.FidgetType Kind, List<T> Toys);
 /// What the catalogs a designer writes share: a file of groups of toys, read so that a toy that
 /// cannot be used is reported and left out while the rest still loads; their names of kinds; their colours.
 /// </summary>
-public static class CatalogJson
+public static partial class CatalogJson
 {
     private sealed class FileEntry
     {
@@ -34,13 +35,22 @@ public static class CatalogJson
         public List<JsonElement> fidgets { get; set; } = [];
     }
 
-    /// <summary>Comments and trailing commas allowed; a field the catalog does not know is an error, so a typo shows.</summary>
-    public static readonly JsonSerializerOptions Options = new()
+    /// <summary>
+    /// How a catalog is read, for a catalog's generated reader of its toys (made at build time, so
+    /// reading needs no reflection): comments and trailing commas allowed; a field the catalog does
+    /// not know is an error, so a typo shows. Each reader takes options of its own.
+    /// </summary>
+    public static JsonSerializerOptions NewOptions() => new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
+
+    [JsonSerializable(typeof(FileEntry))]
+    private sealed partial class FileJson : JsonSerializerContext;
+
+    private static readonly JsonTypeInfo<FileEntry> FileInfo = new FileJson(NewOptions()).FileEntry;
 
     /// <summary>The text of an embedded catalog; null, with an error saying what is lost, when the build lacks it.</summary>
     public static string? ReadResource(string name, EngineLog log, string logTag, string lost)
@@ -61,12 +71,12 @@ public static class CatalogJson
     /// the file has (names key the saved progress) and a known unlock kind, and is then made by
     /// <paramref name="make"/>, which gives null (having said why) for one that cannot be used.
     /// </summary>
-    public static List<CatalogGroup<T>> ReadGroups<TEntry, T>(string json, string fileName, EngineLog log, string logTag, string lost,
+    public static List<CatalogGroup<T>> ReadGroups<TEntry, T>(string json, JsonTypeInfo<TEntry> entryInfo, string fileName, EngineLog log, string logTag, string lost,
         Func<TEntry, UnlockType, string, T?> make) where TEntry : class, ICatalogToy where T : class
     {
         var result = new List<CatalogGroup<T>>();
         FileEntry? file;
-        try { file = JsonSerializer.Deserialize<FileEntry>(json, Options); }
+        try { file = JsonSerializer.Deserialize(json, FileInfo); }
         catch (JsonException e)
         {
             log.Error($"{logTag}: {fileName} is not a readable catalog ({LogText.Outside(e.Message)}); {lost}");
@@ -85,18 +95,18 @@ public static class CatalogJson
             }
             var toys = new List<T>();
             for (int j = 0; j < entry.fidgets.Count; j++)
-                if (ReadToy(entry.fidgets[j], $"group {i} ({kind}) toy {j}", names, log, logTag, make) is { } toy)
+                if (ReadToy(entry.fidgets[j], entryInfo, $"group {i} ({kind}) toy {j}", names, log, logTag, make) is { } toy)
                     toys.Add(toy);
             result.Add(new CatalogGroup<T>(kind, toys));
         }
         return result;
     }
 
-    private static T? ReadToy<TEntry, T>(JsonElement element, string where, HashSet<string> names, EngineLog log, string logTag,
+    private static T? ReadToy<TEntry, T>(JsonElement element, JsonTypeInfo<TEntry> entryInfo, string where, HashSet<string> names, EngineLog log, string logTag,
         Func<TEntry, UnlockType, string, T?> make) where TEntry : class, ICatalogToy where T : class
     {
         TEntry? entry;
-        try { entry = element.Deserialize<TEntry>(Options); }
+        try { entry = element.Deserialize(entryInfo); }
         catch (JsonException e)
         {
             log.Error($"{logTag}: {where} is not a readable toy ({LogText.Outside(e.Message)}); it is left out");

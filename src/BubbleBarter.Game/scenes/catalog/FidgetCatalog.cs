@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.Trading;
 using static BubbleBarter.Game.Trading.TradingInventoryManager.Fidget;
@@ -11,7 +13,7 @@ namespace BubbleBarter.Game.Scenes.Catalog;
 /// used is reported in the log and left out; the rest of the catalog still loads. Group slots are
 /// kept even when a group is unusable, since tab i shows group i and group 2 holds the level toys.
 /// </summary>
-public sealed class FidgetCatalog
+public sealed partial class FidgetCatalog
 {
     public const string ResourceName = "fidgets.json";
     public const int PictureSize = 256;
@@ -35,6 +37,11 @@ public sealed class FidgetCatalog
         public string[] colors { get; set; } = [];
     }
 
+    [JsonSerializable(typeof(ToyEntry))]
+    private sealed partial class FidgetJson : JsonSerializerContext;
+
+    private static readonly JsonTypeInfo<ToyEntry> ToyInfo = new FidgetJson(CatalogJson.NewOptions()).ToyEntry;
+
     /// <summary>A checked toy with its model and picture, from which fresh records are made.</summary>
     private sealed record Toy(ToyEntry Entry, UnlockType Unlock, Prefab Model, Sprite Picture);
 
@@ -51,7 +58,7 @@ public sealed class FidgetCatalog
     public static FidgetCatalog Parse(string json, EngineLog log)
     {
         var catalog = new FidgetCatalog();
-        catalog._groups.AddRange(CatalogJson.ReadGroups<ToyEntry, Toy>(json, ResourceName, log, LogTag, Lost, (entry, unlock, where) => ReadToy(entry, unlock, where, log)));
+        catalog._groups.AddRange(CatalogJson.ReadGroups<ToyEntry, Toy>(json, ToyInfo, ResourceName, log, LogTag, Lost, (entry, unlock, where) => ReadToy(entry, unlock, where, log)));
         return catalog;
     }
 

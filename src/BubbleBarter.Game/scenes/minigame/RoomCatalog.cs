@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using BubbleBarter.Engine;
 using BubbleBarter.Game.MiniGames;
 using BubbleBarter.Game.Scenes.Catalog;
@@ -14,7 +16,7 @@ namespace BubbleBarter.Game.Scenes.MiniGame;
 /// (style, colours, speed). A record that cannot be used is reported in the log and left out; the
 /// rest still loads, and every group keeps its slot, since tab i shows group i.
 /// </summary>
-public sealed class RoomCatalog
+public sealed partial class RoomCatalog
 {
     public const string ResourceName = "minigames.json";
     private const string LogTag = "room catalog";
@@ -42,6 +44,11 @@ public sealed class RoomCatalog
         public int speed { get; set; } = 2;
     }
 
+    [JsonSerializable(typeof(ToyEntry))]
+    private sealed partial class RoomJson : JsonSerializerContext;
+
+    private static readonly JsonTypeInfo<ToyEntry> ToyInfo = new RoomJson(CatalogJson.NewOptions()).ToyEntry;
+
     private sealed record Toy(string Name, bool Unlocked, UnlockType Unlock, float Amount, Prefab Model, Sprite Picture);
 
     private readonly List<CatalogGroup<Toy>> _groups = [];
@@ -57,7 +64,7 @@ public sealed class RoomCatalog
     public static RoomCatalog Parse(string json, EngineLog log)
     {
         var catalog = new RoomCatalog();
-        catalog._groups.AddRange(CatalogJson.ReadGroups<ToyEntry, Toy>(json, ResourceName, log, LogTag, Lost, (entry, unlock, where) => ReadToy(entry, unlock, where, log)));
+        catalog._groups.AddRange(CatalogJson.ReadGroups<ToyEntry, Toy>(json, ToyInfo, ResourceName, log, LogTag, Lost, (entry, unlock, where) => ReadToy(entry, unlock, where, log)));
         foreach (var (index, group) in catalog._groups.Index())
             if (group.Toys is [{ Unlocked: false } first, ..])
                 log.Warning($"{LogTag}: group {index} ({group.Kind}) starts with the locked toy '{LogText.Outside(first.Name)}'; opening its tab asks for an advert");
