@@ -95,8 +95,8 @@ public sealed class FontAtlas : IDisposable
         // half: what lies below them is cut, which halves what is mipmapped and uploaded.
         float used = 0;
         for (int i = 0; i < codePoints.Length; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
-        int height = Math.Min(atlas.Height, ((int)MathF.Ceiling(used) + 15) / 16 * 16);
-        if (height < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
+        // The rows are stored top first, so the image is only taken as shorter: nothing is copied.
+        atlas.Height = Math.Min(atlas.Height, ((int)MathF.Ceiling(used) + 15) / 16 * 16);
         // Small text samples the smaller levels; making them here spares the GL thread.
         Raylib.ImageMipmaps(&atlas);
         return new Raster

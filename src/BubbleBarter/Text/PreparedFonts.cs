@@ -16,11 +16,15 @@ public sealed class PreparedFonts
     public static PreparedFonts Prepare(string assets)
     {
         var prepared = new PreparedFonts();
-        foreach (var face in ShippedFonts.Load(assets, prepared.Problems.Add))
+        var faces = ShippedFonts.Load(assets, prepared.Problems.Add);
+        // Each face on a worker of its own: the Chinese one takes several times the Latin one.
+        var rasters = new FontAtlas.Raster?[faces.Count];
+        var errors = new string?[faces.Count];
+        Parallel.For(0, faces.Count, i => rasters[i] = FontAtlas.Rasterise(faces[i], out errors[i]));
+        for (int i = 0; i < faces.Count; i++)
         {
-            var raster = FontAtlas.Rasterise(face, out var error);
-            if (raster is null) prepared.Problems.Add($"font {face.Name} is left out: {error}");
-            else prepared.Faces.Add((face, raster));
+            if (rasters[i] is { } raster) prepared.Faces.Add((faces[i], raster));
+            else prepared.Problems.Add($"font {faces[i].Name} is left out: {errors[i]}");
         }
         return prepared;
     }
