@@ -10,8 +10,8 @@ using Raylib_cs;
 // "empty" is the yardstick itself: it opens the window, clears it for N frames, and prints JSON.
 // --effects both plays the game twice a run, with the visual effects on and off (in turns which goes
 // first), and adds what a frame costs with them against without, per state. Each run also starts the
-// game once as the first launch after a build does (without the list of methods an earlier window
-// run compiled), for its start-up figures.
+// game once as the first launch after a build does (with only the list of methods compiled at start
+// that the build's headless run made, not the window's own), for its start-up figures.
 
 if (args.Length > 0 && args[0] == "empty") return Empty(Option(args, "--frames", 300));
 if (args.Length > 0 && args[0] == "compare") return Compare(Option(args, "--runs", 5), Option(args, "--frames", 900), Text(args, "--quality", "auto"), Text(args, "--effects", "auto"));
@@ -66,7 +66,8 @@ static int Compare(int runs, int frames, string quality, string effects)
     void Add(string key, double v) { if (!figures.TryGetValue(key, out var l)) figures[key] = l = []; l.Add(v); }
 
     // The window run keeps the list of methods it compiled beside the game and compiles them ahead on
-    // the next start; a first launch after a build has no list yet. Each run measures both.
+    // the next start; a first launch after a build has only the list the build's headless run made.
+    // Each run measures both.
     var jitProfile = Path.Combine(Path.GetDirectoryName(game)!, "startup.jitprofile");
     for (int run = 0; run < runs; run++)
     {
@@ -76,6 +77,7 @@ static int Compare(int runs, int frames, string quality, string effects)
         Add("empty window: frame ms", emptyFrame);
 
         File.Delete(jitProfile);
+        RecordAsTheBuildDoes(game);
         var firstLaunch = Play(game, 30, quality, both ? "on" : effects);
         Add("start-up, first launch after a build: boot scene, x empty window", Startup(firstLaunch, "FirstFrameMs") / emptyFirst);
         Add("start-up, first launch after a build: main scene, x empty window", Startup(firstLaunch, "MainSceneMs") / emptyFirst);
@@ -126,6 +128,22 @@ static JsonNode Play(string game, int frames, string quality, string effects)
         RunDotnet(game, "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--quiet", "--set", "render.quality=" + quality,
             "--set", "render.effects=" + effects, "--data-dir", Path.Combine(data.FullName, "data"), "--report", reportPath);
         return JsonNode.Parse(File.ReadAllText(reportPath))!;
+    }
+    finally { data.Delete(recursive: true); }
+}
+
+/// <summary>The build's short headless run that leaves the first list of methods compiled at start (RecordStartupList in the game's project).</summary>
+static void RecordAsTheBuildDoes(string game)
+{
+    var data = Directory.CreateTempSubdirectory("windowbench-");
+    try
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        foreach (var a in new[] { game, "--headless", "--frames", "30", "--quiet", "--data-dir", data.FullName }) info.ArgumentList.Add(a);
+        info.Environment["BUBBLEBARTER_RECORD_STARTUP"] = "1";
+        using var p = Process.Start(info)!;
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
     }
     finally { data.Delete(recursive: true); }
 }
