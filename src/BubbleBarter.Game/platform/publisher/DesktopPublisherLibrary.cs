@@ -95,7 +95,8 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
             return default;
         }
         var answer = query(this);
-        _wire.Write(WireDirection.In, ("method", method), ("answer", JsonSerializer.SerializeToNode(answer)));
+        if (answer is bool yes) WriteYesNo(method, yes);
+        else _wire.Write(WireDirection.In, ("method", method), ("answer", JsonSerializer.SerializeToNode(answer)));
         if (answer is T typed) return typed;
         _runtime.Log.Warning($"publisher library: {method} answers a {answer.GetType().Name}, not a {typeof(T).Name}");
         return default;
@@ -103,20 +104,37 @@ public sealed class DesktopPublisherLibrary : IAndroidActivity, IAdStageListener
 
     public string[] ListAssets(string folder) => [];
 
+    // The game asks some of these at every physics step (an interstitial while a toy is held): each
+    // answer's line is made once and written again as it was.
+    private readonly Dictionary<string, byte[]> _yesLines = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _noLines = new(StringComparer.Ordinal);
+
+    private void WriteYesNo(string method, bool answer)
+    {
+        var lines = answer ? _yesLines : _noLines;
+        if (!lines.TryGetValue(method, out var line))
+            lines[method] = line = WireLog.Line(WireDirection.In, ("method", method), ("answer", answer));
+        _wire.Write(line);
+    }
+
     private void WireCall(string method, string? text) => _wire.Write(WireDirection.In, ("method", method), ("text", text));
+
+    // Yes and no boxed once: a question asked at every step makes no garbage.
+    private static readonly object Yes = true, No = false;
+    private static object Boxed(bool answer) => answer ? Yes : No;
 
     private static readonly Dictionary<string, Func<DesktopPublisherLibrary, object>> Queries = new()
     {
-        ["getIntersFlag"] = l => l.Settings.Fill && l.InterstitialCapped() is null,
-        ["getVideoFlag"] = l => l.Settings.Fill,
-        ["getHiddenVideoFlag"] = l => l.Settings.Fill,
-        ["getBigNativeFlag"] = l => l.Settings.Fill,
-        ["getFloatIconFlag"] = l => l.Settings.Fill,
-        ["getNativeLucencyFlag"] = _ => false,
+        ["getIntersFlag"] = l => Boxed(l.Settings.Fill && l.InterstitialCapped() is null),
+        ["getVideoFlag"] = l => Boxed(l.Settings.Fill),
+        ["getHiddenVideoFlag"] = l => Boxed(l.Settings.Fill),
+        ["getBigNativeFlag"] = l => Boxed(l.Settings.Fill),
+        ["getFloatIconFlag"] = l => Boxed(l.Settings.Fill),
+        ["getNativeLucencyFlag"] = _ => Boxed(false),
         ["requestChannelValue"] = l => l.Settings.ChannelValue,
-        ["isSingleGame"] = _ => true,
-        ["getCustomSwitch"] = _ => false,
-        ["isSupportExit"] = l => l.Settings.SupportExit,
+        ["isSingleGame"] = _ => Boxed(true),
+        ["getCustomSwitch"] = _ => Boxed(false),
+        ["isSupportExit"] = l => Boxed(l.Settings.SupportExit),
         ["getNewTime"] = _ => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
     };
 

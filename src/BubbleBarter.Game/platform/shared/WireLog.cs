@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BubbleBarter.Engine;
@@ -30,6 +31,7 @@ internal sealed class WireLog
     private readonly string _owner;
     private readonly EngineLog _log;
     private bool _broken;
+    private FileStream? _file;
 
     /// <param name="name">The file's name without its extension.</param>
     /// <param name="owner">Who writes it, as its warnings name it.</param>
@@ -54,18 +56,51 @@ internal sealed class WireLog
 
     public void Write(WireDirection direction, params ReadOnlySpan<(string Name, JsonNode? Value)> fields)
     {
+        var line = Fields(direction, fields);
+        Written?.Invoke(_name, line);
+        Append(Encoding.UTF8.GetBytes(line.ToJsonString(LineJson) + "\n"));
+    }
+
+    /// <summary>
+    /// The text of a line, made once for one written again and again unchanged (a yes/no answer the
+    /// game asks for at every step); <see cref="Write(byte[])"/> writes it.
+    /// </summary>
+    public static byte[] Line(WireDirection direction, params ReadOnlySpan<(string Name, JsonNode? Value)> fields) =>
+        Encoding.UTF8.GetBytes(Fields(direction, fields).ToJsonString(LineJson) + "\n");
+
+    /// <summary>Writes a line made by <see cref="Line"/>; its watchers hear it as any other.</summary>
+    public void Write(byte[] line)
+    {
+        if (Written is { } watchers) watchers(_name, JsonNode.Parse(line)!.AsObject());
+        Append(line);
+    }
+
+    private static JsonObject Fields(WireDirection direction, ReadOnlySpan<(string Name, JsonNode? Value)> fields)
+    {
         var line = new JsonObject { ["dir"] = direction == WireDirection.In ? "in" : "out" };
         foreach (var (name, value) in fields) line[name] = value;
-        Written?.Invoke(_name, line);
+        return line;
+    }
+
+    // The file stays open for the run (unbuffered, so each line is on disk as soon as it is written,
+    // and readable meanwhile): opening it for every line made most of a line's garbage.
+    private void Append(byte[] line)
+    {
         if (_broken) return;
         try
         {
-            Directory.CreateDirectory(_folder);
-            File.AppendAllText(_path, line.ToJsonString(LineJson) + "\n");
+            if (_file is null)
+            {
+                Directory.CreateDirectory(_folder);
+                _file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            }
+            _file.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _broken = true;
+            _file?.Dispose();
+            _file = null;
             _log.Warning($"{_owner}: {_path} cannot be written ({e.Message}); the wire log stops here");
         }
     }
