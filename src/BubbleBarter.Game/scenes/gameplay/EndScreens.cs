@@ -159,9 +159,13 @@ public static class EndScreens
             UiKit.Rect(b.Runtime, "Second Area", layer, new Vector2(280, 760), new Vector2(10, 10)));
     }
 
-    /// <summary>Hands a coin burst its coin, the layer its coins fly across, and the counter they fly to.</summary>
+    /// <summary>
+    /// Hands a coin burst its coin, the layer its coins fly across, and the counter they fly to; the
+    /// coins of its first burst are built with the scene, so the burst itself builds nothing.
+    /// </summary>
     public static void Wire(coinsAnimation burst, CoinLayer coins, UiRect counter, int sprites, float radius)
     {
+        Coin.Prepare(burst.Runtime, sprites);
         burst.totalCoins = sprites;
         burst.Coins = Coin;
         burst.currencyParent = coins.Parent;
