@@ -134,6 +134,39 @@ public sealed class DesktopPublisherLibraryTests
         Assert.NotNull(f.Library.Stage.Showing(AdKind.Interstitial));
     }
 
+    [Fact]
+    public void A_yes_no_question_asked_again_and_again_is_written_with_each_answer_it_got_and_heard_by_the_wire_s_watchers()
+    {
+        using var f = new LibraryFixture(new() { ["publisher.interstitialGap"] = "30" });
+        var heard = new List<bool>();
+        Action<string, System.Text.Json.Nodes.JsonObject> watch = (log, line) =>
+        {
+            if (log == DesktopPublisherLibrary.WireLogName && (string?)line["method"] == "getIntersFlag") heard.Add((bool)line["answer"]!);
+        };
+        WireLog.Written += watch;
+        try
+        {
+            var asked = new List<bool> { f.Library.Call<bool>("getIntersFlag") };
+            f.Manager.ShowInters();
+            f.StepSeconds(AdStage.HeadlessCloseSeconds + 0.2f);
+            asked.Add(f.Library.Call<bool>("getIntersFlag"));
+            asked.Add(f.Library.Call<bool>("getIntersFlag"));
+            f.StepSeconds(31);
+            asked.Add(f.Library.Call<bool>("getIntersFlag"));
+
+            Assert.Equal([true, false, false, true], asked);
+            var written = f.WireLines.Select(l => JsonDocument.Parse(l).RootElement)
+                .Where(l => l.GetProperty("method").GetString() == "getIntersFlag").ToList();
+            var answers = written.Select(l => l.GetProperty("answer").GetBoolean()).ToList();
+            // The SDK asks too before it shows one: the file holds every ask, the last three ours.
+            Assert.True(answers[0]);
+            Assert.Equal(asked[1..], answers[^3..]);
+            Assert.All(written, l => Assert.Equal("in", l.GetProperty("dir").GetString()));
+            Assert.Equal(answers, heard);
+        }
+        finally { WireLog.Written -= watch; }
+    }
+
     [Theory]
     [InlineData("1", 1f)]
     [InlineData("0", 0f)]
