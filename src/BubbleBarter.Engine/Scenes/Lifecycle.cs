@@ -91,6 +91,28 @@ internal sealed class Lifecycle
         else StopOwned(c); // OnCreate may have started work and then switched itself off
     }
 
+    /// <summary>
+    /// Creates the components of a tree kept hidden (a copy made ahead to be shown later) without
+    /// enabling them, so that showing it only enables and starts them.
+    /// </summary>
+    public void CreateHidden(SceneObject root)
+    {
+        if (_runtime.Options.Inert) return;
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++) // components added by a creation are created too
+        {
+            var c = components[i];
+            if (c.Created || c.IsDestroyed) continue;
+            c.Created = true;
+            c.Creating = true;
+            Guard(c, "OnCreate", CallCreate);
+            c.Creating = false;
+            StopOwned(c);
+        }
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CreateHidden(children[i].SceneObject);
+    }
+
     private void StopOwned(Component c)
     {
         c.StopAllRoutines();

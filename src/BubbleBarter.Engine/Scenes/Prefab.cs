@@ -63,13 +63,17 @@ public sealed class Prefab
     }
 
     /// <summary>
-    /// Builds hidden copies for <see cref="Show"/> in the active scene, so that its first
-    /// <paramref name="count"/> shown at once build nothing either; for a scene's build.
+    /// Builds hidden copies for <see cref="Show"/> in the active scene, their components created, so
+    /// that its first <paramref name="count"/> shown at once build nothing either; for a scene's build.
     /// </summary>
     public void Prepare(GameRuntime runtime, int count)
     {
-        // With their timer: the first shows add nothing to them either.
-        for (int i = 0; i < count; i++) Copy(runtime, null, null, shown: false).AddComponent<ShownFor>();
+        for (int i = 0; i < count; i++)
+        {
+            var copy = Copy(runtime, null, null, shown: false);
+            copy.AddComponent<ShownFor>(); // with its timer: the first shows add nothing to it either
+            runtime.Lifecycle.CreateHidden(copy);
+        }
     }
 
     private SceneObject Copy(GameRuntime runtime, Transform? parent, Vector3? position, bool shown)

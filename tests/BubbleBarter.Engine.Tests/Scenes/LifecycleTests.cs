@@ -248,6 +248,33 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Copies_prepared_with_a_scene_are_created_hidden_and_shown_without_building_or_creating_again()
+    {
+        int built = 0;
+        Probe? child = null;
+        var prefab = new Prefab("coin", rt =>
+        {
+            built++;
+            var o = rt.CreateObject("coin");
+            o.AddComponent<Probe>();
+            child = rt.CreateObject("face", o).AddComponent<Probe>();
+            return o;
+        });
+        var copies = new List<Probe>();
+        using var f = new EngineFixture(b => prefab.Prepare(b.Runtime, 2)); // inside the scene's build
+        f.Step(2);
+        Assert.Equal(2, built);
+        Assert.Equal(["create"], child!.Calls); // the whole tree, not enabled while hidden
+
+        for (int i = 0; i < 2; i++) copies.Add(prefab.Show(f.Runtime, Vector3.Zero, 1).GetComponent<Probe>()!);
+        Assert.Equal(2, built);
+        Assert.NotSame(copies[0], copies[1]);
+        f.Step();
+        Assert.All(copies, p => Assert.Equal(["create", "enable", "start", "frame"], p.Calls));
+        Assert.Equal(["create", "enable", "start", "frame"], child.Calls);
+    }
+
+    [Fact]
     public void A_copy_shown_under_a_parent_stays_until_its_emitter_is_done_and_then_comes_back()
     {
         var prefab = new Prefab("emoji", rt =>
