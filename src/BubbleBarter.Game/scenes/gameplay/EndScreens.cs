@@ -161,11 +161,12 @@ public static class EndScreens
 
     /// <summary>
     /// Hands a coin burst its coin, the layer its coins fly across, and the counter they fly to; the
-    /// coins of its first burst are built with the scene, so the burst itself builds nothing.
+    /// coins of its first <paramref name="burstsAtOnce"/> bursts in flight together are built with the
+    /// scene, so a burst itself builds nothing.
     /// </summary>
-    public static void Wire(coinsAnimation burst, CoinLayer coins, UiRect counter, int sprites, float radius)
+    public static void Wire(coinsAnimation burst, CoinLayer coins, UiRect counter, int sprites, float radius, int burstsAtOnce = 1)
     {
-        Coin.Prepare(burst.Runtime, sprites);
+        Coin.Prepare(burst.Runtime, sprites * burstsAtOnce);
         burst.totalCoins = sprites;
         burst.Coins = Coin;
         burst.currencyParent = coins.Parent;

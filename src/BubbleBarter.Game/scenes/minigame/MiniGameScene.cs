@@ -23,6 +23,8 @@ public static class MiniGameScene
     public const int CoinsPerBurst = 10;
     /// <summary>Puffs made with the room: a stroke over a whole face pops its 25 bubbles within the second a puff lasts.</summary>
     private const int ImpactsAtOnce = 30;
+    /// <summary>Coin bursts in flight together: the same stroke pays two more while the first one's coins still fly.</summary>
+    private const int BurstsAtOnce = 3;
 
     public static readonly CameraPose View = new(new Vector3(0, 6.0f, 15.6f), new Vector3(0, 0.9f, 0.3f), 30);
 
@@ -75,7 +77,7 @@ public static class MiniGameScene
         controller.tutorial = tutorial;
 
         burst.NoOfCoins = CoinsPerBurst;
-        EndScreens.Wire(burst, coins, coin, CoinsPerBurst, 90);
+        EndScreens.Wire(burst, coins, coin, CoinsPerBurst, 90, BurstsAtOnce);
         cash.AddComponent<CoinColectionManager>().coinsText = cashText;
 
         home.AddListener(() =>
