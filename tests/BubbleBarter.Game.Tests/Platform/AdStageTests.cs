@@ -52,6 +52,31 @@ public sealed class AdStageTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_shown_again_at_its_place_is_its_last_view_working_as_before_and_one_at_a_new_place_is_built_there()
+    {
+        _stage.ShowVideo(2);
+        var video = _stage.Showing(AdKind.Video)!;
+        _stage.CloseButton(AdKind.Video)!.Click();
+        _stage.ShowVideo(1);
+        Assert.Same(video, _stage.Showing(AdKind.Video));
+        Assert.Single(video.GetComponentsInChildren<UiButton>(), b => b.SceneObject.Name == "Close"); // no second close button
+        _app.StepSeconds(1.1f);
+        Assert.Equal(["loaded Video", "shown Video", "rewarded False", "closed Video", "loaded Video", "shown Video", "rewarded True", "closed Video"], _heard.Lines);
+
+        _stage.ShowBanner(atTop: true);
+        var top = _stage.Showing(AdKind.Banner)!;
+        _stage.Hide(AdKind.Banner);
+        _stage.ShowBanner(atTop: false);
+        var bottom = _stage.Showing(AdKind.Banner)!;
+        Assert.NotSame(top, bottom);
+        Assert.True(bottom.ActiveInHierarchy);
+        Assert.Equal(0, bottom.Find("Card")!.GetComponent<UiRect>()!.AnchorMin.Y);
+        _stage.CloseButton(AdKind.Banner)!.Click();
+        Assert.Null(_stage.Showing(AdKind.Banner));
+        Assert.False(bottom.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_second_advert_of_a_kind_on_show_is_refused_and_one_the_game_hides_reports_no_close()
     {
         _stage.ShowCard(AdKind.BigNative);

@@ -42,6 +42,13 @@ public sealed class AdStage : Component
         [AdKind.Splash, AdKind.Interstitial, AdKind.Video, AdKind.BigNative, AdKind.NativeInterstitial, AdKind.InterstitialVideo];
 
     private readonly Dictionary<AdKind, SceneObject> _shown = [];
+    // A view taken down is kept hidden, with the place it was shown at, and shown again by the next
+    // advert of its kind at that place: adverts shown again and again during play build nothing
+    // after their first showing. The stage is kept across loads, and so are they.
+    private readonly Dictionary<AdKind, (SceneObject View, Vector2 At)> _kept = [];
+    private readonly Dictionary<AdKind, Vector2> _shownAt = [];
+    private UiText? _videoCountdown;
+    private UiImage? _videoFill;
     private readonly Dictionary<AdKind, Routine> _timers = [];
     private IAdStageListener _listener = null!;
 
@@ -87,13 +94,15 @@ public sealed class AdStage : Component
     public void ShowVideo(float seconds)
     {
         if (!MayShow(AdKind.Video)) return;
-        var card = Open(AdKind.Video);
-        var countdown = UiKit.Label(Runtime, "Label", card, "", 64, Color.White, Vector2.Zero, new Vector2(760, 90), anchor: new Vector2(0.5f, 0.22f));
-        var bar = UiKit.Panel(Runtime, "Progress", card, Vector2.Zero, new Vector2(720, 28), Color.White.WithAlpha(0.25f), 14, anchor: new Vector2(0.5f, 0.12f));
-        var fill = UiKit.Panel(Runtime, "Fill", bar.SceneObject, Vector2.Zero, new Vector2(720, 28), Color.White, 14);
-        fill.Fill = ImageFill.Horizontal;
-        Closable(card, AdKind.Video, () => FinishVideo(earned: false));
-        _timers[AdKind.Video] = StartRoutine(Countdown(seconds, countdown, fill));
+        var card = Open(AdKind.Video, () => FinishVideo(earned: false), out bool built);
+        if (built || _videoCountdown is null || _videoFill is null)
+        {
+            _videoCountdown = UiKit.Label(Runtime, "Label", card, "", 64, Color.White, Vector2.Zero, new Vector2(760, 90), anchor: new Vector2(0.5f, 0.22f));
+            var bar = UiKit.Panel(Runtime, "Progress", card, Vector2.Zero, new Vector2(720, 28), Color.White.WithAlpha(0.25f), 14, anchor: new Vector2(0.5f, 0.12f));
+            _videoFill = UiKit.Panel(Runtime, "Fill", bar.SceneObject, Vector2.Zero, new Vector2(720, 28), Color.White, 14);
+            _videoFill.Fill = ImageFill.Horizontal;
+        }
+        _timers[AdKind.Video] = StartRoutine(Countdown(seconds, _videoCountdown, _videoFill));
     }
 
     public void ShowCard(AdKind kind)
@@ -105,8 +114,7 @@ public sealed class AdStage : Component
             _listener.Refused(kind, "the player is dragging");
             return;
         }
-        var card = Open(kind);
-        Closable(card, kind, () => Close(kind));
+        Open(kind, () => Close(kind), out _);
         float? closeAfter = kind == AdKind.Splash ? SplashSeconds : Runtime.IsHeadless ? HeadlessCloseSeconds : null;
         if (closeAfter is { } seconds) _timers[kind] = StartRoutine(CloseAfter(kind, seconds));
     }
@@ -116,8 +124,7 @@ public sealed class AdStage : Component
     {
         if (_shown.ContainsKey(kind)) Remove(kind);
         if (!MayShow(kind)) return;
-        var card = Open(kind, atTop ? new Vector2(0.5f, 1) : null);
-        Closable(card, kind, () => Close(kind));
+        Open(kind, () => Close(kind), out _, atTop ? new Vector2(0.5f, 1) : null);
     }
 
     /// <summary>A floating advert (the icon, or the see-through native one), at fractions of the screen measured from the top-left corner.</summary>
@@ -125,7 +132,7 @@ public sealed class AdStage : Component
     {
         if (_shown.ContainsKey(kind)) Remove(kind);
         if (!MayShow(kind)) return;
-        Open(kind, new Vector2(Math.Clamp(x, 0, 1), 1 - Math.Clamp(y, 0, 1)));
+        Open(kind, null, out _, new Vector2(Math.Clamp(x, 0, 1), 1 - Math.Clamp(y, 0, 1)));
     }
 
     private static bool IsStrip(AdKind kind) => kind is AdKind.Banner or AdKind.NativeBanner;
@@ -142,14 +149,40 @@ public sealed class AdStage : Component
         return false;
     }
 
-    /// <summary>Builds the advert's view and reports it loaded and shown; returns its card.</summary>
-    private SceneObject Open(AdKind kind, Vector2? anchor = null)
+    /// <summary>
+    /// Shows the advert's view, the kept one of its kind and place or one built now (with a close
+    /// button doing <paramref name="onClose"/>, if given), and reports it loaded and shown; returns its card.
+    /// </summary>
+    private SceneObject Open(AdKind kind, Action? onClose, out bool built, Vector2? anchor = null)
+    {
+        var at = anchor ?? Looks[kind].Anchor;
+        SceneObject? card = null;
+        if (_kept.Remove(kind, out var kept))
+        {
+            if (kept.At == at && !kept.View.IsDestroyed && kept.View.Find("Card") is { } keptCard)
+            {
+                kept.View.SetActive(true);
+                card = keptCard;
+            }
+            else Runtime.Destroy(kept.View);
+        }
+        built = card is null;
+        card ??= Build(kind, at, onClose);
+        _shown[kind] = card.Parent!;
+        _shownAt[kind] = at;
+        AdCounts.Add(Counts.Shown, kind);
+        HoldTheGame();
+        _listener.Loaded(kind);
+        _listener.Shown(kind);
+        return card;
+    }
+
+    private SceneObject Build(AdKind kind, Vector2 at, Action? onClose)
     {
         var look = Looks[kind];
         var root = UiKit.Fill(Runtime, kind.ToString(), SceneObject).SceneObject;
         // A covering advert takes every touch, dimmed or not, so nothing of the game beneath reacts.
         if (look.Dim || IsCovering(kind)) UiKit.Shade(Runtime, "Dim", root, Color.Black.WithAlpha(look.Dim ? 0.72f : 0));
-        var at = anchor ?? look.Anchor;
         bool strip = IsStrip(kind), floating = IsFloating(kind);
         // Strips sit on the screen's edge, not across it.
         var offset = strip ? new Vector2(0, at.Y > 0.5f ? -look.Size.Y / 2 : look.Size.Y / 2) : Vector2.Zero;
@@ -171,17 +204,9 @@ public sealed class AdStage : Component
         if (look.TitleTerm.Length > 0)
             UiKit.Label(Runtime, "Label", card, GameTexts.Term(look.TitleTerm), strip ? 52 : 64, Color.White, Vector2.Zero, new Vector2(look.Size.X - 260, 120),
                 anchor: strip ? new Vector2(0.5f) : new Vector2(0.5f, 0.38f));
-
-        _shown[kind] = root;
-        AdCounts.Add(Counts.Shown, kind);
-        HoldTheGame();
-        _listener.Loaded(kind);
-        _listener.Shown(kind);
+        if (onClose is not null) AdArt.CloseButton(card, strip ? 72 : 96).AddListener(onClose);
         return card;
     }
-
-    private static void Closable(SceneObject card, AdKind kind, Action onClose) =>
-        AdArt.CloseButton(card, IsStrip(kind) ? 72 : 96).AddListener(onClose);
 
     private IEnumerator Countdown(float length, UiText countdown, UiImage fill)
     {
@@ -227,7 +252,9 @@ public sealed class AdStage : Component
     {
         if (_timers.Remove(kind, out var timer)) StopRoutine(timer);
         if (!_shown.Remove(kind, out var view)) return false;
-        Runtime.Destroy(view);
+        _shownAt.Remove(kind, out var at);
+        view.SetActive(false);
+        _kept[kind] = (view, at);
         HoldTheGame();
         return true;
     }
