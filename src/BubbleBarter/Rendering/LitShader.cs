@@ -16,14 +16,17 @@ public sealed class LitShader : IDisposable
     public LitShader(int shadowTaps = 4, bool exactTone = true)
     {
         Shader = ShaderSource.Load("lit", "lit", $"#define SHADOW_TAPS {shadowTaps}\n#define EXACT_TONE {(exactTone ? 1 : 0)}");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        Pass = new MeshPass(Shader);
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Raylib material that carries the program, the base colour and the texture into DrawMesh.</summary>
-    public Raylib_cs.Material Material;
+    /// <summary>Draws meshes with this program.</summary>
+    public MeshPass Pass { get; }
+
+    /// <summary>The surface the program holds now (null: none yet this pass), so a run of draws of one material sets it once.</summary>
+    private Engine.Material? _surface;
+    private bool _surfaceTextured, _surfaceDoubleSided;
 
     private int Loc(string name)
     {
@@ -33,6 +36,7 @@ public sealed class LitShader : IDisposable
 
     public void Set(string name, float value) => Raylib.SetShaderValue(Shader, Loc(name), value, ShaderUniformDataType.Float);
     public void Set(string name, int value) => Raylib.SetShaderValue(Shader, Loc(name), value, ShaderUniformDataType.Int);
+    public void Set(string name, Vector4 value) => Raylib.SetShaderValue(Shader, Loc(name), value, ShaderUniformDataType.Vec4);
     public void Set(string name, Vector3 value) => Raylib.SetShaderValue(Shader, Loc(name), value, ShaderUniformDataType.Vec3);
     public void Set(string name, Vector3[] values) => Raylib.SetShaderValueV(Shader, Loc(name), values, ShaderUniformDataType.Vec3, values.Length);
     public void Set(string name, Vector4[] values, int count) => Raylib.SetShaderValueV(Shader, Loc(name), values, ShaderUniformDataType.Vec4, count);
@@ -48,8 +52,21 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, Loc(name), unit, ShaderUniformDataType.Int);
     }
 
+    /// <summary>Begins a run of draws under the given view and projection (see <see cref="MeshPass.Begin"/>).</summary>
+    public void Begin(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Pass.Begin(view, projection);
+        _surface = null;
+    }
+
     public void SetSurface(Engine.Material material, bool textured, bool doubleSided)
     {
+        if (ReferenceEquals(material, _surface) && textured == _surfaceTextured && doubleSided == _surfaceDoubleSided) return;
+        _surface = material;
+        _surfaceTextured = textured;
+        _surfaceDoubleSided = doubleSided;
+        var color = Colors.ToRay(material.Color);
+        Set("colDiffuse", new Vector4(color.R, color.G, color.B, color.A) / 255f);
         Set("useTexture", textured ? 1 : 0);
         Set("unlit", material.Unlit ? 1 : 0);
         Set("doubleSided", doubleSided ? 1 : 0);

@@ -36,7 +36,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The lighting program of this frame: the quality level picks soft shadows and exact curves, or the cheaper program of low quality.</summary>
     private LitShader _lit;
     private readonly Shader _depthShader = ShaderSource.Load("depth");
-    private Raylib_cs.Material _depthMaterial = Raylib.LoadMaterialDefault();
+    private readonly MeshPass _depthPass;
     private ShadowMap? _shadow;
     private bool _shadowsUnavailable;
     /// <summary>What the shadow map's layers hold: the casters at rest (with the light's box), and the moving ones over them.</summary>
@@ -75,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
         _particles = particles;
         _log = log;
         _lit = _softShadows;
-        _depthMaterial.Shader = _depthShader;
+        _depthPass = new MeshPass(_depthShader);
     }
 
     /// <summary>
@@ -172,13 +172,14 @@ public sealed class SceneRenderer : IDisposable
         bool shadows = shadowDistance is { } distance && _shadow is not null && lights.Count > 0 && _opaque.Count > 0 &&
                        RenderShadows(camera, aspect, distance, lights[0], viewport);
 
-        GlMatrices.Use(view, projection);
+        _lit.Begin(view, projection);
         Rlgl.EnableDepthTest();
         SetFrameUniforms(lights, eye, lighting, shadows, shadowDistance ?? 0);
         foreach (var item in _opaque)
             if (item.Visible) DrawLit(item);
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent) DrawLit(item);
+        _lit.Pass.End();
         _particles.Draw(content.Emitters, camera.Transform);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -301,7 +302,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the casters at rest, or the moving ones, into the shadow map's layer begun.</summary>
     private void DrawCasters(ShadowMap shadow, bool still)
     {
-        GlMatrices.Use(shadow.View, shadow.Projection);
+        _depthPass.Begin(shadow.View, shadow.Projection);
         // Shadows are soft: casters are cut for the map's texels, with a looser tolerance than the view's.
         float texelsPerUnit = 1f / shadow.TexelWorldSize;
         for (int i = 0; i < _opaque.Count; i++)
@@ -310,8 +311,9 @@ public sealed class SceneRenderer : IDisposable
             if (!item.Renderer.CastShadow || item.Renderer.Material.Unlit || _restingCasters[i] != still) continue;
             var mesh = _meshes.Get(item.Renderer, Segments(item.Renderer.Mesh, item.Radius * texelsPerUnit, ShadowTolerance));
             Cull(mesh.ShowsBack);
-            Raylib.DrawMesh(mesh.Mesh, _depthMaterial, GlMatrices.ToRl(item.World));
+            _depthPass.Draw(mesh.Mesh, item.World);
         }
+        _depthPass.End();
         shadow.End();
     }
 
@@ -367,17 +369,15 @@ public sealed class SceneRenderer : IDisposable
         _lit.SetSampler("shadowMap", 5, shadow.DepthTexture);
     }
 
-    private unsafe void DrawLit(DrawItem item)
+    private void DrawLit(DrawItem item)
     {
         var material = item.Renderer.Material;
         var texture = material.Texture is { } sprite ? _sprites.Get(sprite) : null;
         _lit.SetSurface(material, texture is not null, item.Mesh.DoubleSided);
-        var map = &_lit.Material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = Colors.ToRay(material.Color);
-        map->Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _lit.Pass.Texture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         if (item.Rubber != _dentsOf) SetDents(item.Rubber);
         Cull(item.Mesh.ShowsBack);
-        Raylib.DrawMesh(item.Mesh.Mesh, _lit.Material, GlMatrices.ToRl(item.World));
+        _lit.Pass.Draw(item.Mesh.Mesh, item.World);
     }
 
     /// <summary>Hands the program the dents of the rubber the next draws bend under (none for null).</summary>
