@@ -44,8 +44,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly CasterRest _rest = new();
     /// <summary>For each of <see cref="_opaque"/>: whether it is a caster at rest.</summary>
     private readonly List<bool> _restingCasters = [];
-    /// <summary>How far a caster's outline may stray in the shadow map, in texels (the lookups blur over about three).</summary>
-    private const float ShadowTolerance = 2f;
+    /// <summary>How finely casters are cut for the shadow map, and how small one may be and still cast (texels): see <see cref="RenderQuality"/>.</summary>
+    private float _shadowTolerance = 2f, _smallestCaster;
     private readonly SceneTarget _target = new();
     private readonly ViewComposite _composite = new();
     private readonly Bloom _bloom = new();
@@ -91,6 +91,8 @@ public sealed class SceneRenderer : IDisposable
         PrepareShadows(quality.ShadowMapSize);
         _lit = quality.ShadowTaps == 1 ? _plainShadows : _softShadows;
         _detailTolerance = quality.DetailTolerance / quality.Supersample;
+        _shadowTolerance = quality.ShadowTolerance;
+        _smallestCaster = quality.SmallestCaster;
         var viewport = new Viewport(0, (int)box.X, windowHeight - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
         int scale = quality.Supersample;
         // The glow needs the view in a texture, so it is drawn offscreen even where the quality would not.
@@ -266,7 +268,7 @@ public sealed class SceneRenderer : IDisposable
         _restingCasters.Clear();
         foreach (var item in _opaque)
         {
-            bool casts = item.Renderer.CastShadow && !item.Renderer.Material.Unlit;
+            bool casts = Casts(item, shadow);
             int place = casts ? HashCode.Combine(item.World, item.Mesh.Mesh.VaoId) : 0;
             // Without a depth copy every caster counts as resting: any change redraws the whole map.
             bool still = casts && (_rest.Observe(item.Renderer, place) || !ShadowMap.Layered);
@@ -308,14 +310,18 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _opaque.Count; i++)
         {
             var item = _opaque[i];
-            if (!item.Renderer.CastShadow || item.Renderer.Material.Unlit || _restingCasters[i] != still) continue;
-            var mesh = _meshes.Get(item.Renderer, Segments(item.Renderer.Mesh, item.Radius * texelsPerUnit, ShadowTolerance));
+            if (_restingCasters[i] != still || !Casts(item, shadow)) continue;
+            var mesh = _meshes.Get(item.Renderer, Segments(item.Renderer.Mesh, item.Radius * texelsPerUnit, _shadowTolerance));
             Cull(mesh.ShowsBack);
             _depthPass.Draw(mesh.Mesh, item.World);
         }
         _depthPass.End();
         shadow.End();
     }
+
+    /// <summary>Whether a renderer is drawn into the shadow map: a lit caster no smaller than the quality's smallest.</summary>
+    private bool Casts(in DrawItem item, ShadowMap shadow) =>
+        item.Renderer.CastShadow && !item.Renderer.Material.Unlit && item.Radius >= _smallestCaster * shadow.TexelWorldSize;
 
     /// <summary>A hash's value, never 0 (0 stands for nothing drawn yet).</summary>
     private static int Signature(HashCode hash)
