@@ -24,8 +24,14 @@ public sealed class SceneCollector
     public void Collect(GameRuntime runtime)
     {
         Clear();
-        foreach (var root in runtime.Scenes.Active.Roots) Visit(root, live: true, null);
-        foreach (var root in runtime.Scenes.Kept.Roots) Visit(root, live: true, null);
+        VisitRoots(runtime.Scenes.Active.Roots);
+        VisitRoots(runtime.Scenes.Kept.Roots);
+    }
+
+    // Indexed: a foreach over the read-only list would box its enumerator every frame.
+    private void VisitRoots(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], live: true, null);
     }
 
     /// <summary>A tree built in an inert runtime: its components never went live, so their own enabled flags count.</summary>
