@@ -91,6 +91,9 @@ public sealed class GpuMeshes : IDisposable
         _done.Clear();
     }
 
+    /// <summary>Makes every cut of a mesh, if not made yet.</summary>
+    public void Prepare(Mesh mesh) => CutsOf(mesh);
+
     private static int Level(int[] levels, int segments)
     {
         for (int i = 0; i < levels.Length; i++)

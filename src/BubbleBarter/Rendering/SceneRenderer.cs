@@ -206,8 +206,8 @@ public sealed class SceneRenderer : IDisposable
             var world = renderer.Transform.LocalToWorld;
             float radius = UnitRadius(renderer.Mesh.Kind) * LargestScale(world);
             var soft = _bend ? content.Rubber[i] : null;
-            // A large renderer under rubber has its fine cut made the first time it is seen, as every cut is, not mid-press.
-            bool large = soft is not null && renderer is not SkinnedMeshRenderer && radius >= FineFromReach * soft.Radius;
+            // A large renderer under rubber has its fine cut made ahead (see Prepare), as every cut is, not mid-press.
+            bool large = IsLarge(renderer, radius, soft);
             var fine = large ? _meshes.Fine(renderer.Mesh) : default;
             var rubber = soft is { IsDeforming: true } ? soft : null;
             if (rubber is not null) world *= rubber.WorldSquash;
@@ -230,6 +230,16 @@ public sealed class SceneRenderer : IDisposable
         : MeshDetail.Segments(mesh, radiusPixels, tolerance);
 
     /// <summary>Radius of the sphere round a unit mesh of each kind, about its origin.</summary>
+    private static bool IsLarge(MeshRenderer renderer, float radius, RubberDeformer? soft) =>
+        soft is not null && renderer is not SkinnedMeshRenderer && radius >= FineFromReach * soft.Radius;
+
+    /// <summary>Makes the cuts a renderer will be drawn with (its fine cut too, when rubber may bend it), so that its first sight makes none.</summary>
+    public void Prepare(MeshRenderer renderer, RubberDeformer? soft, bool bend)
+    {
+        _meshes.Prepare(renderer.Mesh);
+        if (bend && IsLarge(renderer, UnitRadius(renderer.Mesh.Kind) * LargestScale(renderer.Transform.LocalToWorld), soft)) _meshes.Fine(renderer.Mesh);
+    }
+
     private static float UnitRadius(MeshKind kind) => kind switch
     {
         MeshKind.Sphere or MeshKind.Torus or MeshKind.Bubble => 0.5f,

@@ -139,6 +139,7 @@ public static class DesktopWindow
                 mainShown = true;
                 Startup.MainSceneShown(runtime.Log, session);
             }
+            frame.AfterFrame(runtime);
             if (runtime.App.Effects != effectsChoice)
             {
                 effectsChoice = runtime.App.Effects;

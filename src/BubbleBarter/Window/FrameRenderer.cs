@@ -21,6 +21,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly OverlayRenderer _overlay;
     private readonly SceneCollector _collector = new();
+    private readonly SceneWarmUp _warmUp;
 
     public FrameRenderer(GameRuntime runtime, string assets, PreparedFonts fonts)
     {
@@ -34,6 +35,7 @@ public sealed class FrameRenderer : IDisposable
         _overlay = new OverlayRenderer(_shapes, _text, _sprites);
         _sprites.Art = new ArtPainter(_shapes, _text, log, runtime.Texts);
         _sprites.Snapshot = new SnapshotPainter(_scene, _sprites);
+        _warmUp = new SceneWarmUp(_sprites, _scene);
         runtime.Overlay.TextMeasurer = _text.Measurer;
     }
 
@@ -55,6 +57,13 @@ public sealed class FrameRenderer : IDisposable
         _ui.Draw(runtime, graphics, box);
         _overlay.Draw(overlay, box);
     }
+
+    /// <summary>
+    /// After a frame is shown: when a scene was loaded, makes what its hidden parts will need. The
+    /// new scene's first frame is shown without waiting for it, and the frames around a load are
+    /// not steady ones.
+    /// </summary>
+    public void AfterFrame(GameRuntime runtime) => _warmUp.AfterFrame(runtime, Effects.Rubber);
 
     private void PrepareSprites(IReadOnlyList<UiGraphic> graphics, IReadOnlyList<OverlayCommand> overlay)
     {
