@@ -1,20 +1,23 @@
+using BubbleBarter.Desktop.Text;
 using BubbleBarter.Engine;
 
 namespace BubbleBarter.Desktop.Rendering;
 
 /// <summary>
 /// Makes ahead what a newly loaded scene will draw, hidden parts included: the textures of its
-/// pictures, animations and materials and the cuts of its meshes. Run once after the scene's first
+/// pictures, animations and materials, the layouts of its labels as they stand and the cuts of its meshes. Run once after the scene's first
 /// frame is shown, so that the first sight of a panel or a toy later costs a steady frame nothing.
 /// </summary>
 public sealed class SceneWarmUp
 {
     private readonly SpriteCache _sprites;
     private readonly SceneRenderer _scene;
+    private readonly TextRenderer _text;
     private int _loadCount = -1;
 
-    public SceneWarmUp(SpriteCache sprites, SceneRenderer scene)
+    public SceneWarmUp(SpriteCache sprites, SceneRenderer scene, TextRenderer text)
     {
+        _text = text;
         _sprites = sprites;
         _scene = scene;
     }
@@ -44,6 +47,10 @@ public sealed class SceneWarmUp
             switch (components[i])
             {
                 case UiImage image: _sprites.Prepare(image.Sprite); break;
+                // Laid out as the UI pass will, so a label that keeps its text until it shows is found in the cache.
+                case UiText text when !string.IsNullOrEmpty(text.Text) && obj.GetComponent<UiRect>() is { } rect:
+                    _text.Layout(text.Text, text.FontSize, rect.Size, text.WordWrap, text.BestFit);
+                    break;
                 case AnimatedImage animated when animated.Animation is { } animation:
                     foreach (var frame in animation.Frames) _sprites.Prepare(frame);
                     break;

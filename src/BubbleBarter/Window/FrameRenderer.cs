@@ -35,7 +35,7 @@ public sealed class FrameRenderer : IDisposable
         _overlay = new OverlayRenderer(_shapes, _text, _sprites);
         _sprites.Art = new ArtPainter(_shapes, _text, log, runtime.Texts);
         _sprites.Snapshot = new SnapshotPainter(_scene, _sprites);
-        _warmUp = new SceneWarmUp(_sprites, _scene);
+        _warmUp = new SceneWarmUp(_sprites, _scene, _text);
         runtime.Overlay.TextMeasurer = _text.Measurer;
     }
 
