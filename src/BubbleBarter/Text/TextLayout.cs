@@ -24,17 +24,54 @@ public static class TextLayout
 
     private readonly record struct Item(int CodePoint, int Face, float Advance, bool BreakBefore);
 
+    /// <summary>
+    /// Lines being broken, kept between layouts: a label seen for the first time (a countdown's next
+    /// digits) then allocates only its finished block, and best fit's trial sizes nothing. One per
+    /// thread, since measuring may happen off the window's thread.
+    /// </summary>
+    private sealed class Scratch
+    {
+        public readonly List<int> Missing = [];
+        public readonly List<List<Item>> Lines = [];
+        private readonly Stack<List<Item>> _spare = new();
+
+        public List<Item> NewLine()
+        {
+            if (!_spare.TryPop(out var line)) return [];
+            line.Clear();
+            return line;
+        }
+
+        public void Reset()
+        {
+            foreach (var line in Lines) _spare.Push(line);
+            Lines.Clear();
+            Missing.Clear();
+        }
+    }
+
+    [ThreadStatic] private static Scratch? _scratch;
+
     /// <summary>Lays out <paramref name="text"/> at <paramref name="size"/> pixels per em, wrapping at <paramref name="maxWidth"/> when it is positive.</summary>
     public static TextBlock Build(string text, FontStack fonts, float size, float maxWidth = 0)
     {
-        var missing = new List<int>();
-        var lines = new List<List<Item>>();
-        var line = new List<Item>();
+        var scratch = Break(text, fonts, size, maxWidth);
+        return Place(scratch, fonts, size);
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines in this thread's scratch space.</summary>
+    private static Scratch Break(string text, FontStack fonts, float size, float maxWidth)
+    {
+        var scratch = _scratch ??= new Scratch();
+        scratch.Reset();
+        var lines = scratch.Lines;
+        var missing = scratch.Missing;
+        var line = scratch.NewLine();
         int previous = 0;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
-            if (cp == '\n') { lines.Add(line); line = []; previous = 0; continue; }
+            if (cp == '\n') { lines.Add(line); line = scratch.NewLine(); previous = 0; continue; }
             if (cp == '\r') continue;
             if (cp == '\t') cp = ' ';
             int face = fonts.FaceOf(cp);
@@ -43,51 +80,66 @@ public static class TextLayout
             previous = cp;
             if (maxWidth > 0 && cp != ' ' && line.Count > 0 && Width(line) + item.Advance > maxWidth + 0.01f)
             {
-                if (item.BreakBefore) { lines.Add(line); line = []; }
-                else line = Wrap(lines, line);
+                if (item.BreakBefore) { lines.Add(line); line = scratch.NewLine(); }
+                else line = Wrap(scratch, line);
             }
             line.Add(line.Count == 0 ? item with { BreakBefore = false } : item);
         }
         lines.Add(line);
-        return Place(lines, fonts, size, missing);
+        return scratch;
     }
 
     /// <summary>Ends the line at its last break opportunity (or here, inside an over-long word) and returns the new line.</summary>
-    private static List<Item> Wrap(List<List<Item>> lines, List<Item> line)
+    private static List<Item> Wrap(Scratch scratch, List<Item> line)
     {
-        int cut = line.FindLastIndex(i => i.BreakBefore);
-        if (cut <= 0)
-        {
-            lines.Add(line);
-            return [];
-        }
-        var rest = line.GetRange(cut, line.Count - cut);
+        int cut = line.Count - 1;
+        while (cut >= 0 && !line[cut].BreakBefore) cut--;
+        scratch.Lines.Add(line);
+        var rest = scratch.NewLine();
+        if (cut <= 0) return rest;
+        for (int i = cut; i < line.Count; i++)
+            if (line[i].CodePoint != ' ') rest.Add(line[i]);
         line.RemoveRange(cut, line.Count - cut);
-        lines.Add(line);
-        rest.RemoveAll(static i => i.CodePoint == ' ');
         if (rest.Count > 0) rest[0] = rest[0] with { BreakBefore = false };
         return rest;
     }
 
-    private static TextBlock Place(List<List<Item>> lines, FontStack fonts, float size, List<int> missing)
+    private static TextBlock Place(Scratch scratch, FontStack fonts, float size)
     {
-        var glyphs = new List<PlacedGlyph>();
-        var placed = new List<TextLine>(lines.Count);
+        var lines = scratch.Lines;
+        int count = 0;
+        foreach (var line in lines)
+            foreach (var item in line)
+                if (item.CodePoint != ' ') count++;
+        var glyphs = new PlacedGlyph[count];
+        var placed = new TextLine[lines.Count];
         float lineHeight = fonts.LineHeightEm * size, widest = 0;
+        int at = 0;
         for (int l = 0; l < lines.Count; l++)
         {
             float x = 0, baseline = l * lineHeight + fonts.BaselineEm * size;
-            int first = glyphs.Count;
+            int first = at;
             foreach (var item in lines[l])
             {
-                if (item.CodePoint != ' ') glyphs.Add(new PlacedGlyph(item.CodePoint, item.Face, x, baseline));
+                if (item.CodePoint != ' ') glyphs[at++] = new PlacedGlyph(item.CodePoint, item.Face, x, baseline);
                 x += item.Advance;
             }
             float width = Width(lines[l]);
-            placed.Add(new TextLine(first, glyphs.Count - first, width));
+            placed[l] = new TextLine(first, at - first, width);
             widest = Math.Max(widest, width);
         }
+        int[] missing = scratch.Missing.Count == 0 ? [] : [.. scratch.Missing];
         return new TextBlock(glyphs, placed, widest, lines.Count * lineHeight, size, missing);
+    }
+
+    /// <summary>Whether the lines in <paramref name="scratch"/> fit a box: the widest within its width, all of them within its height.</summary>
+    private static bool Fits(Scratch scratch, FontStack fonts, float size, Vector2 box)
+    {
+        var lines = scratch.Lines;
+        if (lines.Count * fonts.LineHeightEm * size > box.Y + 0.5f) return false;
+        foreach (var line in lines)
+            if (Width(line) > box.X + 0.5f) return false;
+        return true;
     }
 
     /// <summary>Width of a line without its trailing spaces.</summary>
@@ -118,21 +170,17 @@ public static class TextLayout
     /// </summary>
     public static TextBlock Fit(string text, FontStack fonts, float size, Vector2 box, bool wrap)
     {
-        var block = Build(text, fonts, size, wrap ? box.X : 0);
-        if (Fits(block, box)) return block;
+        float maxWidth = wrap ? box.X : 0;
+        if (Fits(Break(text, fonts, size, maxWidth), fonts, size, box)) return Build(text, fonts, size, maxWidth);
         float lo = size / 3, hi = size;
-        var best = Build(text, fonts, lo, wrap ? box.X : 0);
         for (int i = 0; i < 8; i++)
         {
             float mid = (lo + hi) / 2;
-            var candidate = Build(text, fonts, mid, wrap ? box.X : 0);
-            if (Fits(candidate, box)) { best = candidate; lo = mid; }
+            if (Fits(Break(text, fonts, mid, maxWidth), fonts, mid, box)) lo = mid;
             else hi = mid;
         }
-        return best;
+        return Build(text, fonts, lo, maxWidth);
     }
-
-    private static bool Fits(TextBlock block, Vector2 box) => block.Width <= box.X + 0.5f && block.Height <= box.Y + 0.5f;
 
     /// <summary>The glyphs moved into a box of <paramref name="box"/> pixels (top-left origin) for an alignment, into <paramref name="into"/> (cleared first); text wider or taller than the box overflows evenly.</summary>
     public static void Arrange(TextBlock block, Vector2 box, TextAlign align, List<PlacedGlyph> into)

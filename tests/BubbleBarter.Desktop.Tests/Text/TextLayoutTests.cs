@@ -39,6 +39,17 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_block_keeps_its_lines_when_later_texts_are_laid_out()
+    {
+        const string first = "Roll the dice again";
+        var block = TextLayout.Build(first, Fonts, 40, 4 * 40);
+        TextLayout.Build("视频尚未准备好 Supercalifragilistic", Fonts, 40, 3 * 40);
+        TextLayout.Fit("再来一次 Roll again please", Fonts, 60, new Vector2(200, 100), wrap: true);
+        Assert.Equal(["Rollthe", "dice", "again"], Lines(block, first));
+        Assert.Equal(new PlacedGlyph('d', 0, 0, Fonts.BaselineEm * 40 + Fonts.LineHeightEm * 40), block.Glyphs[7]);
+    }
+
+    [Fact]
     public void Measures_lines_without_trailing_spaces_and_stacks_them_by_line_height()
     {
         var block = TextLayout.Build("ab  \ncdef", Fonts, 10);
