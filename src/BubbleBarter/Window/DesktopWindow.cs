@@ -132,14 +132,15 @@ public static class DesktopWindow
             bool last = limit is { } n && app.Frames >= n;
             if (last && options.Screenshot is { } path) screenshotSaved = SaveScreenshot(path, runtime.Log);
             Raylib.EndDrawing();
-            double work = clock.EndWork();
-            runtime.FrameTimes.Record(work);
             if (!mainShown && runtime.Scenes.Active.Name == GameScenes.MainName)
             {
                 mainShown = true;
                 Startup.MainSceneShown(runtime.Log, session);
             }
+            // Once the frame is shown; what it makes ahead still counts in the frame's cost.
             frame.AfterFrame(runtime);
+            double work = clock.EndWork();
+            runtime.FrameTimes.Record(work);
             if (runtime.App.Effects != effectsChoice)
             {
                 effectsChoice = runtime.App.Effects;
