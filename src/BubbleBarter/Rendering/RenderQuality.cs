@@ -26,7 +26,7 @@ public readonly record struct RenderQuality(QualityLevel Level)
     public int ShadowTaps => Level == QualityLevel.Low ? 1 : 4;
 
     /// <summary>How far a round mesh's outline may stray from the true curve, in pixels of the view.</summary>
-    public float DetailTolerance => Level switch { QualityLevel.Low => 3f, QualityLevel.Medium => 1f, _ => 0.35f };
+    public float DetailTolerance => Level switch { QualityLevel.Low => 2f, QualityLevel.Medium => 1f, _ => 0.35f };
 
     /// <summary>
     /// How far a caster's outline may stray in the shadow map, in texels. The four soft taps blur over
